@@ -1,0 +1,66 @@
+using Honghuang.Engine.Services;
+
+namespace Honghuang.Engine.Loop;
+
+/// <summary>
+/// Steps the scene one frame: wake and start, fixed steps, updates, main-thread continuations,
+/// timed routines, late updates, sound and floating texts, then the end-of-frame destroys.
+/// </summary>
+public sealed class GameLoop
+{
+    private double fixedAccumulator;
+
+    public GameLoop(Scene.Scene scene)
+    {
+        Scene = scene;
+    }
+
+    public Scene.Scene Scene { get; }
+    public GameServices Services => Scene.Services;
+
+    public void Step(float deltaTime)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Services.MainThread);
+        try
+        {
+            Services.Time.Advance(deltaTime);
+            Scene.WakeNewlyActive();
+            Scene.RunStarts();
+
+            fixedAccumulator += deltaTime;
+            int steps = 0;
+            float fixedDt = Services.Time.FixedDeltaTime;
+            while (fixedAccumulator >= fixedDt && steps < 8)
+            {
+                Scene.RunFixedUpdates();
+                fixedAccumulator -= fixedDt;
+                steps++;
+            }
+            if (steps == 8) fixedAccumulator = 0;
+
+            Scene.RunUpdates();
+            Services.MainThread.Pump();
+            Services.Coroutines.Tick();
+            Scene.RunLateUpdates();
+            Services.Audio.Advance(deltaTime);
+            Services.FloatingText.Advance(deltaTime);
+            Scene.FlushDestroyed();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds or the frame budget runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float deltaTime, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(deltaTime);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,200 @@
+using Honghuang.Engine.Services;
+
+namespace Honghuang.Engine.Scene;
+
+/// <summary>
+/// The live scene: root objects, every component's lifecycle and the end-of-frame destroy queue.
+/// Roots are drawn in order, each root's subtree depth-first, so later objects are on top.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> components = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private bool componentsDirty;
+
+    public Scene(GameServices services)
+    {
+        Services = services;
+    }
+
+    public GameServices Services { get; }
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Adds a built tree to the scene, waking every active component in tree order.</summary>
+    public GameObject AddRoot(GameObject root)
+    {
+        if (root.Parent != null) throw new InvalidOperationException("a root has no parent");
+        root.sceneOverride = this;
+        roots.Add(root);
+        Register(root);
+        return root;
+    }
+
+    /// <summary>Depth-first over every root, self first.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var r in roots.ToArray())
+            foreach (var o in r.SelfAndDescendants()) yield return o;
+    }
+
+    /// <summary>First object with this name anywhere, preferring an active one.</summary>
+    public GameObject? FindDeep(string name)
+    {
+        GameObject? inactive = null;
+        foreach (var o in AllObjects())
+        {
+            if (o.Name != name) continue;
+            if (o.ActiveInHierarchy) return o;
+            inactive ??= o;
+        }
+        return inactive;
+    }
+
+    /// <summary>
+    /// Resolves a slash path whose first segment is found depth-first anywhere in the scene.
+    /// Where several objects carry the first name, the first one whose whole path resolves to an active
+    /// object wins, then the first that resolves at all.
+    /// </summary>
+    public GameObject? FindPath(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        string rest = string.Join('/', parts.Skip(1));
+        GameObject? fallback = null;
+        foreach (var o in AllObjects())
+        {
+            if (o.Name != parts[0]) continue;
+            var target = rest.Length == 0 ? o : o.Find(rest);
+            if (target == null) continue;
+            if (target.ActiveInHierarchy) return target;
+            fallback ??= target;
+        }
+        return fallback;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void Register(GameObject obj)
+    {
+        foreach (var o in obj.SelfAndDescendants())
+            foreach (var c in o.Components)
+                RegisterComponent(c);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        components.Add(c);
+        TryAwake(c);
+    }
+
+    private void TryAwake(Component c)
+    {
+        if (c.awoken || !c.GameObject.ActiveInHierarchy) return;
+        c.awoken = true;
+        Guard(c, c.Awake);
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) Guard(c, c.OnEnable);
+    }
+
+    /// <summary>Marks an object for removal at the end of this frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
+    }
+
+    public void DestroyImmediate(GameObject obj)
+    {
+        foreach (var o in obj.SelfAndDescendants().ToList())
+        {
+            foreach (var c in o.Components)
+            {
+                if (c.awoken) Guard(c, c.OnDestroy);
+                c.destroyed = true;
+            }
+        }
+        foreach (var o in obj.SelfAndDescendants().ToList()) o.IsDestroyed = true;
+        obj.DetachFromParent();
+        roots.Remove(obj);
+        componentsDirty = true;
+    }
+
+    internal void WakeNewlyActive()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.awoken && !c.destroyed) TryAwake(c);
+        }
+    }
+
+    internal void RunStarts()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started || c.destroyed || !c.awoken || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            Guard(c, c.Start);
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && !c.destroyed && c.IsActiveAndEnabled) Guard(c, c.Update);
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && !c.destroyed && c.IsActiveAndEnabled) Guard(c, c.LateUpdate);
+        }
+    }
+
+    internal void RunFixedUpdates()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && !c.destroyed && c.IsActiveAndEnabled) Guard(c, c.FixedUpdate);
+        }
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var o in batch)
+                if (!o.IsDestroyed) DestroyImmediate(o);
+        }
+        if (componentsDirty)
+        {
+            components.RemoveAll(c => c.destroyed);
+            componentsDirty = false;
+        }
+    }
+
+    /// <summary>A failing handler is logged and ends there; the frame goes on.</summary>
+    private void Guard(Component c, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Services.Log.Exception(e); }
+    }
+}

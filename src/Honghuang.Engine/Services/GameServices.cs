@@ -1,0 +1,61 @@
+using Honghuang.Engine.Audio;
+using Honghuang.Engine.Loop;
+using Honghuang.Engine.Resources;
+using Honghuang.Engine.Storage;
+using Honghuang.Engine.Text;
+using Honghuang.Engine.Widgets;
+
+namespace Honghuang.Engine.Services;
+
+/// <summary>The screen in window pixels, as the camera components read it.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1080;
+    public int Height { get; set; } = 1920;
+}
+
+/// <summary>The orthographic camera: its size is half the visible height in world units.</summary>
+public sealed class OrthoCamera
+{
+    public float OrthographicSize { get; set; } = 23.65f;
+}
+
+/// <summary>
+/// Everything the game reaches through the engine, created once per run and shared by the scene.
+/// Nothing here is static, so tests build as many independent worlds as they like.
+/// </summary>
+public sealed class GameServices
+{
+    public GameServices(ResourceLoader? resources = null, IKeyValueStore? store = null, int seed = 0,
+        IClock? clock = null, DebugLog? log = null, IAudioBackend? audioBackend = null)
+    {
+        Log = log ?? new DebugLog();
+        Resources = resources ?? new ResourceLoader(null);
+        Store = store ?? new MemoryKeyValueStore();
+        Random = new GameRandom(seed);
+        CosmeticRandom = new GameRandom(unchecked(seed * 31 + 7));
+        Clock = clock ?? new SystemClock();
+        Audio = new AudioSystem(audioBackend ?? new SilentAudioBackend());
+        Coroutines = new CoroutineRunner(Time, Log.Exception);
+        MainThread = new MainThreadContext(Log.Exception);
+    }
+
+    public FrameTime Time { get; } = new();
+    public DebugLog Log { get; }
+    public ResourceLoader Resources { get; }
+    public IKeyValueStore Store { get; set; }
+    /// <summary>The generator the rules draw from, and only they.</summary>
+    public GameRandom Random { get; }
+    /// <summary>For looks only (shake, number jitter), so cosmetics never move the rules' draws.</summary>
+    public GameRandom CosmeticRandom { get; }
+    public IClock Clock { get; set; }
+    public AudioSystem Audio { get; }
+    public CoroutineRunner Coroutines { get; }
+    public MainThreadContext MainThread { get; }
+    public FloatingTextSystem FloatingText { get; } = new();
+    public ITextMeasurer TextMeasurer { get; set; } = new MonospaceMeasurer();
+    public ScreenInfo Screen { get; } = new();
+    public OrthoCamera Camera { get; } = new();
+    /// <summary>Requests to leave the game (a quit button, the harness).</summary>
+    public bool QuitRequested { get; set; }
+}

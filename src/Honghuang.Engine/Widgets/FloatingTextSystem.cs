@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Honghuang.Engine.Widgets;
+
+/// <summary>How a floating text looks and moves.</summary>
+public sealed record FloatingTextStyle(string Name, Color Color, float Size, bool Bold = true, float Lifetime = 1.0f, float Rise = 120f);
+
+public sealed class FloatingText
+{
+    public required string Text { get; init; }
+    public required FloatingTextStyle Style { get; init; }
+    public Vector2 Start { get; init; }
+    public float Age { get; internal set; }
+    public Vector2 Position => Start - new Vector2(0, Style.Rise * Math.Min(1f, Age / Style.Lifetime));
+    /// <summary>Fully opaque for the first half of its life, then fades out.</summary>
+    public float Alpha => Age < Style.Lifetime * 0.5f ? 1f : Math.Max(0f, 1f - (Age - Style.Lifetime * 0.5f) / (Style.Lifetime * 0.5f));
+    /// <summary>A short pop on appearance.</summary>
+    public float Scale => Age < 0.12f ? 1f + 0.5f * (1 - Age / 0.12f) : 1f;
+}
+
+/// <summary>Shows a text in a named style at a design-pixel position; it rises and fades, then goes.</summary>
+public sealed class FloatingTextSystem
+{
+    private readonly Dictionary<string, FloatingTextStyle> styles = new();
+    private readonly List<FloatingText> live = new();
+
+    public FloatingTextSystem()
+    {
+        AddStyle(new FloatingTextStyle("default", Color.White, 48));
+    }
+
+    public IReadOnlyList<FloatingText> Live => live;
+    /// <summary>Upper bound so a long battle can't pile up thousands of numbers.</summary>
+    public int MaxLive { get; set; } = 200;
+    public long ShownCount { get; private set; }
+
+    public void AddStyle(FloatingTextStyle style) => styles[style.Name] = style;
+
+    public FloatingText Show(string text, string styleName, Vector2 position)
+    {
+        if (!styles.TryGetValue(styleName, out var style)) style = styles["default"];
+        var f = new FloatingText { Text = text, Style = style, Start = position };
+        live.Add(f);
+        ShownCount++;
+        if (live.Count > MaxLive) live.RemoveAt(0);
+        return f;
+    }
+
+    internal void Advance(float dt)
+    {
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            live[i].Age += dt;
+            if (live[i].Age >= live[i].Style.Lifetime) live.RemoveAt(i);
+        }
+    }
+}
