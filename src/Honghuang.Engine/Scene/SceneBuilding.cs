@@ -23,7 +23,7 @@ public static class SceneBuilding
         return o;
     }
 
-    public static Text AddText(this GameObject o, string value, float size, Color color,
+    public static Widgets.Text AddText(this GameObject o, string value, float size, Color color,
         HorizontalAlign align = HorizontalAlign.Left, VerticalAlign valign = VerticalAlign.Top)
     {
         var t = o.AddComponent<Widgets.Text>();
