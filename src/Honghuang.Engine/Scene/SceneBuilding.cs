@@ -1,5 +1,5 @@
 using System.Numerics;
-using Honghuang.Engine.Text;
+using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 
 namespace Honghuang.Engine.Scene;
@@ -23,10 +23,10 @@ public static class SceneBuilding
         return o;
     }
 
-    public static Widgets.Text AddText(this GameObject o, string value, float size, Color color,
+    public static Text AddText(this GameObject o, string value, float size, Color color,
         HorizontalAlign align = HorizontalAlign.Left, VerticalAlign valign = VerticalAlign.Top)
     {
-        var t = o.AddComponent<Widgets.Text>();
+        var t = o.AddComponent<Text>();
         t.Value = value;
         t.FontSize = size;
         t.Color = color;

@@ -2,7 +2,7 @@ using Honghuang.Engine.Audio;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Storage;
-using Honghuang.Engine.Text;
+using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 
 namespace Honghuang.Engine.Services;

@@ -1,4 +1,4 @@
-using Honghuang.Engine.Text;
+using Honghuang.Engine.Typesetting;
 
 namespace Honghuang.Engine.Widgets;
 
@@ -48,7 +48,7 @@ public sealed class Text : Graphic
         var size = GameObject!.Size;
         if (layout == null || layoutWidth != size.X || layoutHeight != size.Y || layoutMeasurer != measurer || layoutColor != Color)
         {
-            var runs = Honghuang.Engine.Text.RichText.Parse(value, richText);
+            var runs = Honghuang.Engine.Typesetting.RichText.Parse(value, richText);
             if (bold) runs = runs.Select(r => r with { Bold = true }).ToList();
             layout = TextLayout.Layout(runs, measurer, fontSize, Color, size.X, overflow, size.Y, lineSpacing);
             layoutWidth = size.X;
@@ -60,5 +60,5 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The text as a reader sees it, tags removed.</summary>
-    public string PlainText => Honghuang.Engine.Text.RichText.Plain(value, richText);
+    public string PlainText => Honghuang.Engine.Typesetting.RichText.Plain(value, richText);
 }

@@ -1,6 +1,6 @@
 using Honghuang.Engine.Widgets;
 
-namespace Honghuang.Engine.Text;
+namespace Honghuang.Engine.Typesetting;
 
 public enum HorizontalAlign { Left, Center, Right }
 public enum VerticalAlign { Top, Middle, Bottom }

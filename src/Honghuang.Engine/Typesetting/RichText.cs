@@ -1,6 +1,6 @@
 using Honghuang.Engine.Widgets;
 
-namespace Honghuang.Engine.Text;
+namespace Honghuang.Engine.Typesetting;
 
 /// <summary>A piece of text in one style. A null colour or size means the text element's own.</summary>
 public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold);

@@ -1,4 +1,4 @@
-namespace Honghuang.Engine.Text;
+namespace Honghuang.Engine.Typesetting;
 
 /// <summary>Font metrics the layout needs; the host measures with its real fonts.</summary>
 public interface ITextMeasurer
