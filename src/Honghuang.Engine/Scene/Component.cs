@@ -40,6 +40,15 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => GameObject = owner;
 
+    /// <summary>A field-by-field copy, detached and not yet woken; <see cref="Instantiation"/> fixes its references.</summary>
+    internal Component CreateCopy()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.GameObject = null!;
+        copy.awoken = copy.started = copy.registered = copy.destroyed = false;
+        return copy;
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -56,6 +56,7 @@ public sealed class GameServices
     public ITextMeasurer TextMeasurer { get; set; } = new MonospaceMeasurer();
     public ScreenInfo Screen { get; } = new();
     public OrthoCamera Camera { get; } = new();
+    public IPermissionService Permissions { get; set; } = new DesktopPermissionService();
     /// <summary>Requests to leave the game (a quit button, the harness).</summary>
     public bool QuitRequested { get; set; }
 }
