@@ -94,7 +94,8 @@ public sealed class CoroutineRunner
         if (co.AwaitedTask != null) return co.AwaitedTask.IsCompleted;
         if (co.Until != null) return co.Until();
         if (co.ResumeFrame > time.FrameCount) return false;
-        return co.ResumeAt <= time.TimeAsDouble + 1e-9;
+        // Waits are floats; a few microseconds of slack keeps 0.3 s equal to three 0.1 s frames.
+        return co.ResumeAt <= time.TimeAsDouble + 1e-5;
     }
 
     private void Advance(Coroutine co)
@@ -134,6 +135,10 @@ public sealed class CoroutineRunner
                     return;
                 case Task t:
                     co.AwaitedTask = t;
+                    return;
+                case Coroutine other:
+                    // "yield return StartCoroutine(...)" waits for that routine to finish.
+                    co.Until = () => other.IsDone;
                     return;
                 case IEnumerator nested:
                     co.Stack.Push(nested);

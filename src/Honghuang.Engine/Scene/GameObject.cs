@@ -61,12 +61,13 @@ public sealed class GameObject
 
     private void NotifyActiveChanged(bool now)
     {
-        if (!activeSelf) return;
         foreach (var c in components.ToArray())
         {
             if (now) c.HandleEnabled(); else c.HandleDisabled();
         }
-        foreach (var child in children.ToArray()) child.NotifyActiveChanged(now);
+        // A child that is inactive itself was not in the hierarchy before and is not now.
+        foreach (var child in children.ToArray())
+            if (child.activeSelf) child.NotifyActiveChanged(now);
     }
 
     /// <summary>Top-left corner in design pixels (scale is not applied to positions of children).</summary>

@@ -45,12 +45,15 @@ public static class TextLayout
         var line = new TextLine();
         result.Lines.Add(line);
         float x = 0;
+        // Spaces are dropped only where a wrap (not a written line break) starts the line.
+        bool wrappedLine = false;
 
         void NewLine()
         {
             line = new TextLine();
             result.Lines.Add(line);
             x = 0;
+            wrappedLine = false;
         }
 
         foreach (var run in runs)
@@ -72,6 +75,7 @@ public static class TextLayout
                 {
                     var carried = CarryOpeningPunctuation(line);
                     NewLine();
+                    wrappedLine = true;
                     if (carried is { } c)
                     {
                         line.Runs.Add(c with { X = 0 });
@@ -79,7 +83,7 @@ public static class TextLayout
                         line.Height = Math.Max(line.Height, m.LineHeight(c.Size) * lineSpacing);
                     }
                 }
-                if (isSpace && x == 0 && result.Lines.Count > 1 && wrap) continue;
+                if (isSpace && x == 0 && wrappedLine) continue;
                 Append(line, unit, color, size, run.Bold, x, w);
                 x += w;
                 line.Width = Math.Max(line.Width, x);

@@ -25,10 +25,20 @@ public sealed class Button : Component
     {
         if (!CanPress) return false;
         PressCount++;
-        foreach (var h in handlers.ToArray())
+        // Hosts deliver input between frames; handlers must still resume their awaits on the main thread.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Services.MainThread);
+        try
         {
-            try { h(); }
-            catch (Exception e) { Services.Log.Exception(e); }
+            foreach (var h in handlers.ToArray())
+            {
+                try { h(); }
+                catch (Exception e) { Services.Log.Exception(e); }
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
         }
         return true;
     }

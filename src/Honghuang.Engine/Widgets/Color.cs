@@ -20,7 +20,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         ["white"] = White, ["black"] = Black, ["red"] = Red, ["green"] = FromBytes(0, 128, 0),
         ["lime"] = Green, ["blue"] = new(0, 0, 1), ["yellow"] = FromBytes(255, 255, 0), ["orange"] = FromBytes(255, 165, 0),
-        ["purple"] = FromBytes(160, 32, 240), ["cyan"] = new(0, 1, 1), ["aqua"] = new(0, 1, 1), ["magenta"] = new(1, 0, 1),
+        ["purple"] = FromBytes(160, 32, 240), ["cyan"] = new(0, 1, 1), ["aqua"] = new(0, 1, 1), ["magenta"] = new(1, 0, 1), ["fuchsia"] = new(1, 0, 1),
         ["grey"] = FromBytes(128, 128, 128), ["gray"] = FromBytes(128, 128, 128), ["brown"] = FromBytes(165, 42, 42),
         ["darkblue"] = FromBytes(0, 0, 160), ["lightblue"] = FromBytes(173, 216, 230), ["maroon"] = FromBytes(128, 0, 0),
         ["navy"] = FromBytes(0, 0, 128), ["olive"] = FromBytes(128, 128, 0), ["silver"] = FromBytes(192, 192, 192),

@@ -1,0 +1,74 @@
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
+
+namespace Honghuang.Engine.Tests;
+
+public class MainThreadTests
+{
+    private sealed record Observation(int ThreadId, long StartFrame, long Frame, bool InsideStep);
+
+    /// <summary>A handler as the game writes them: awaits work elsewhere, then touches the scene.</summary>
+    private static async void Handler(World world, List<Observation> seen, Func<bool> insideStep, bool fail)
+    {
+        long startFrame = world.Services.Time.FrameCount;
+        await Task.Run(() => Thread.Sleep(5));
+        seen.Add(new Observation(Environment.CurrentManagedThreadId, startFrame, world.Services.Time.FrameCount, insideStep()));
+        if (fail) throw new InvalidOperationException("等待之后失败");
+    }
+
+    [Theory]
+    [InlineData("update", false)]
+    [InlineData("update", true)]
+    [InlineData("press", false)]
+    [InlineData("press", true)]
+    public void AwaitResumesOnTheSteppingThreadDuringALaterStep(string startedFrom, bool fail)
+    {
+        var world = new World();
+        var seen = new List<Observation>();
+        bool stepping = false;
+        var root = world.Root();
+        var probe = new Recorder("probe", new List<string>());
+        root.AddComponent(probe);
+        probe.OnUpdate = () => stepping = true;
+        var late = new LateProbe(() => stepping = false);
+        root.AddComponent(late);
+        var button = new GameObject("按钮", root).AddButton(() => Handler(world, seen, () => stepping, fail));
+
+        world.Frames(1);
+        if (startedFrom == "update")
+        {
+            probe.OnUpdate = () =>
+            {
+                stepping = true;
+                Handler(world, seen, () => stepping, fail);
+                probe.OnUpdate = () => stepping = true;
+            };
+        }
+        else
+        {
+            Assert.True(button.Press()); // between frames, as the host delivers input
+        }
+        int mainThread = Environment.CurrentManagedThreadId;
+
+        for (int i = 0; i < 200 && seen.Count == 0; i++)
+        {
+            world.Loop.Step(0.016f);
+            Thread.Sleep(1);
+        }
+
+        var o = Assert.Single(seen);
+        Assert.Equal(mainThread, o.ThreadId);
+        Assert.True(o.InsideStep);
+        Assert.True(o.Frame > o.StartFrame, $"resumed in frame {o.Frame}, started in {o.StartFrame}");
+        Assert.Equal(fail, world.Services.Log.Contains("等待之后失败"));
+
+        long before = world.Services.Time.FrameCount;
+        world.Frames(2); // the loop goes on after a failure
+        Assert.Equal(before + 2, world.Services.Time.FrameCount);
+    }
+
+    private sealed class LateProbe(Action onLate) : Component
+    {
+        protected override void LateUpdate() => onLate();
+    }
+}
