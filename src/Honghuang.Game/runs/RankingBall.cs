@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Combat;
+
+namespace Honghuang.Game.Runs;
+
+/// <summary>
+/// A fighter's damage ranking: one line per distinct skill name, redrawn every battle tick in damage order
+/// with the damage, its share of the total and a bar. The panel's children are its lines, in creation order.
+/// </summary>
+public sealed class RankingBall : Component
+{
+    /// <summary>Bytes each figure keeps.</summary>
+    private const int FigureBytes = 3;
+
+    /// <summary>Template of one line: figures text as child 0, name text as child 1, a scrollbar bar.</summary>
+    public GameObject? line;
+    /// <summary>The controller object.</summary>
+    public GameObject? Eventsys;
+    public float Max_score;
+
+    private readonly List<RankingLineView> views = new();
+    private skillProperty[] order = Array.Empty<skillProperty>();
+
+    /// <summary>Adds a line for every skill name of the record that no line shows yet.</summary>
+    public void CreateNewLine(Dictionary<int, skillProperty> record)
+    {
+        if (line == null) throw new MissingSceneObjectException($"{GameObject.GetPath()} <{nameof(RankingBall)}.{nameof(line)}>");
+        foreach (var entry in record.Values)
+        {
+            if (ContaintName(entry.技能名字)) continue;
+            int index = GameObject.Children.Count;
+            var copy = line.Instantiate(GameObject);
+            // No layout groups in our scenes: lines stack downward from the template's place.
+            copy.LocalPosition = line.LocalPosition + new Vector3(0, index * line.Height, 0);
+            FirstText(copy).Value = entry.技能名字;
+            Bar(copy).Size = 0;
+        }
+        foreach (var child in GameObject.Children) child.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Whether some line's first text element shows exactly <paramref name="name"/>.</summary>
+    public bool ContaintName(string name)
+    {
+        foreach (var child in GameObject.Children)
+            if (child.GetComponentInChildren<Text>()?.Value == name) return true;
+        return false;
+    }
+
+    /// <summary>Redraws names, figures and bars, largest damage first; equal damage keeps the record's order.</summary>
+    public void updateRank(Dictionary<int, skillProperty> record)
+    {
+        float total = 0;
+        foreach (var entry in record.Values) total += entry.伤害累计;
+        StoreTotal(total);
+
+        int count = SortByDamage(record);
+        SyncViews();
+        int shown = Math.Min(count, views.Count);
+        for (int k = 0; k < shown; k++)
+        {
+            var entry = order[k];
+            // Before the first hit the share is undefined: show 0 % and an empty bar.
+            float share = total == 0 ? 0 : entry.伤害累计 / total * 100;
+            views[k].Show(entry.技能名字, entry.伤害累计, share);
+        }
+    }
+
+    /// <summary>Destroys every line; they go at the end of the frame.</summary>
+    public void ClearAllLine()
+    {
+        var children = GameObject.Children;
+        for (int i = 0; i < children.Count; i++) Scene.Destroy(children[i]);
+    }
+
+    /// <summary>
+    /// The trimmed text, cut to <paramref name="intLen"/> UTF-8 bytes: characters are kept one by one until the
+    /// kept part reaches that many bytes (the last one may overrun it).
+    /// </summary>
+    public static string getStr(string strInput, int intLen)
+    {
+        var trimmed = (strInput ?? "").Trim();
+        int keep = CutLength(trimmed, intLen);
+        return keep == trimmed.Length ? trimmed : trimmed[..keep];
+    }
+
+    /// <summary>How many chars of <paramref name="text"/> the cut keeps; surrogate pairs stay whole.</summary>
+    internal static int CutLength(ReadOnlySpan<char> text, int intLen)
+    {
+        if (Encoding.UTF8.GetByteCount(text) <= intLen) return text.Length;
+        int bytes = 0, i = 0;
+        while (i < text.Length && bytes < intLen)
+        {
+            Rune.DecodeFromUtf16(text[i..], out var rune, out int consumed);
+            bytes += rune.Utf8SequenceLength;
+            i += consumed;
+        }
+        return i;
+    }
+
+    /// <summary>Writes cut(damage) + "," + cut(share) + "%" into <paramref name="buffer"/>; returns its length.</summary>
+    internal static int FormatFigures(float damage, float share, Span<char> buffer)
+    {
+        int length = AppendFigure(damage, buffer);
+        buffer[length++] = ',';
+        length += AppendFigure(share, buffer[length..]);
+        buffer[length++] = '%';
+        return length;
+    }
+
+    private static int AppendFigure(float value, Span<char> buffer)
+    {
+        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        return CutLength(buffer[..written], FigureBytes);
+    }
+
+    /// <summary>The player's panel also keeps the total on the fighter.</summary>
+    private void StoreTotal(float total)
+    {
+        // SEAM: becomes "if this panel is Recode_panal[0], Me.总伤害累计 = total" once the controller has them.
+    }
+
+    private int SortByDamage(Dictionary<int, skillProperty> record)
+    {
+        int count = record.Count;
+        if (order.Length < count) order = new skillProperty[Math.Max(count, order.Length * 2)];
+        int n = 0;
+        foreach (var entry in record.Values)
+        {
+            // Insertion sort: stable, allocation-free and quick for a handful of skills.
+            int j = n - 1;
+            while (j >= 0 && order[j].伤害累计 < entry.伤害累计)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = entry;
+            n++;
+        }
+        return n;
+    }
+
+    private void SyncViews()
+    {
+        var children = GameObject.Children;
+        bool same = views.Count == children.Count;
+        for (int i = 0; same && i < children.Count; i++) same = views[i].Line == children[i];
+        if (same) return;
+        views.Clear();
+        foreach (var child in children)
+            views.Add(new RankingLineView(child, FirstText(child), NameText(child), Bar(child)));
+    }
+
+    private static Text FirstText(GameObject lineObject) =>
+        lineObject.GetComponentInChildren<Text>() ?? throw new MissingSceneObjectException($"{lineObject.GetPath()} <Text>");
+
+    private static Text NameText(GameObject lineObject)
+    {
+        var nameObject = lineObject.GetChild(1);
+        return nameObject.GetComponentInChildren<Text>() ?? throw new MissingSceneObjectException($"{nameObject.GetPath()} <Text>");
+    }
+
+    private static Scrollbar Bar(GameObject lineObject) =>
+        lineObject.GetComponentInChildren<Scrollbar>() ?? throw new MissingSceneObjectException($"{lineObject.GetPath()} <Scrollbar>");
+}
