@@ -1,8 +1,72 @@
 using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Cloud;
 
 namespace Honghuang.Game.Player;
 
-/// <summary>The main-menu controller on the main scene's controller object.</summary>
+/// <summary>
+/// The main-menu controller on the main scene's controller object. Its scene references are wired by
+/// the scene and never created here; subsystems add their operations in their own partial files.
+/// </summary>
 public sealed partial class MainData : Component
 {
+    private ICloudKeyValueStore? cloudStore;
+
+    public MainData()
+    {
+        PlayerStore = new PlayerStore(() => CloudInit, () => Services.Store, () => CloudStore);
+    }
+
+    public GameObject? Skillcontent { get; set; }
+    public GameObject? RuninigSkillcontent { get; set; }
+    public GameObject? skillexplainContent { get; set; }
+    /// <summary>Current skill bag page, 1-based.</summary>
+    public Text? Page { get; set; }
+    public GameObject? PeopleContent { get; set; }
+    /// <summary>Current roster page, 1-based.</summary>
+    public Text? PeoplePage { get; set; }
+    public GameObject? QuailityContent { get; set; }
+    /// <summary>The three merge slots: two inputs and the result.</summary>
+    public List<QiulityUpData> PeopleQiulityUpData { get; } = new();
+    public GameObject? 人物背包技能展示板 { get; set; }
+    public GameObject? 签到界面展示板 { get; set; }
+    public GameObject? 登录界面 { get; set; }
+    /// <summary>Chosen slot on the skill bag page, -1 for none.</summary>
+    public int SkillChooseIndex { get; set; } = -1;
+    /// <summary>Carries the cloud store (and the permission requester).</summary>
+    public GameObject? Cloud { get; set; }
+    /// <summary>Set by the login: from then on the player store is the cloud.</summary>
+    public bool CloudInit { get; set; }
+    public GameObject? 信息提示界面 { get; set; }
+    public GameObject? 商店页面 { get; set; }
+    public GameObject? 合成结果界面 { get; set; }
+    public GameObject? 人物展示界面 { get; set; }
+    public GameObject? 人物收集界面 { get; set; }
+    public GameObject? 材料文字 { get; set; }
+    /// <summary>Carries the arena controller.</summary>
+    public GameObject? 竞技场按钮 { get; set; }
+    public GameObject? 每日副本按钮 { get; set; }
+
+    /// <summary>The player's values: local before login, the cloud after.</summary>
+    public PlayerStore PlayerStore { get; }
+
+    /// <summary>The cloud store, found on <see cref="Cloud"/> unless one is given (tests, tools).</summary>
+    public ICloudKeyValueStore? CloudStore
+    {
+        get => cloudStore ?? Cloud?.GetComponent<ICloudKeyValueStore>();
+        set => cloudStore = value;
+    }
+
+    /// <summary>The record on the same object.</summary>
+    public PlayerData Record => GameObject.RequireComponent<PlayerData>();
+
+    protected override void Start()
+    {
+        // Today's date must be known before the sign-in, the rewards or the daily count compare with it.
+        InitMyData();
+    }
+
+    /// <summary>A scene reference the operation needs; an unwired one is an error naming the field.</summary>
+    private GameObject Require(GameObject? reference, string field) =>
+        reference ?? throw new MissingSceneObjectException($"{GameObject.GetPath()} <MainData>.{field}");
 }
