@@ -1,0 +1,45 @@
+using Honghuang.Game.Player;
+using Honghuang.Game.Tables;
+
+namespace Honghuang.Game.Combat;
+
+public sealed partial class MainGameStart
+{
+    public BookHolder条件表 条件表列表单 = new();
+    public BookHolder效果表 效果表列表单 = new();
+    /// <summary>The daily dungeon.</summary>
+    public BookHolder关卡副本1 关卡副本1表列表单 = new();
+    /// <summary>Event dungeon 1.</summary>
+    public BookHolder关卡副本1 关卡副本2表列表单 = new();
+    /// <summary>Event dungeon 2.</summary>
+    public BookHolder关卡副本1 关卡副本3表列表单 = new();
+    public BookHolder等级表 等级表列表单 = new();
+
+    /// <summary>
+    /// Loads the six rule tables and shares the skill tables with the main menu. Bad data throws
+    /// <see cref="TableDataException"/> before any field changes, so no battle starts on it.
+    /// </summary>
+    public void ReadExcel()
+    {
+        var tables = RuleTableLoader.Load(Services.Resources);
+        var log = Services.Log;
+        条件表列表单 = tables.条件表;
+        log.Info("已读取到条件表数据" + 条件表列表单.条件表列表集.Count + "条");
+        效果表列表单 = tables.效果表;
+        log.Info("已读取到效果表数据" + 效果表列表单.效果表列表集.Count + "条");
+        关卡副本1表列表单 = tables.关卡副本1;
+        log.Info("已读取到副本1数据" + 关卡副本1表列表单.关卡副本1列表集.Count + "条");
+        关卡副本2表列表单 = tables.关卡副本2;
+        log.Info("已读取到副本2数据" + 关卡副本2表列表单.关卡副本1列表集.Count + "条");
+        关卡副本3表列表单 = tables.关卡副本3;
+        log.Info("已读取到副本3数据" + 关卡副本3表列表单.关卡副本1列表集.Count + "条");
+        等级表列表单 = tables.等级表;
+        log.Info("已读取到等级表数据" + 等级表列表单.等级表列表集.Count + "条");
+
+        // A battle-only scene (tools, tests) has no main menu to share with.
+        var mainData = GetComponent<MainData>();
+        if (mainData == null) return;
+        mainData.效果表 = 效果表列表单;
+        mainData.条件表 = 条件表列表单;
+    }
+}
