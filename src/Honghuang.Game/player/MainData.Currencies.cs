@@ -1,0 +1,120 @@
+using Honghuang.Engine.Widgets;
+using Honghuang.Engine.Scene;
+using Honghuang.Game.Arena;
+using Honghuang.Game.Combat;
+
+namespace Honghuang.Game.Player;
+
+// The six currencies, any amount key (a material) and the material panel. Changes are started without
+// being awaited: the record and its text change at once, the store in the key's turn.
+public sealed partial class MainData
+{
+    /// <summary>The daily count shown when today's reward of the once-a-day dungeon is taken.</summary>
+    public const string DailyRewardTaken = "<color=red><size=40>0</size></color>";
+
+    /// <summary>The amount under the key; a missing key is created with "0" first.</summary>
+    public Task<string> 获得材料Async(string key) => PlayerStore.GetOrCreateAsync(key, Amount.Zero);
+
+    /// <summary>
+    /// Adds a signed amount to the stored one (floored at zero). The record is not touched; a caller
+    /// that spends this way reloads it, and the reload reads after this change.
+    /// </summary>
+    public Task 增加材料(string key, string value) => Logged(async () =>
+    {
+        var change = Amount.Parse(value);
+        await PlayerStore.UpdateAsync(key, stored => Amount.Format(Amount.AddFloored(Amount.Parse(stored), change)), Amount.Zero);
+    });
+
+    /// <summary>Stores a dungeon's information (its last reward date) under its name; nothing is read.</summary>
+    public Task 增加副本信息(string key, string value) => Logged(() => PlayerStore.SetStringAsync(key, value));
+
+    public Task 增加灵石(string value) => ChangeCurrency(Currency.灵石, value);
+    public Task 增加洪荒碎片(string value) => ChangeCurrency(Currency.洪荒碎片, value);
+    public Task 增加混沌息壤(string value) => ChangeCurrency(Currency.混沌息壤, value);
+    public Task 增加万能卷(string value) => ChangeCurrency(Currency.万能卷, value);
+    public Task 增加活动本门票(string value) => ChangeCurrency(Currency.活动本门票, value);
+    public Task 增加竞技场门票(string value) => ChangeCurrency(Currency.竞技场门票, value);
+
+    public Task<string> 获得灵石Async() => ReadCurrency(Currency.灵石);
+    public Task<string> 获得洪荒碎片Async() => ReadCurrency(Currency.洪荒碎片);
+    public Task<string> 获得混沌息壤Async() => ReadCurrency(Currency.混沌息壤);
+    public Task<string> 获得万能卷Async() => ReadCurrency(Currency.万能卷);
+    public Task<string> 获得活动本门票Async() => ReadCurrency(Currency.活动本门票);
+    public Task<string> 获得竞技场门票Async() => ReadCurrency(Currency.竞技场门票);
+
+    /// <summary>Refreshes the currency texts, the own arena rank and today's reward count of the once-a-day dungeon.</summary>
+    public async Task<bool> 更新材料文字()
+    {
+        var record = Record;
+        var panel = Require(材料文字, nameof(材料文字));
+        foreach (var currency in Currency.DisplayOrder)
+            SetText(panel, currency.Name, currency.Name + record.GetAmount(currency.Name));
+
+        var arenaButton = Require(竞技场按钮, nameof(竞技场按钮));
+        string rank = await arenaButton.RequireComponent<Pvp>().获取排名();
+        SetText(arenaButton, "当前个人排名", "当前个人排名:" + rank);
+
+        var dailyButton = Require(每日副本按钮, nameof(每日副本按钮));
+        string lastReward = await 获得材料Async(DailyDungeonName());
+        string count = DateText.TryParse(lastReward, out var day) && IsOneDay(day, TodayData) ? DailyRewardTaken : "1";
+        SetText(dailyButton, "每日奖励次数", "今日奖励次数: " + count + "/1");
+        return true;
+    }
+
+    private Task<string> ReadCurrency(Currency currency)
+    {
+        if (currency.LogBeforeRead != null) Services.Log.Info(currency.LogBeforeRead);
+        return 获得材料Async(currency.Name);
+    }
+
+    private Task ChangeCurrency(Currency currency, string value) => Logged(async () =>
+    {
+        // The record first, from its own old value, so the menu shows the change at once.
+        var change = Amount.Parse(value);
+        var record = Record;
+        var recorded = Amount.Parse(record.GetAmount(currency.Name)) + change;
+        if (currency.FloorRecordAtZero && recorded.Sign < 0) recorded = 0;
+        record.SetAmount(currency.Name, Amount.Format(recorded));
+        ShowAmount(currency, record);
+
+        // Then the store from its own old value, in the key's turn.
+        if (currency.LogBeforeRead != null) Services.Log.Info(currency.LogBeforeRead);
+        await PlayerStore.UpdateAsync(currency.Name,
+            stored => Amount.Format(Amount.AddFloored(Amount.Parse(stored), change)), Amount.Zero);
+    });
+
+    /// <summary>Name of the dungeon whose reward is granted once a day: the first row of the third stage table.</summary>
+    private string DailyDungeonName()
+    {
+        var rows = GameObject.RequireComponent<MainGameStart>().关卡副本3表列表单.关卡副本1列表集;
+        if (rows.Count == 0) throw new InvalidOperationException("the once-a-day dungeon's stage table has no rows");
+        return rows[0].副本名称;
+    }
+
+    private void ShowAmount(Currency currency, PlayerData record)
+    {
+        // Without a menu (tools, headless runs) there is no panel to refresh.
+        if (材料文字 == null) return;
+        SetText(材料文字, currency.Name, currency.Name + record.GetAmount(currency.Name));
+    }
+
+    private static void SetText(GameObject parent, string child, string value)
+    {
+        var holder = parent.Child(child);
+        (holder.GetComponentInChildren<Text>() ?? throw new MissingSceneObjectException($"{holder.GetPath()} <Text>")).Value = value;
+    }
+
+    /// <summary>Changes run on without being awaited: a failure goes to the debug log, and to a caller that does await.</summary>
+    private async Task Logged(Func<Task> operation)
+    {
+        try
+        {
+            await operation();
+        }
+        catch (Exception e)
+        {
+            Services.Log.Exception(e);
+            throw;
+        }
+    }
+}

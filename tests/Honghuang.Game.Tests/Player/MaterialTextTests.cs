@@ -1,0 +1,64 @@
+using Honghuang.Game.Player;
+
+namespace Honghuang.Game.Tests.Player;
+
+public class MaterialTextTests
+{
+    public static TheoryData<string, string> LastRewards => new()
+    {
+        // stored last reward of the once-a-day dungeon (relative to 2024-05-01 12:00), count shown
+        { DateText.Format(new DateTime(2024, 5, 1, 0, 0, 1)), MainData.DailyRewardTaken },
+        { DateText.Format(new DateTime(2024, 5, 1, 23, 59, 59)), MainData.DailyRewardTaken },
+        { DateText.Format(new DateTime(2024, 4, 30, 23, 59, 59)), "1" },
+        { DateText.Format(new DateTime(2023, 5, 1, 12, 0, 0)), "1" },
+        { "0", "1" },
+        { "", "1" },
+    };
+
+    [Theory, MemberData(nameof(LastRewards))]
+    public void Daily_count_is_a_red_zero_only_on_the_day_of_the_last_reward(string lastReward, string count)
+    {
+        var w = new PlayerWorld();
+        w.Main.InitMyData();
+        w.Store(PlayerWorld.DailyDungeon, lastReward);
+        Assert.True(w.Run(() => w.Main.更新材料文字()));
+        Assert.Equal("今日奖励次数: " + count + "/1", w.TextOf(w.Main.每日副本按钮!, "每日奖励次数"));
+    }
+
+    [Fact]
+    public void Never_rewarded_dungeon_gets_its_date_key_created()
+    {
+        var w = new PlayerWorld();
+        w.Run(() => w.Main.更新材料文字());
+        Assert.Equal("0", w.Stored(PlayerWorld.DailyDungeon));
+    }
+
+    [Fact]
+    public void Currency_texts_show_the_record()
+    {
+        var w = new PlayerWorld();
+        w.Record.灵石 = "100";
+        w.Record.万能卷 = "-1";
+        w.Run(() => w.Main.更新材料文字());
+        Assert.Equal("灵石100", w.TextOf(w.Main.材料文字!, "灵石"));
+        Assert.Equal("万能卷-1", w.TextOf(w.Main.材料文字!, "万能卷"));
+        Assert.Equal("竞技场门票0", w.TextOf(w.Main.材料文字!, "竞技场门票"));
+    }
+
+    [Theory]
+    // logged in, ranks held by the user (find order), rank shown
+    [InlineData(false, new string[0], "")]
+    [InlineData(true, new string[0], "5000")]
+    [InlineData(true, new[] { "17" }, "17")]
+    [InlineData(true, new[] { "17", "3" }, "3")]
+    public void Own_rank_is_empty_before_login_5000_unranked_else_the_last_found(bool user, string[] held, string rank)
+    {
+        var w = new PlayerWorld(cloud: true);
+        if (!user) w.Cloud!.User = null;
+        foreach (var r in held) w.Cloud!.Ranks.Add((r, "user-1"));
+        w.Cloud!.Ranks.Add(("1", "someone-else"));
+        w.Cloud.Values["灵石"] = "0";
+        w.Run(() => w.Main.更新材料文字());
+        Assert.Equal("当前个人排名:" + rank, w.TextOf(w.Main.竞技场按钮!, "当前个人排名"));
+    }
+}
