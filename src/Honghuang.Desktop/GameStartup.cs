@@ -1,0 +1,108 @@
+using Honghuang.Desktop.Audio;
+using Honghuang.Desktop.Fonts;
+using Honghuang.Desktop.Stress;
+using Honghuang.Engine.Automation;
+using Honghuang.Engine.Resources;
+using Honghuang.Engine.Services;
+using Honghuang.Engine.Storage;
+using Honghuang.Game.Ui.Screens;
+
+namespace Honghuang.Desktop;
+
+/// <summary>Gets everything ready before the window opens (data folder, log, store, fonts, script) and runs the game.</summary>
+public static class GameStartup
+{
+    public static int Run(HostOptions options)
+    {
+        IReadOnlyList<ScriptStep>? script = null;
+        if (options.ScriptFile != null)
+        {
+            try
+            {
+                script = ScriptParser.Parse(File.ReadAllText(options.ScriptFile));
+            }
+            catch (Exception e) when (e is ScriptParseException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{options.ScriptFile}: {e.Message}");
+                return 2;
+            }
+        }
+
+        var fonts = LoadFonts(options.Font, out var fontError);
+        if (fonts == null)
+        {
+            Console.Error.WriteLine(fontError);
+            return 3;
+        }
+
+        string dataDir = DataDirectory.Resolve(options.DataDir);
+        using var log = new DebugLog { WriteToConsole = true };
+        SqliteKeyValueStore store;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            log.OpenFile(Path.Combine(dataDir, "game.log"));
+            store = new SqliteKeyValueStore(Path.Combine(dataDir, "local.db"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        string assets = options.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        if (!Directory.Exists(assets)) log.Warning($"asset folder {assets} not found");
+        int seed = options.Seed ?? Random.Shared.Next();
+        log.Info($"洪荒 starting: data {dataDir}, assets {assets}, seed {seed}");
+
+        using (store)
+        using (fonts)
+        using (var audio = new MonoGameAudioBackend(log))
+        {
+            var services = new GameServices(new ResourceLoader(assets), store, seed, log: log, audioBackend: audio)
+            {
+                TextMeasurer = new FontStashMeasurer(fonts),
+            };
+            Action<Honghuang.Engine.Scene.Scene> build = options.Stress ? StressSceneBuilder.Build : MainSceneBuilder.Build;
+            try
+            {
+                using var game = new HonghuangGame(options, services, fonts, build, script);
+                game.Run();
+                log.Info("洪荒 closed");
+                return game.ExitCode;
+            }
+            catch (Exception e) when (IsWindowFailure(e))
+            {
+                Console.Error.WriteLine($"cannot open the game window ({e.Message}); a graphical display is needed (is DISPLAY set?)");
+                return 1;
+            }
+        }
+    }
+
+    private static bool IsWindowFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException || e.GetType().Name.Contains("SDL", StringComparison.Ordinal) ||
+        (e is InvalidOperationException && e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase));
+
+    private static GameFonts? LoadFonts(string? overridePath, out string error)
+    {
+        error = "";
+        var cjk = FontLocator.FindCjk(overridePath);
+        if (cjk == null)
+        {
+            error = overridePath != null
+                ? $"font file not found: {overridePath}"
+                : "no Chinese font found: install one (e.g. the fonts-noto-cjk package) or pass --font PATH / set HONGHUANG_FONT";
+            return null;
+        }
+        try
+        {
+            var bold = overridePath != null ? null : FontLocator.FindCjkBold(cjk);
+            return GameFonts.Load(cjk, bold, FontLocator.FindLatin(false), FontLocator.FindLatin(true));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException)
+        {
+            error = $"cannot use the font {cjk}: {e.Message}";
+            return null;
+        }
+    }
+}

@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using Honghuang.Desktop.Automation;
+using Honghuang.Desktop.Fonts;
+using Honghuang.Desktop.Input;
+using Honghuang.Desktop.Rendering;
+using Honghuang.Engine.Automation;
+using Honghuang.Engine.Loop;
+using Honghuang.Engine.Services;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineScene = Honghuang.Engine.Scene.Scene;
+
+namespace Honghuang.Desktop;
+
+/// <summary>
+/// The window: steps the game once per frame, draws the 1080 × 1920 design into a render target and scales it,
+/// letterboxed, into the window; runs the automation script when there is one.
+/// </summary>
+public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
+{
+    public const int DesignWidth = 1080;
+    public const int DesignHeight = 1920;
+    private static readonly Color BarColor = new(5, 7, 13);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly GameServices services;
+    private readonly GameFonts fonts;
+    private readonly Action<EngineScene> buildScene;
+    private readonly IReadOnlyList<ScriptStep>? script;
+    private readonly HostOptions options;
+    private readonly DesktopScriptHost scriptHost = new();
+    private readonly MouseController mouse = new();
+    private readonly FramePacer pacer = new();
+    private readonly FrameTimeReport frames = new();
+    private readonly SamplerState downscale = new() { Filter = TextureFilter.Linear, AddressU = TextureAddressMode.Clamp, AddressV = TextureAddressMode.Clamp };
+    private readonly Stopwatch frameWatch = new();
+
+    private EngineScene scene = null!;
+    private GameLoop loop = null!;
+    private ScriptRunner? runner;
+    private QuadBatch batch = null!;
+    private ShapeTextures shapes = null!;
+    private TextureStore textures = null!;
+    private SceneRenderer renderer = null!;
+    private RenderTarget2D design = null!;
+    private bool firstFrameShown;
+    private bool resizing;
+
+    public HonghuangGame(HostOptions options, GameServices services, GameFonts fonts, Action<EngineScene> buildScene,
+        IReadOnlyList<ScriptStep>? script)
+    {
+        this.options = options;
+        this.services = services;
+        this.fonts = fonts;
+        this.buildScene = buildScene;
+        this.script = script;
+        var (w, h) = InitialWindowSize(options);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = w,
+            PreferredBackBufferHeight = h,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "洪荒";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        services.Screen.Width = w;
+        services.Screen.Height = h;
+    }
+
+    /// <summary>0 when the game ended normally or the script passed; 1 when the script failed.</summary>
+    public int ExitCode { get; private set; }
+
+    private static (int, int) InitialWindowSize(HostOptions options)
+    {
+        if (options.WindowWidth > 0) return (options.WindowWidth, options.WindowHeight);
+        int h = 960;
+        try
+        {
+            int screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height;
+            if (screen > 0 && screen * 0.94 < h) h = (int)(screen * 0.94);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException) { }
+        return ((int)MathF.Round(h * 9f / 16f), h);
+    }
+
+    private void OnResize()
+    {
+        if (resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        resizing = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+        services.Screen.Width = bounds.Width;
+        services.Screen.Height = bounds.Height;
+    }
+
+    private Letterbox Box => new(DesignWidth, DesignHeight,
+        GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void LoadContent()
+    {
+        batch = new QuadBatch(GraphicsDevice);
+        shapes = new ShapeTextures(GraphicsDevice);
+        textures = new TextureStore(GraphicsDevice, services.Log);
+        var texts = new TextDrawer(batch, fonts, services.TextMeasurer);
+        renderer = new SceneRenderer(batch, new ImageDrawer(batch, shapes, textures), texts, DesignWidth, DesignHeight);
+        design = new RenderTarget2D(GraphicsDevice, DesignWidth, DesignHeight, mipMap: true, SurfaceFormat.Color, DepthFormat.None,
+            0, RenderTargetUsage.DiscardContents);
+
+        var pp = GraphicsDevice.PresentationParameters;
+        services.Screen.Width = pp.BackBufferWidth;
+        services.Screen.Height = pp.BackBufferHeight;
+        scene = new EngineScene(services);
+        buildScene(scene);
+        loop = new GameLoop(scene);
+        if (script != null) runner = new ScriptRunner(scene, script, scriptHost);
+        services.Log.Info($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, fonts: {fonts.Description}");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        frameWatch.Restart();
+        float dt = options.FixedFrameTime ?? (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.25);
+        mouse.Update(scene, Box, IsActive);
+        loop.Step(dt);
+
+        if (runner != null)
+        {
+            runner.Tick();
+            if (runner.Outcome == ScriptOutcome.Failed)
+            {
+                Console.Error.WriteLine(runner.FailureMessage);
+                ExitCode = 1;
+                Exit();
+            }
+            else if (runner.Outcome == ScriptOutcome.Passed)
+            {
+                Exit();
+            }
+        }
+        if (services.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.SetRenderTarget(design);
+        GraphicsDevice.Clear(Color.Black);
+        batch.Begin(DesignWidth, DesignHeight);
+        renderer.Draw(scene, services.FloatingText);
+
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(BarColor);
+        var box = Box;
+        batch.Begin(box.WindowWidth, box.WindowHeight, downscale);
+        var d = box.Destination;
+        batch.Draw(design, new RectangleF(d.X, d.Y, d.Width, d.Height), Color.White);
+        batch.Flush();
+
+        scriptHost.CaptureIfRequested(GraphicsDevice);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        frames.Add(frameWatch.Elapsed.TotalMilliseconds);
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            services.Log.Info($"first frame shown {sinceStart.TotalMilliseconds:0} ms after start");
+            if (options.StartupReport != null)
+                WriteReport(options.StartupReport, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"startup_ms {sinceStart.TotalMilliseconds:0.0}\n"));
+        }
+        pacer.Wait(services.Time.TargetFrameRate);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (options.FramesReport != null) WriteReport(options.FramesReport, frames.Format());
+        base.OnExiting(sender, args);
+    }
+
+    private void WriteReport(string path, string text)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            services.Log.Warning($"could not write {path}: {e.Message}");
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        design?.Dispose();
+        shapes?.Dispose();
+        textures?.Dispose();
+        batch?.Dispose();
+        downscale.Dispose();
+        base.UnloadContent();
+    }
+}

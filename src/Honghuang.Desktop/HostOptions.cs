@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Honghuang.Desktop;
+
+/// <summary>Command-line options of the game window.</summary>
+public sealed class HostOptions
+{
+    public string? ScriptFile { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DataDir { get; private set; }
+    public float? FixedFrameTime { get; private set; }
+    public string? FramesReport { get; private set; }
+    public string? StartupReport { get; private set; }
+    public string? Font { get; private set; }
+    public string? AssetsDir { get; private set; }
+    public int WindowWidth { get; private set; }
+    public int WindowHeight { get; private set; }
+    /// <summary>Opens the benchmark screen instead of the game.</summary>
+    public bool Stress { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        "usage: honghuang [--script FILE] [--seed N] [--data-dir DIR] [--fixed-frame-time SECONDS]\n" +
+        "                 [--frames-report FILE] [--startup-report FILE] [--font PATH] [--assets DIR] [--window WxH]\n" +
+        "       honghuang TOOL [ARGS...]   (a command-line tool, e.g. check-data)";
+
+    /// <summary>Parses the options; a bad option is an <see cref="ArgumentException"/> saying which and why.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions { Font = Environment.GetEnvironmentVariable("HONGHUANG_FONT") };
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{name} needs a value");
+                return args[++i];
+            }
+            switch (name)
+            {
+                case "--script": o.ScriptFile = Value(); break;
+                case "--seed":
+                    o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                        ? seed : throw new ArgumentException($"--seed wants an integer, not '{args[i]}'");
+                    break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--fixed-frame-time":
+                    o.FixedFrameTime = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) && dt > 0 && dt <= 1
+                        ? dt : throw new ArgumentException($"--fixed-frame-time wants seconds between 0 and 1, not '{args[i]}'");
+                    break;
+                case "--frames-report": o.FramesReport = Value(); break;
+                case "--startup-report": o.StartupReport = Value(); break;
+                case "--font": o.Font = Value(); break;
+                case "--assets": o.AssetsDir = Value(); break;
+                case "--window":
+                {
+                    var parts = Value().Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) ||
+                        !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) || w < 100 || h < 100 || w > 16384 || h > 16384)
+                        throw new ArgumentException($"--window wants WIDTHxHEIGHT, e.g. 540x960, not '{args[i]}'");
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    break;
+                }
+                case "--stress": o.Stress = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{name}'");
+            }
+        }
+        return o;
+    }
+}

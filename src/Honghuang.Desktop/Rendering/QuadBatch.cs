@@ -1,0 +1,113 @@
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Honghuang.Desktop.Rendering;
+
+/// <summary>
+/// Draws textured quads with a colour per corner (gradients come for free), batching runs of the same texture.
+/// Colours are premultiplied, as are the textures. Also the renderer FontStashSharp draws its glyphs through.
+/// </summary>
+public sealed class QuadBatch : IFontStashRenderer2, IDisposable
+{
+    private const int MaxQuads = 8192;
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly short[] indices = new short[MaxQuads * 6];
+    private readonly BasicEffect effect;
+    private readonly RasterizerState scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly RasterizerState scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    private Texture2D? texture;
+    private int quads;
+    private bool scissoring;
+    private SamplerState sampler = SamplerState.LinearClamp;
+
+    public QuadBatch(GraphicsDevice device)
+    {
+        GraphicsDevice = device;
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        for (int q = 0; q < MaxQuads; q++)
+        {
+            int v = q * 4, i = q * 6;
+            indices[i] = (short)v; indices[i + 1] = (short)(v + 1); indices[i + 2] = (short)(v + 2);
+            indices[i + 3] = (short)(v + 1); indices[i + 4] = (short)(v + 3); indices[i + 5] = (short)(v + 2);
+        }
+    }
+
+    public GraphicsDevice GraphicsDevice { get; }
+    /// <summary>Draw calls issued since <see cref="Begin"/>; the frame report reads it.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Begin(int width, int height, SamplerState? samplerState = null)
+    {
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        effect.View = Matrix.Identity;
+        effect.World = Matrix.Identity;
+        sampler = samplerState ?? SamplerState.LinearClamp;
+        scissoring = false;
+        DrawCalls = 0;
+    }
+
+    /// <summary>Clips what follows to the rectangle (render-target pixels); null stops clipping.</summary>
+    public void SetClip(Rectangle? clip)
+    {
+        Flush();
+        scissoring = clip != null;
+        if (clip is { } c) GraphicsDevice.ScissorRectangle = c;
+    }
+
+    public void DrawQuad(Texture2D tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        if (tex != texture || quads == MaxQuads) { Flush(); texture = tex; }
+        int v = quads * 4;
+        vertices[v] = topLeft; vertices[v + 1] = topRight; vertices[v + 2] = bottomLeft; vertices[v + 3] = bottomRight;
+        quads++;
+    }
+
+    /// <summary>Draws the source rectangle (in texture pixels) of a texture into the destination, top and bottom colours blended down.</summary>
+    public void Draw(Texture2D tex, RectangleF dest, RectangleF source, Color top, Color bottom)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        if (tex != texture || quads == MaxQuads) { Flush(); texture = tex; }
+        float iw = 1f / tex.Width, ih = 1f / tex.Height;
+        float u0 = source.X * iw, v0 = source.Y * ih, u1 = (source.X + source.Width) * iw, v1 = (source.Y + source.Height) * ih;
+        int v = quads * 4;
+        vertices[v] = new VertexPositionColorTexture(new Vector3(dest.X, dest.Y, 0), top, new Vector2(u0, v0));
+        vertices[v + 1] = new VertexPositionColorTexture(new Vector3(dest.X + dest.Width, dest.Y, 0), top, new Vector2(u1, v0));
+        vertices[v + 2] = new VertexPositionColorTexture(new Vector3(dest.X, dest.Y + dest.Height, 0), bottom, new Vector2(u0, v1));
+        vertices[v + 3] = new VertexPositionColorTexture(new Vector3(dest.X + dest.Width, dest.Y + dest.Height, 0), bottom, new Vector2(u1, v1));
+        quads++;
+    }
+
+    public void Draw(Texture2D tex, RectangleF dest, Color color) =>
+        Draw(tex, dest, new RectangleF(0, 0, tex.Width, tex.Height), color, color);
+
+    public void Flush()
+    {
+        if (quads == 0 || texture == null) { quads = 0; return; }
+        var device = GraphicsDevice;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissoring ? scissorOn : scissorOff;
+        device.SamplerStates[0] = sampler;
+        effect.Texture = texture;
+        effect.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
+        DrawCalls++;
+        quads = 0;
+    }
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        scissorOn.Dispose();
+        scissorOff.Dispose();
+    }
+}
+
+/// <summary>A rectangle with float edges, for sub-pixel placement.</summary>
+public readonly record struct RectangleF(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+}

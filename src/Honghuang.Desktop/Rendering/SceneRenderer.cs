@@ -1,0 +1,85 @@
+using System.Numerics;
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Services;
+using Honghuang.Engine.Widgets;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Honghuang.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene in hierarchy order (roots in order, each subtree depth-first, inactive subtrees skipped),
+/// then the floating texts. Masks clip their subtree; canvas groups fade theirs; buttons shade theirs.
+/// </summary>
+public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawer texts, int width, int height)
+{
+    private readonly Stack<Rectangle> clips = new();
+
+    public void Draw(Scene scene, FloatingTextSystem floating)
+    {
+        clips.Clear();
+        var root = new DrawContext(Vector2.Zero, 1f, ButtonLook.Normal);
+        foreach (var o in scene.Roots) DrawObject(o, root);
+        foreach (var f in floating.Live) texts.DrawFloating(f);
+        batch.Flush();
+    }
+
+    private void DrawObject(GameObject o, DrawContext parent)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var ctx = parent;
+        var group = o.GetComponent<CanvasGroup>();
+        if (group != null) ctx = ctx with { Alpha = ctx.Alpha * Math.Clamp(group.Alpha, 0f, 1f) };
+        if (ctx.Alpha <= 0.001f) return;
+
+        var topLeft = parent.Origin + new Vector2(o.LocalPosition.X, o.LocalPosition.Y);
+        var button = o.GetComponent<Button>();
+        if (button != null && button.Enabled) ctx = ctx with { Look = LookOf(button, ctx.Look) };
+        if (ctx.Look == ButtonLook.Pressed && parent.Look != ButtonLook.Pressed) topLeft += new Vector2(2, 2);
+        ctx = ctx with { Origin = topLeft };
+
+        var size = o.Size;
+        var scale = new Vector2(o.LocalScale.X, o.LocalScale.Y);
+        var drawnSize = size * scale;
+        var rect = new RectangleF(topLeft.X + (size.X - drawnSize.X) / 2f, topLeft.Y + (size.Y - drawnSize.Y) / 2f, drawnSize.X, drawnSize.Y);
+
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            if (c is Image image) images.Draw(image, rect, ctx);
+            else if (c is Text text) texts.Draw(text, rect, ctx);
+        }
+
+        if (o.Children.Count == 0) return;
+        bool masks = o.GetComponent<RectMask>() != null || o.GetComponent<ScrollView>() != null;
+        if (masks && !PushClip(rect)) return;
+        foreach (var child in o.Children) DrawObject(child, ctx);
+        if (masks) PopClip();
+    }
+
+    private static ButtonLook LookOf(Button b, ButtonLook inherited)
+    {
+        if (!b.Interactable) return ButtonLook.Disabled;
+        if (inherited == ButtonLook.Disabled) return inherited;
+        if (b.IsHeld && b.IsHovered) return ButtonLook.Pressed;
+        return b.IsHovered ? ButtonLook.Hover : inherited;
+    }
+
+    /// <summary>Clips to the rectangle within the current clip; false when nothing of it is visible.</summary>
+    private bool PushClip(RectangleF rect)
+    {
+        var r = new Rectangle((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y),
+            (int)MathF.Ceiling(rect.Right) - (int)MathF.Floor(rect.X), (int)MathF.Ceiling(rect.Bottom) - (int)MathF.Floor(rect.Y));
+        var current = clips.Count > 0 ? clips.Peek() : new Rectangle(0, 0, width, height);
+        r = Rectangle.Intersect(r, current);
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        clips.Push(r);
+        batch.SetClip(r);
+        return true;
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        batch.SetClip(clips.Count > 0 ? clips.Peek() : null);
+    }
+}

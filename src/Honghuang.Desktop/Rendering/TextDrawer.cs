@@ -1,0 +1,82 @@
+using FontStashSharp;
+using Honghuang.Desktop.Fonts;
+using Honghuang.Engine.Typesetting;
+using Honghuang.Engine.Widgets;
+using Microsoft.Xna.Framework;
+
+namespace Honghuang.Desktop.Rendering;
+
+/// <summary>
+/// Draws a text element from the engine's own layout: the shown page only, aligned in its rectangle,
+/// every run of a line on one baseline, glyphs placed on whole pixels so they stay crisp.
+/// </summary>
+public sealed class TextDrawer(QuadBatch batch, GameFonts fonts, ITextMeasurer measurer)
+{
+    private static readonly Vector2 ShadowOffset = new(2, 2);
+
+    public void Draw(Text text, RectangleF rect, in DrawContext ctx)
+    {
+        if (text.Value.Length == 0) return;
+        var layout = text.GetLayout(measurer);
+        if (layout.Lines.Count == 0) return;
+        bool paged = text.Overflow == TextOverflow.Page;
+        int page = paged ? Math.Clamp(text.PageToDisplay, 1, layout.PageCount) : 0;
+
+        int first = -1, last = -1;
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            if (paged && layout.Lines[i].Page != page) continue;
+            if (first < 0) first = i;
+            last = i;
+        }
+        if (first < 0) return;
+        float top = layout.Lines[first].Y;
+        float blockHeight = layout.Lines[last].Y + layout.Lines[last].Height - top;
+        float y0 = rect.Y - top + text.VerticalAlign switch
+        {
+            VerticalAlign.Middle => (rect.Height - blockHeight) / 2f,
+            VerticalAlign.Bottom => rect.Height - blockHeight,
+            _ => 0f,
+        };
+
+        var baseColor = text.Color;
+        bool shadow = text.Shadow.A > 0;
+        for (int i = first; i <= last; i++)
+        {
+            var line = layout.Lines[i];
+            if (line.Runs.Count == 0) continue;
+            float x0 = rect.X + text.Align switch
+            {
+                HorizontalAlign.Center => (rect.Width - line.Width) / 2f,
+                HorizontalAlign.Right => rect.Width - line.Width,
+                _ => 0f,
+            };
+            float maxEm = 0;
+            foreach (var run in line.Runs) maxEm = Math.Max(maxEm, run.Size);
+            float baseline = y0 + line.Y + fonts.BaselineInLine(line.Height, maxEm);
+            foreach (var run in line.Runs)
+            {
+                var font = fonts.Get(run.Size, run.Bold);
+                var position = new Vector2(MathF.Round(x0 + run.X), MathF.Round(baseline - fonts.AscentPixels(run.Size)));
+                // A tagged colour keeps its own hue but still fades with the element.
+                float fade = run.Color == baseColor ? 1f : baseColor.A;
+                if (shadow) font.DrawText(batch, run.Text, position + ShadowOffset, ctx.Shade(text.Shadow, fade * run.Color.A));
+                font.DrawText(batch, run.Text, position, ctx.Shade(run.Color, fade));
+            }
+        }
+    }
+
+    /// <summary>A floating combat text: centred on its position, with a dark shadow so it reads over anything.</summary>
+    public void DrawFloating(FloatingText f)
+    {
+        if (f.Alpha <= 0) return;
+        var font = fonts.Get(f.Style.Size, f.Style.Bold);
+        var size = font.MeasureString(f.Text);
+        var origin = new Vector2(size.X / 2f, size.Y / 2f);
+        var scale = new Vector2(f.Scale);
+        var at = new Vector2(MathF.Round(f.Position.X), MathF.Round(f.Position.Y));
+        var ctx = new DrawContext(System.Numerics.Vector2.Zero, f.Alpha, ButtonLook.Normal);
+        font.DrawText(batch, f.Text, at + ShadowOffset, ctx.Shade(Honghuang.Engine.Widgets.Color.Black, 0.7f), 0f, origin, scale);
+        font.DrawText(batch, f.Text, at, ctx.Shade(f.Style.Color), 0f, origin, scale);
+    }
+}

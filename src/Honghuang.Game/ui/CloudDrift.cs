@@ -1,0 +1,24 @@
+using Honghuang.Engine.Scene;
+
+namespace Honghuang.Game.Ui;
+
+/// <summary>Slides cloud copies sideways for ever; a copy that leaves one side comes back on the other.</summary>
+public sealed class CloudDrift : Component
+{
+    private readonly List<(GameObject Layer, float Speed)> layers = new();
+
+    public void Add(GameObject layer, float pixelsPerSecond) => layers.Add((layer, pixelsPerSecond));
+
+    protected override void Update()
+    {
+        foreach (var (layer, speed) in layers)
+        {
+            float w = layer.Width;
+            var p = layer.LocalPosition;
+            float x = p.X + speed * Time.DeltaTime;
+            if (x <= -w) x += 2 * w;
+            else if (x >= w) x -= 2 * w;
+            layer.LocalPosition = p with { X = x };
+        }
+    }
+}

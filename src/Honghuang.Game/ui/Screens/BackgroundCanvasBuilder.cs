@@ -1,0 +1,40 @@
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Services;
+using Honghuang.Engine.Widgets;
+
+namespace Honghuang.Game.Ui.Screens;
+
+/// <summary>The night behind every screen: an ink-blue gradient with two faint cloud layers drifting apart.</summary>
+public static class BackgroundCanvasBuilder
+{
+    public const string CloudTexture = "云雾";
+
+    public static GameObject Build(GameServices services)
+    {
+        var canvas = new GameObject("背景画布") { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
+        var sky = canvas.Fill("背景").AddImage(Palette.InkTop);
+        sky.GradientBottom = Palette.InkBottom;
+
+        var texture = services.Resources.LoadTexture(CloudTexture);
+        if (texture == null) return canvas;
+        var clouds = canvas.Fill("云层");
+        var drift = clouds.AddComponent<CloudDrift>();
+        AddLayer(clouds, drift, "远云", texture, 0, Color.FromBytes(150, 170, 220, 46), 9f);
+        AddLayer(clouds, drift, "近云", texture, 560, Color.FromBytes(200, 190, 160, 30), -14f);
+        return canvas;
+    }
+
+    /// <summary>A layer is two copies side by side, so one is always entering as the other leaves.</summary>
+    private static void AddLayer(GameObject clouds, CloudDrift drift, string name, Engine.Resources.Texture texture,
+        float y, Color tint, float speed)
+    {
+        float h = Palette.DesignWidth * texture.Height / texture.Width;
+        for (int i = 0; i < 2; i++)
+        {
+            var copy = clouds.Node($"{name}{i + 1}", i * Palette.DesignWidth, y, Palette.DesignWidth, h);
+            var image = copy.AddImage(tint);
+            image.Texture = texture;
+            drift.Add(copy, speed);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Honghuang.Engine.Scene;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Player;
+
+namespace Honghuang.Game.Ui.Screens;
+
+/// <summary>The controller object: main menu, battle controller and player record on one object.</summary>
+public static class ControllerBuilder
+{
+    public const string ObjectName = "EventSystem";
+
+    public static GameObject Build()
+    {
+        var controller = new GameObject(ObjectName);
+        controller.AddComponent<MainData>();
+        controller.AddComponent<MainGameStart>();
+        controller.AddComponent<PlayerData>();
+        return controller;
+    }
+}
