@@ -1,8 +1,141 @@
 using Honghuang.Engine.Scene;
+using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Combat;
 
-/// <summary>The battle controller on the main scene's controller object.</summary>
+/// <summary>
+/// The battle controller on the main scene's controller object: one state machine stepped every frame.
+/// It idles between stages, enters a battle when new fighters are ready, runs its frames and notices
+/// the fall; what a fall leads to belongs to the stage-end rules.
+/// </summary>
 public sealed partial class MainGameStart : Component
 {
+    public const int STATE_SKILLGET = 1;
+    public const int STATE_ENTER = 2;
+    public const int STATE_ATTACT_SELF = 3;
+    public const int STATE_SELF_END = 4;
+    public const int STATE_ATTACT_ENEMY = 5;
+    public const int STATE_ENEMY_END = 6;
+    public const int SELF_DEAD = 7;
+    public const int ENEMY_DEAD = 8;
+
+    public int STATE = 0;
+    public SeriabalNumber? Me;
+    public SeriabalNumber? ENEMY;
+    public GameObject? Me_animate;
+    public GameObject? EMY_animate;
+    /// <summary>Ranking panels: 0 for <see cref="Me"/>, 1 for <see cref="ENEMY"/>.</summary>
+    public GameObject?[] Recode_panal = new GameObject?[2];
+    public GameObject? 战斗界面画布;
+    public GameObject? 技能选择画布;
+    public int 复活次数 = 3;
+    public int 每局技能刷新总次数 = 3;
+    public int 刷新使用次数 = 3;
+    public string 主角名称 = "";
+    public int Time_Recode = 0;
+    public int 关卡数 = 1;
+    public int 最大关卡数;
+    public int panalTemp = 0;
+    public List<int> 已学会的技能列表 = new();
+    public List<int> learningskill = new();
+    public List<QiulityUpData> PeopleQiulityUpData = new();
+
+    /// <summary>States 6, 7 and 8; until they are plugged in those states do nothing.</summary>
+    public IStageEndRules? StageEndRules { get; set; }
+
+    /// <summary>How the fighters test their skills; the compiled form unless a check asks for the reference.</summary>
+    public TriggerMode TriggerMode { get; set; } = TriggerMode.Fast;
+
+    /// <summary>The battle being fought, from its entry until the next one.</summary>
+    public Duel? CurrentDuel { get; private set; }
+
+    protected override void Start()
+    {
+        ReadExcel();
+        战斗界面画布?.SetActive(false);
+        STATE = STATE_SKILLGET;
+        技能选择画布?.SetActive(false);
+        已学会的技能列表 = new List<int>();
+        PeopleQiulityUpData.Add(new QiulityUpData());
+    }
+
+    protected override void Update()
+    {
+        try
+        {
+            Step();
+        }
+        catch (Exception e)
+        {
+            // A failing frame is logged and the loop goes on; the state stays where the failure left it.
+            Services.Log.Exception(e);
+        }
+    }
+
+    /// <summary>One step of the state machine, by the state read at its start.</summary>
+    public void Step()
+    {
+        switch (STATE)
+        {
+            case STATE_ENTER:
+                EnterBattle();
+                break;
+            case STATE_ATTACT_SELF:
+                BattleFrame();
+                break;
+            case STATE_ENEMY_END:
+                StageEndRules?.PlayerFell(this);
+                break;
+            case SELF_DEAD:
+                StageEndRules?.EnemyFell(this);
+                break;
+            case ENEMY_DEAD:
+                StageEndRules?.RunLost(this);
+                break;
+        }
+    }
+
+    private void EnterBattle()
+    {
+        if (Me == null || ENEMY == null)
+        {
+            STATE = STATE_SKILLGET;
+            throw new InvalidOperationException("battle entry without both fighters");
+        }
+        var context = new BattleContext(Services.Random, AudioManagerSounds.Instance, TriggerMode);
+        var duel = new Duel(Me, ENEMY, 条件表列表单, 效果表列表单, context);
+        duel.Enter(Me_animate, EMY_animate);
+        CurrentDuel = duel;
+        Ranking(0)?.CreateNewLine(Me.SKILL_DITION_RECORD);
+        Ranking(1)?.CreateNewLine(ENEMY.SKILL_DITION_RECORD);
+        duel.ColourFrames();
+        STATE = STATE_ATTACT_SELF;
+        Services.Log.Info("进入战斗");
+    }
+
+    private void BattleFrame()
+    {
+        var duel = CurrentDuel;
+        if (duel == null || duel.Me != Me || duel.Enemy != ENEMY)
+            throw new InvalidOperationException("battle frame without an entered battle");
+        duel.Tick(Time.DeltaTime);
+        Ranking(1)?.updateRank(duel.Enemy.SKILL_DITION_RECORD);
+        Ranking(0)?.updateRank(duel.Me.SKILL_DITION_RECORD);
+        duel.Refresh();
+        switch (duel.CheckFall())
+        {
+            case DuelResult.Won:
+                Services.Log.Info("敌方生命值归零，游戏胜利,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
+                STATE = SELF_DEAD;
+                break;
+            case DuelResult.Lost:
+                Services.Log.Info("己方生命值归零，游戏失败,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
+                STATE = STATE_ENEMY_END;
+                break;
+        }
+    }
+
+    private RankingBall? Ranking(int index) =>
+        index < Recode_panal.Length ? Recode_panal[index]?.GetComponent<RankingBall>() : null;
 }

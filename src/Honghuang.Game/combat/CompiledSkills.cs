@@ -1,0 +1,62 @@
+using Honghuang.Game.Tables;
+
+namespace Honghuang.Game.Combat;
+
+/// <summary>
+/// A fighter's active skills in list order, prepared once per battle, with for each moment the list
+/// entries worth visiting: those that name the moment, and those that must draw their cast probability
+/// even though they cannot fire then (the draw moves the generator).
+/// </summary>
+internal sealed class CompiledSkills
+{
+    private readonly CompiledSkill[][] byMoment;
+
+    public CompiledSkills(SeriabalNumber owner, BookHolder条件表 conditions, BookHolder效果表 effects, bool dropOpenTests)
+    {
+        Conditions = conditions;
+        Effects = effects;
+        dropOpenTests &= StateCountersStayFinite(effects);
+        var distinct = new Dictionary<int, CompiledSkill>();
+        var list = new CompiledSkill[owner.ZD_SKILL.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            int id = owner.ZD_SKILL[i];
+            if (!distinct.TryGetValue(id, out var skill))
+            {
+                var row = conditions.条件表列表集[id];
+                skill = new CompiledSkill(id, owner.SKILL_DITION_RECORD[id], row, effects.效果表列表集[id], dropOpenTests);
+                distinct.Add(id, skill);
+            }
+            list[i] = skill;
+        }
+        All = list;
+        byMoment = new CompiledSkill[TriggerMoments.Count][];
+        for (int m = 0; m < byMoment.Length; m++)
+            byMoment[m] = Array.FindAll(list, s => s.Moment == m || s.Probability != 0);
+    }
+
+    public BookHolder条件表 Conditions { get; }
+    public BookHolder效果表 Effects { get; }
+    /// <summary>Every entry of the active-skill list, in order (an id listed twice appears twice).</summary>
+    public CompiledSkill[] All { get; }
+
+    public CompiledSkill[] At(TriggerMoment m) => byMoment[(int)m];
+
+    /// <summary>
+    /// Dropping "at least 0" tests on state turns relies on the counters never becoming NaN, which only
+    /// a non-finite table value could cause.
+    /// </summary>
+    private static bool StateCountersStayFinite(BookHolder效果表 effects)
+    {
+        foreach (var e in effects.效果表列表集)
+        {
+            if (!float.IsFinite(e.禁怒) || !float.IsFinite(e.沉默) || !float.IsFinite(e.晕眩) || !float.IsFinite(e.禁疗)
+                || !float.IsFinite(e.灼烧) || !float.IsFinite(e.中毒) || !float.IsFinite(e.腐败) || !float.IsFinite(e.冻伤)
+                || !float.IsFinite(e.出血) || !float.IsFinite(e.自身灼烧) || !float.IsFinite(e.自身中毒) || !float.IsFinite(e.自身腐败)
+                || !float.IsFinite(e.自身冻伤) || !float.IsFinite(e.自身出血) || !float.IsFinite(e.己方禁怒) || !float.IsFinite(e.己方沉默)
+                || !float.IsFinite(e.己方晕眩) || !float.IsFinite(e.己方禁疗))
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Honghuang.Game.Combat;
+
+/// <summary>A measured quantity a condition column compares.</summary>
+internal enum Measure : byte
+{
+    暴击率,
+    当前生命值,
+    阶位,
+    吸血,
+    当前普通攻击次数,
+    当前异常状态数量,
+    当前晕眩状态,
+    当前禁怒状态,
+    当前禁疗状态,
+    当前沉默状态,
+    当前灼烧状态,
+    当前冻伤状态,
+    当前中毒状态,
+    当前出血状态,
+    当前腐败状态,
+    本局使用普通攻击次数,
+    本局使用技能次数,
+}
+
+internal enum Comparison : byte { AtMost, AtLeast, Below, Above }
+
+/// <summary>One column of a condition row, resolved: which value of which side, compared how, with what.</summary>
+internal readonly record struct ConditionTest(Measure Measure, Comparison Comparison, bool OnOpponent, float Threshold)
+{
+    public bool Holds(float value) => Comparison switch
+    {
+        Comparison.AtMost => value <= Threshold,
+        Comparison.AtLeast => value >= Threshold,
+        Comparison.Below => value < Threshold,
+        _ => value > Threshold,
+    };
+
+    /// <summary>
+    /// Counts, state turns and their total never go below 0 (counters are clamped, casts only grow), so an
+    /// at-least test against 0 or less, or an above test against less than 0, holds for every fighter.
+    /// </summary>
+    public bool AlwaysHolds => Measure >= Measure.当前异常状态数量
+        && ((Comparison == Comparison.AtLeast && Threshold <= 0) || (Comparison == Comparison.Above && Threshold < 0));
+}
