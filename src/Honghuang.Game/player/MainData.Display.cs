@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Tables;
 
@@ -8,7 +9,7 @@ public sealed partial class MainData
 {
     /// <summary>Combat power of the list, e.g. "17万" for no skills.</summary>
     public string 战力计算(IReadOnlyList<int> 技能列表) =>
-        CombatPower.Format(CombatPower.Compute(技能列表, id => ConditionRow(id).类型));
+        CombatPower.Format(CombatPower.Compute(技能列表, id => ConditionType(id)));
 
     /// <summary>A random name of three or four characters, drawn from the rules' generator.</summary>
     public string GetChinessName() => ChineseNameGenerator.Generate(Services.Random);
@@ -40,13 +41,16 @@ public sealed partial class MainData
         CharacterSheet.Build(name, 技能列表, 战力计算(技能列表),
             word => 获取列表中含有字段的个数(技能列表, word), 技能说明文本(技能列表));
 
-    private 条件表 ConditionRow(int id)
+    // Rows are large structs: read them in place rather than copying each one.
+    private ref readonly 条件表 ConditionRow(int id)
     {
         var rows = 条件表.条件表列表集;
         if ((uint)id >= (uint)rows.Count)
             throw new ArgumentOutOfRangeException(nameof(id), id, $"skill id outside the condition table ({rows.Count} rows)");
-        return rows[id];
+        return ref CollectionsMarshal.AsSpan(rows)[id];
     }
+
+    private string ConditionType(int id) => ConditionRow(id).类型;
 
     private 效果表 EffectRow(int id)
     {
