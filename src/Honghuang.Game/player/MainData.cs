@@ -62,6 +62,7 @@ public sealed partial class MainData : Component
 
     protected override void Start()
     {
+        Time.TargetFrameRate = 60;
         // Today's date must be known before the sign-in, the rewards or the daily count compare with it.
         InitMyData();
     }
