@@ -120,7 +120,9 @@ public sealed class RankingBall : Component
     /// <summary>The player's panel also keeps the total on the fighter.</summary>
     private void StoreTotal(float total)
     {
-        // SEAM: becomes "if this panel is Recode_panal[0], Me.总伤害累计 = total" once the controller has them.
+        var game = Eventsys?.GetComponent<MainGameStart>();
+        if (game?.Me == null || game.Recode_panal.Length == 0 || game.Recode_panal[0] != GameObject) return;
+        game.Me.总伤害累计 = total;
     }
 
     private int SortByDamage(Dictionary<int, skillProperty> record)

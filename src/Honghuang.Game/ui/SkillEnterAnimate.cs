@@ -91,8 +91,7 @@ public sealed class SkillEnterAnimate : Component
     private void ReleaseFighters()
     {
         var game = EventSys?.GetComponent<MainGameStart>();
-        if (game == null) return;
-        // SEAM: the fighter type is not in the tree yet; this becomes
-        // game.Me.stop_record = false; game.ENEMY.stop_record = false; (null-checked) once it is.
+        if (game?.Me != null) game.Me.stop_record = false;
+        if (game?.ENEMY != null) game.ENEMY.stop_record = false;
     }
 }

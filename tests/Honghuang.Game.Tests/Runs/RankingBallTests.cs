@@ -96,6 +96,28 @@ public class RankingBallTests
     }
 
     [Fact]
+    public void OnlyThePlayersPanelKeepsTheTotalOnTheFighter()
+    {
+        var controller = new GameObject("控制器");
+        var game = controller.AddComponent<MainGameStart>();
+        game.Me = new SeriabalNumber();
+        var enemyPanel = world.Root.Node("Recode_panal", 500, 0, 420, 600).AddComponent<RankingBall>();
+        enemyPanel.line = panel.line;
+        game.Recode_panal = [panel.GameObject, enemyPanel.GameObject];
+        panel.Eventsys = enemyPanel.Eventsys = controller;
+
+        var mine = Record(("甲", 30), ("乙", 12.5f));
+        panel.CreateNewLine(mine);
+        panel.updateRank(mine);
+        Assert.Equal(42.5f, game.Me.总伤害累计);
+
+        var theirs = Record(("丙", 99));
+        enemyPanel.CreateNewLine(theirs);
+        enemyPanel.updateRank(theirs);
+        Assert.Equal(42.5f, game.Me.总伤害累计);
+    }
+
+    [Fact]
     public void ClearAllLineRemovesEveryLineAtTheEndOfTheFrame()
     {
         var record = Record(("甲", 0), ("乙", 0), ("丙", 0));
