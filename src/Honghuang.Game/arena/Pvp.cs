@@ -17,16 +17,18 @@ public sealed partial class Pvp : Component
     /// <summary>The ranking, found on the cloud object unless one is given (tests, tools).</summary>
     public IArenaRankingStore? RankingStore
     {
-        get => rankingStore ?? Main?.Cloud?.GetComponent<IArenaRankingStore>();
+        get => rankingStore ?? Main.Cloud?.GetComponent<IArenaRankingStore>();
         set => rankingStore = value;
     }
 
-    private MainData? Main => EventSystem?.GetComponent<MainData>();
+    private MainData Main =>
+        EventSystem?.GetComponent<MainData>()
+        ?? throw new MissingSceneObjectException($"{GameObject.GetPath()} <Pvp>.EventSystem <MainData>");
 
     /// <summary>The player's own rank as text: "" before login, "5000" while unranked.</summary>
     public async Task<string> 获取排名()
     {
-        var cloud = Main?.CloudStore;
+        var cloud = Main.CloudStore;
         var user = cloud == null ? null : await cloud.CurrentUserAsync();
         if (user == null) return "";
         var store = RankingStore ?? throw new InvalidOperationException("logged in but no arena ranking store is available");
