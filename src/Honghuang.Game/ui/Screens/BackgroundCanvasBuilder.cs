@@ -7,7 +7,7 @@ namespace Honghuang.Game.Ui.Screens;
 /// <summary>The night behind every screen: an ink-blue gradient with two faint cloud layers drifting apart.</summary>
 public static class BackgroundCanvasBuilder
 {
-    public const string CloudTexture = "云雾";
+    public const string CloudTexture = "云纹";
 
     public static GameObject Build(GameServices services)
     {
@@ -19,20 +19,24 @@ public static class BackgroundCanvasBuilder
         if (texture == null) return canvas;
         var clouds = canvas.Fill("云层");
         var drift = clouds.AddComponent<CloudDrift>();
-        AddLayer(clouds, drift, "远云", texture, 0, Color.FromBytes(150, 170, 220, 46), 9f);
-        AddLayer(clouds, drift, "近云", texture, 560, Color.FromBytes(200, 190, 160, 30), -14f);
+        AddLayer(clouds, drift, "远云", texture, 0, Color.FromBytes(150, 172, 230, 34), fadeDown: true, 9f);
+        AddLayer(clouds, drift, "近云", texture, Palette.DesignHeight - Palette.DesignWidth, Color.FromBytes(214, 198, 160, 26), fadeDown: false, -14f);
         return canvas;
     }
 
-    /// <summary>A layer is two copies side by side, so one is always entering as the other leaves.</summary>
+    /// <summary>
+    /// A layer is two copies side by side, so one is always entering as the other leaves. It fades out towards
+    /// the middle of the screen so its edge never shows.
+    /// </summary>
     private static void AddLayer(GameObject clouds, CloudDrift drift, string name, Engine.Resources.Texture texture,
-        float y, Color tint, float speed)
+        float y, Color tint, bool fadeDown, float speed)
     {
         float h = Palette.DesignWidth * texture.Height / texture.Width;
         for (int i = 0; i < 2; i++)
         {
             var copy = clouds.Node($"{name}{i + 1}", i * Palette.DesignWidth, y, Palette.DesignWidth, h);
-            var image = copy.AddImage(tint);
+            var image = copy.AddImage(fadeDown ? tint : tint.WithAlpha(0));
+            image.GradientBottom = fadeDown ? tint.WithAlpha(0) : tint;
             image.Texture = texture;
             drift.Add(copy, speed);
         }

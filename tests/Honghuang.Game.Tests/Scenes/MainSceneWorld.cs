@@ -1,0 +1,51 @@
+using System.Runtime.CompilerServices;
+using Honghuang.Engine.Loop;
+using Honghuang.Engine.Resources;
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Services;
+using Honghuang.Game.Ui.Screens;
+
+namespace Honghuang.Game.Tests.Scenes;
+
+/// <summary>
+/// The real main scene, built headless from the repository's assets on a memory store, stepped by hand.
+/// Disposing destroys it, so the class-wide audio manager reference does not outlive the test.
+/// </summary>
+public sealed class MainSceneWorld : IDisposable
+{
+    public MainSceneWorld(int seed = 7)
+    {
+        Services = new GameServices(new ResourceLoader(AssetRoot()), seed: seed,
+            clock: new FixedClock(new DateTime(2026, 3, 14, 9, 30, 0)));
+        Scene = new Scene(Services);
+        Loop = new GameLoop(Scene);
+        MainSceneBuilder.Build(Scene);
+    }
+
+    public GameServices Services { get; }
+    public Scene Scene { get; }
+    public GameLoop Loop { get; }
+
+    public void Frames(int count, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++) Loop.Step(dt);
+    }
+
+    /// <summary>An object by scene path; a missing one fails with its path.</summary>
+    public GameObject Find(string path) => Scene.FindPath(path) ?? throw new MissingSceneObjectException(path);
+
+    public IEnumerable<LogEntry> Errors => Services.Log.Entries.Where(e => e.Level == LogLevel.Error);
+
+    /// <summary>The asset folder beside this source tree (test binaries may be built anywhere).</summary>
+    public static string AssetRoot([CallerFilePath] string here = "")
+    {
+        for (var dir = new FileInfo(here).Directory; dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Honghuang.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("no Honghuang.slnx above " + here);
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in Scene.Roots.ToList()) Scene.DestroyImmediate(root);
+    }
+}

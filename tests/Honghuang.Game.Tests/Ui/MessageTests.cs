@@ -1,0 +1,69 @@
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Player;
+using Honghuang.Game.Tests.Scenes;
+using Honghuang.Game.Ui;
+
+namespace Honghuang.Game.Tests.Ui;
+
+[Collection(AudioManagerCollection.Name)]
+public sealed class MessageTests : IDisposable
+{
+    private readonly MainSceneWorld world = new();
+    private readonly MainData main;
+
+    public MessageTests()
+    {
+        world.Frames(1);
+        main = world.Find("EventSystem").RequireComponent<MainData>();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private Engine.Scene.GameObject Notice => world.Find("信息提示界面/提示栏");
+    private string NoticeText => world.Find("提示栏文字").RequireComponent<Text>().Value;
+
+    [Fact]
+    public void OneNoticeAtATimeTheSecondOfTheSameFrameIsDropped()
+    {
+        main.Log("灵石不足");
+        main.Log("门票不足");
+        Assert.True(Notice.ActiveSelf);
+        Assert.Equal("灵石不足", NoticeText);
+    }
+
+    [Fact]
+    public void ANoticeHoldsStillThenRisesToItsTargetAndHidesAndTheNextOneStartsFromTheCentre()
+    {
+        var box = world.Find("信息提示界面").RequireComponent<Message>();
+        Assert.Equal(new System.Numerics.Vector3(540, 960, 0), box.targetPosition);
+
+        main.Log("签到成功！");
+        var start = RectCentre.Of(Notice);
+        Assert.Equal(box.targetPosition, start);
+        world.Frames(5); // 0.083 s: still waiting
+        Assert.Equal(start, RectCentre.Of(Notice));
+
+        int frames = 0;
+        while (Notice.ActiveSelf && frames++ < 120) world.Frames(1);
+        Assert.InRange(frames, 10, 60);
+        var rest = RectCentre.Of(Notice);
+        Assert.InRange(start.Y - rest.Y, MessageAnimation.Rise - 0.011f, MessageAnimation.Rise + 0.001f);
+        Assert.Equal(start.X, rest.X);
+
+        main.Log("第二条");
+        Assert.True(Notice.ActiveSelf);
+        Assert.Equal("第二条", NoticeText);
+        Assert.Equal(start, RectCentre.Of(Notice));
+    }
+
+    [Fact]
+    public void TheLoadingBarShowsItsTextUntilClosed()
+    {
+        var box = world.Find("信息提示界面").RequireComponent<Message>();
+        box.ShowString("正在读取数据 40%");
+        Assert.True(world.Find("加载栏").ActiveInHierarchy);
+        Assert.Equal("正在读取数据 40%", world.Find("加载栏文字").RequireComponent<Text>().Value);
+        box.CloseShowString();
+        Assert.False(world.Find("加载栏").ActiveInHierarchy);
+    }
+}
