@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;
@@ -28,11 +29,11 @@ internal sealed class UiWorld
         for (int i = 0; i < count; i++) Loop.Step(dt);
     }
 
-    /// <summary>The repository's asset folder, found above the test binaries.</summary>
-    public static string AssetRoot()
+    /// <summary>The repository's asset folder, found above this source file (the binaries may be built elsewhere).</summary>
+    public static string AssetRoot([CallerFilePath] string sourceFile = "")
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(sourceFile)!); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Honghuang.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Honghuang.slnx above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("no Honghuang.slnx above " + sourceFile);
     }
 }
