@@ -1,4 +1,6 @@
 using Honghuang.Engine.Scene;
+using Honghuang.Game.Runs;
+using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Combat;
 
@@ -9,15 +11,55 @@ public sealed partial class MainGameStart
     /// <summary>Its first text element describes the listed skill.</summary>
     public GameObject? 已学技能说明文本;
 
+    /// <summary>Lists the skills the player learned in this run.</summary>
     public void InitLearnedCavans()
     {
+        AudioManager.PlayerAudio("click", false);
+        SceneText.TextOf(LearnedPanel(), "已学技能人物背景文本").Value = "";
+        ShowLearned(new List<int>(已学会的技能列表));
     }
 
+    /// <summary>Lists the enemy's active skills, then its fixed-attribute skills.</summary>
     public void InitLearnedCavans_enermy()
     {
+        var listed = new List<int>();
+        if (ENEMY != null)
+        {
+            listed.AddRange(ENEMY.ZD_SKILL);
+            foreach (var entry in ENEMY.GDBUFF) listed.Add(entry.技能编号);
+        }
+        ShowLearned(listed);
     }
 
+    /// <summary>Describes the listed skill at <paramref name="index"/>.</summary>
     public void 已学技能说明按钮(int index)
     {
+        AudioManager.PlayerAudio("click", false);
+        if (index < 0 || index >= learningskill.Count) return;
+        int id = learningskill[index];
+        var effect = 效果表列表单.效果表列表集[id];
+        SceneText.FirstText(Required(已学技能说明文本, nameof(已学技能说明文本))).Value =
+            "\r\n" + effect.名字 + "[" + effect.主人 + "]\r\n<color=green><size=40>[" + effect.类型
+            + "]</size></color>\r\n\r\n法术效果：" + effect.法宝效果.Replace(SceneText.EscapedBreak, "\r\n");
+        SceneText.TextOf(LearnedPanel(), "已学技能人物背景文本").Value = 条件表列表单.条件表列表集[id].类型;
     }
+
+    private void ShowLearned(List<int> ids)
+    {
+        var panel = LearnedPanel();
+        var row = SceneText.Named(panel, "技能画布");
+        var slots = row.Children;
+        foreach (var slot in slots) slot.SetActive(false);
+        learningskill = ids;
+        var effects = 效果表列表单.效果表列表集;
+        // More skills than slots: the first ones, in learning order.
+        for (int i = 0; i < ids.Count && i < slots.Count; i++)
+        {
+            SceneText.FirstText(slots[i].GetChild(0)).Value = effects[ids[i]].名字;
+            slots[i].SetActive(true);
+        }
+        Required(已学技能画布, nameof(已学技能画布)).SetActive(true);
+    }
+
+    private GameObject LearnedPanel() => SceneText.Named(Required(已学技能画布, nameof(已学技能画布)), "已学技能");
 }

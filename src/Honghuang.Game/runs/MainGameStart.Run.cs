@@ -1,12 +1,20 @@
+using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
+using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Combat;
 
-// Run state and the scene references of a dungeon run.
+// Run state, the dungeon choice and the run banner.
 public sealed partial class MainGameStart
 {
+    public const string RunMarkerName = "副本进行中";
+    public const string IdleBanner = "点击下方的战斗按钮，选择相应副本可进入战斗";
+    public const string ArenaBanner = "副本进行中：竞技场";
+    public const string BattleRunning = "战斗进行中，请先完成当前战斗！";
+
     /// <summary>The stage table of the run; none in the arena.</summary>
     public BookHolder关卡副本1? 当前副本列表单;
     /// <summary>The draft's offers, in draw order.</summary>
@@ -16,4 +24,83 @@ public sealed partial class MainGameStart
     public Text? 副本框文字;
     /// <summary>The dungeon buttons; the first carries the marker "副本进行中".</summary>
     public GameObject[] 副本按钮 = [];
+
+    public MainGameStart()
+    {
+        StageEndRules = new StageProgression();
+    }
+
+    /// <summary>A battle is being entered or fought: no other run may start until it ends.</summary>
+    public bool IsFighting => STATE is STATE_ENTER or STATE_ATTACT_SELF;
+
+    /// <summary>The main menu on the same object.</summary>
+    internal MainData Main => GameObject.RequireComponent<MainData>();
+
+    /// <summary>Builds fighters from this controller's tables with the rules' generator.</summary>
+    public FighterSetup Fighters => new(条件表列表单, 效果表列表单, 等级表列表单, Services.Random);
+
+    /// <summary>
+    /// Starts a run that drafts a skill before every stage (the daily dungeon, event dungeon 1): every stage
+    /// of the table, three revives and three redraws, the draft of stage 1.
+    /// </summary>
+    public void StartDraftedRun(BookHolder关卡副本1 table, string logLine)
+    {
+        RequireStages(table);
+        当前副本列表单 = table;
+        最大关卡数 = table.关卡副本1列表集.Count;
+        复活次数 = 3;
+        刷新使用次数 = 3;
+        BeginRun();
+        State_ChooseSkill();
+        WriteStageBanner(table, 关卡数, 最大关卡数);
+        SetRunMarker(true);
+        Services.Log.Info(logLine);
+    }
+
+    /// <summary>Starts a one-stage run with an owned character (event dungeon 2); the character screen opens.</summary>
+    public void StartCharacterRun(BookHolder关卡副本1 table, GameObject? characterScreen, string logLine)
+    {
+        RequireStages(table);
+        当前副本列表单 = table;
+        最大关卡数 = 1;
+        BeginRun();
+        characterScreen?.SetActive(true);
+        WriteStageBanner(table, 关卡数, 最大关卡数);
+        SetRunMarker(true);
+        Services.Log.Info(logLine);
+    }
+
+    /// <summary>"副本进行中：name            关卡数：stage/count", the name from the table's first row.</summary>
+    public static string StageBanner(BookHolder关卡副本1 table, int stage, int count) =>
+        "副本进行中：" + table.关卡副本1列表集[0].副本名称 + "            关卡数："
+        + stage.ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
+
+    public void WriteStageBanner(BookHolder关卡副本1 table, int stage, int count) => WriteBanner(StageBanner(table, stage, count));
+
+    public void WriteBanner(string text)
+    {
+        if (副本框文字 != null) 副本框文字.Value = text;
+    }
+
+    /// <summary>Shows or hides the run-in-progress marker under the first dungeon button.</summary>
+    public void SetRunMarker(bool shown)
+    {
+        if (副本按钮.Length == 0) return;
+        副本按钮[0].FindChild(RunMarkerName)?.SetActive(shown);
+    }
+
+    private void BeginRun()
+    {
+        关卡数 = 1;
+        已学会的技能列表.Clear();
+    }
+
+    private static void RequireStages(BookHolder关卡副本1 table)
+    {
+        if (table.关卡副本1列表集.Count == 0) throw new InvalidOperationException("the dungeon's stage table has no rows");
+    }
+
+    /// <summary>A scene reference the operation needs; an unwired one is an error naming the field.</summary>
+    private GameObject Required(GameObject? reference, string field) =>
+        reference ?? throw new MissingSceneObjectException($"{GameObject.GetPath()} <MainGameStart>.{field}");
 }

@@ -1,25 +1,157 @@
 using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Player;
+using Honghuang.Game.Tables;
+using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Runs;
 
-/// <summary>The draft's confirm button: builds the two fighters of the stage and starts the battle.</summary>
+/// <summary>
+/// The draft's confirm button: builds the two fighters of the stage and hands them to the battle loop.
+/// A drafted stage adds the chosen offer to the run's skills; a character run fights with the chosen character.
+/// </summary>
 public sealed class SelectionBtn : Component
 {
+    public const string NoSkillChosen = "尚未选择技能！";
+    public const string NoCharacterChosen = "尚未选择人物，无法进入副本！";
+    /// <summary>Level of both fighters in the arena.</summary>
+    public const int ArenaLevel = 99;
+
     /// <summary>The controller object.</summary>
     public GameObject? EventSys;
     /// <summary>The object carrying the arena controller.</summary>
     public GameObject? Pvpbtn;
 
-    public Task 技能选择确认() => Task.CompletedTask;
-
-    public Task 活动本与竞技场确认按钮() => Task.CompletedTask;
-
-    public void AddSkill(SeriabalNumber peo, int index)
+    /// <summary>Confirms the drafted skill and builds the fighters of the current stage.</summary>
+    public async Task 技能选择确认()
     {
+        var game = Game;
+        var main = Main;
+        // With nothing left to draft the stage is fought with the skills already learned.
+        if (game.panalTemp == -1 && game.result.Count > 0)
+        {
+            main.Log(NoSkillChosen);
+            return;
+        }
+        if (game.IsFighting) return;
+
+        var button = GetComponent<Button>();
+        // Pressed again during the read below, the stage would be built twice and the skill learned twice.
+        if (button != null) button.Interactable = false;
+        bool drafted = game.panalTemp >= 0 && game.panalTemp < game.result.Count;
+        if (drafted) game.已学会的技能列表.Add(game.result[game.panalTemp]);
+        try
+        {
+            var table = game.当前副本列表单 ?? throw new InvalidOperationException("a drafted stage without a stage table");
+            var row = StageRow(table, game.关卡数);
+            if (game.关卡数 == 1 || game.主角名称.Length == 0) game.主角名称 = main.GetChinessName();
+            var setup = game.Fighters;
+            var me = setup.Create(game.主角名称, row.人物等级);
+            setup.AddSkills(me, game.已学会的技能列表);
+
+            var activated = await main.GetIntDateFromPlayPrefabsAsync(PlayerKeys.已激活技能);
+            foreach (int id in activated)
+            {
+                if (setup.IsSkill(id)) setup.AddSkill(me, id);
+                else Services.Log.Warning("已激活技能中没有这个技能编号: " + id);
+            }
+
+            var enemy = setup.Enemy(main.GetChinessName(), row);
+            Enter(game, me, enemy, game.技能选择画布);
+            game.WriteStageBanner(table, game.关卡数, table.关卡副本1列表集.Count);
+            Services.Log.Info("游戏入场");
+        }
+        catch (Exception e)
+        {
+            // The draft stays open: take the skill back so a second confirm doesn't learn it twice.
+            if (drafted) game.已学会的技能列表.RemoveAt(game.已学会的技能列表.Count - 1);
+            if (button != null) button.Interactable = true;
+            Services.Log.Exception(e);
+        }
     }
 
+    /// <summary>Builds the fighters of a character run: the chosen character against the stage's enemy (or the arena opponent).</summary>
+    public async Task 活动本与竞技场确认按钮()
+    {
+        var button = GetComponent<Button>();
+        if (button != null) button.Interactable = false;
+        try
+        {
+            var game = Game;
+            if (game.IsFighting) return;
+            var slot = game.PeopleQiulityUpData.Count > 0 ? game.PeopleQiulityUpData[0] : null;
+            if (slot == null || slot.IsEmpty)
+            {
+                game.WriteBanner(NoCharacterChosen);
+                return;
+            }
+            var table = game.当前副本列表单;
+            var row = table == null ? null : StageRow(table, game.关卡数);
+            float level = row?.人物等级 ?? ArenaLevel;
+            string? opponentSkills = row == null ? await ArenaOpponentSkills() : null;
+            game.已学会的技能列表.AddRange(slot.技能列表);
+
+            var setup = game.Fighters;
+            var me = setup.Create(slot.姓名, level);
+            setup.AddSkills(me, game.已学会的技能列表);
+            var enemy = row != null
+                ? setup.Enemy(Main.GetChinessName(), row)
+                : setup.Enemy(Main.GetChinessName(), level, opponentSkills!, 0);
+            Enter(game, me, enemy, game.人物选择画布);
+            if (table != null)
+            {
+                game.WriteStageBanner(table, game.关卡数, table.关卡副本1列表集.Count);
+            }
+            else
+            {
+                game.WriteBanner(MainGameStart.ArenaBanner);
+                _ = Main.增加竞技场门票("-1");
+            }
+            Services.Log.Info("游戏入场");
+        }
+        catch (Exception e)
+        {
+            Services.Log.Exception(e);
+        }
+        finally
+        {
+            if (button != null) button.Interactable = true;
+        }
+    }
+
+    /// <summary>Gives one skill to a fighter.</summary>
+    public void AddSkill(SeriabalNumber peo, int index) => Game.Fighters.AddSkill(peo, index);
+
+    /// <summary>Gives every skill id from <paramref name="startindext"/> to <paramref name="endindex"/> inclusive.</summary>
     public void AddSkill(SeriabalNumber peo, int startindext, int endindex)
     {
+        var setup = Game.Fighters;
+        for (int id = startindext; id <= endindex; id++) setup.AddSkill(peo, id);
     }
+
+    private MainGameStart Game => ControllerReference.Game(this, EventSys, nameof(EventSys));
+    private MainData Main => ControllerReference.Main(this, EventSys, nameof(EventSys));
+
+    private static 关卡副本1 StageRow(BookHolder关卡副本1 table, int stage)
+    {
+        var rows = table.关卡副本1列表集;
+        if (stage < 1 || stage > rows.Count)
+            throw new InvalidOperationException($"stage {stage} outside the dungeon's {rows.Count} stages");
+        return rows[stage - 1];
+    }
+
+    /// <summary>The new fighters go to the battle loop; the screen they were chosen on closes.</summary>
+    private static void Enter(MainGameStart game, SeriabalNumber me, SeriabalNumber enemy, GameObject? choiceScreen)
+    {
+        game.Me = me;
+        game.ENEMY = enemy;
+        game.战斗界面画布?.SetActive(true);
+        choiceScreen?.SetActive(false);
+        game.STATE = MainGameStart.STATE_ENTER;
+    }
+
+    /// <summary>The skill-list text of the chosen arena opponent, from the arena controller on <see cref="Pvpbtn"/>.</summary>
+    private Task<string> ArenaOpponentSkills() =>
+        throw new NotSupportedException("arena fights need the arena's opponent list, which is not in this build yet");
 }

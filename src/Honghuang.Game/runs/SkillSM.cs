@@ -1,5 +1,6 @@
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
+using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Runs;
 
@@ -15,5 +16,17 @@ public sealed class SkillSM : Component
 
     public void OnPointerClick()
     {
+        AudioManager.PlayerAudio("click", false);
+        var button = GetComponent<Button>();
+        if (button != null) button.Interactable = false;
+        try
+        {
+            ControllerReference.Game(this, EventSys, nameof(EventSys)).SetChoose(index);
+            SceneText.FirstImage(GameObject).Material = material;
+        }
+        finally
+        {
+            if (button != null) button.Interactable = true;
+        }
     }
 }
