@@ -1,0 +1,91 @@
+using Honghuang.Game.Tables;
+using Honghuang.Game.Tools;
+
+namespace Honghuang.Game.Tests.Data;
+
+public class ContentCheckTests
+{
+    private const int Active = 2;
+
+    [Fact]
+    public void ShippedTablesPassCheckDataAndKeepTheirDesignPromises()
+    {
+        var (code, output, errors) = CheckData(TableSet.ShippedDirectory());
+        Assert.True(code == 0, errors);
+        Assert.Contains("检查通过", output);
+
+        var figures = TableFigures.Of(RuleTableLoader.Load(TableSet.Shipped().Loader()));
+        Assert.True(figures.SkillsPerOwner.Sum(o => o.Skills) >= 120);
+        Assert.True(figures.SkillsPerOwner.Count >= 12);
+        Assert.All(figures.SkillsPerMoment, m => Assert.True(m.Skills >= 2, m.Moment));
+        Assert.True(figures.SkillsPerGrade[1] >= 45);
+        Assert.Equal(new[] { 1, 2, 3 }, figures.SkillsPerGrade.Keys);
+    }
+
+    private static readonly Dictionary<string, (Action<TableSet> Break, string Problem)> faults = new()
+    {
+        ["never fires by count"] = (t => t[TableAssets.条件表].Set(Active, "本局仅触发次数", "0"), "本局仅触发次数不大于0，此技能永远不会发动"),
+        ["unknown trigger"] = (t => t[TableAssets.条件表].Set(Active, "触发时段", "使用技能时"), "不是任何触发时段，此技能永远不会发动"),
+        ["empty description"] = (t => t[TableAssets.效果表].Set(Active, "法宝效果", " "), "技能说明为空"),
+        ["owner with a digit"] = (t => Owner(t, "盘古2"), "主人名不能为空，也不能含「[」「]」「(」「)」「,」、空格或数字"),
+        ["owner with a bracket"] = (t => Owner(t, "盘(古"), "主人名不能为空，也不能含「[」「]」「(」「)」「,」、空格或数字"),
+        ["too few grade-1 skills"] = (t => KeepGradeOne(t, 10), "只有10个一阶技能；最长的抽选副本有20关，每关都要凑出4个未学过的一阶候选，至少需要23个"),
+    };
+
+    public static TheoryData<string> Faults => new(faults.Keys);
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void EachDesignFaultIsFound(string name)
+    {
+        var tables = TableSet.Shipped();
+        faults[name].Break(tables);
+        var problems = ContentChecker.Check(RuleTableLoader.Load(tables.Loader()));
+        Assert.Contains(problems, p => p.Problem == faults[name].Problem);
+    }
+
+    [Fact]
+    public void CheckDataExitsNonZeroListingEveryProblem()
+    {
+        var dir = Directory.CreateTempSubdirectory("hh-check-data").FullName;
+        try
+        {
+            var tables = TableSet.Shipped();
+            tables[TableAssets.条件表].Set(Active, "冷却时间", "快");
+            tables.Files.Remove(TableAssets.关卡副本3);
+            foreach (var (asset, table) in tables.Files) File.WriteAllText(Path.Combine(dir, TableAssets.FileName(asset)), table.Text());
+
+            var (code, _, errors) = CheckData(dir);
+
+            Assert.Equal(1, code);
+            Assert.Contains("发现2处问题", errors);
+            Assert.Contains("BookHolder条件表.csv 第4行（位置2） 列「冷却时间」 值「快」：不是数字", errors);
+            Assert.Contains("BookHolder关卡副本3.csv：找不到该表", errors);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static (int, string, string) CheckData(string dir)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = new CheckDataCommand().Run(["--tables", dir], output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    private static void Owner(TableSet tables, string owner)
+    {
+        tables[TableAssets.条件表].Set(Active, "主人", owner);
+        tables[TableAssets.效果表].Set(Active, "主人", owner);
+    }
+
+    private static void KeepGradeOne(TableSet tables, int keep)
+    {
+        var effects = tables[TableAssets.效果表];
+        for (int r = 0, kept = 0; r < effects.Rows.Count; r++)
+            if (effects.Get(r, "法宝等级") == "1" && ++kept > keep) effects.Set(r, "法宝等级", "2");
+    }
+}
