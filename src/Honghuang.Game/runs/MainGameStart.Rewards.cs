@@ -135,15 +135,13 @@ public sealed partial class MainGameStart
     {
         // Only a pending revive offer can be given up; after a run's result this would pay the run again.
         var revive = ReviveButton();
+        // The offer closes at once, so a second press can't end the run twice; the result reopens the canvas.
         if (revive.ActiveSelf)
         {
             revive.SetActive(false);
             STATE = ENEMY_DEAD;
         }
-        else
-        {
-            Required(通关界面画布, nameof(通关界面画布)).SetActive(false);
-        }
+        Required(通关界面画布, nameof(通关界面画布)).SetActive(false);
         AudioManager.PlayerAudio("click", false);
     }
 

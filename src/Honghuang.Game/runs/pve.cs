@@ -6,7 +6,10 @@ using Honghuang.Game.Ui;
 namespace Honghuang.Game.Runs;
 
 /// <summary>The dungeon buttons of the main menu: the daily dungeon, event dungeon 1 and event dungeon 2.</summary>
+// The scene and its bindings know the handler by this lower-case name.
+#pragma warning disable CS8981
 public sealed class pve : Component
+#pragma warning restore CS8981
 {
     public const string NoTicket = "门票不足，请选择其他副本进行战斗！";
     public const string NoCharacter = "你尚未拥有任何人物，请选择其他副本进行战斗！";
