@@ -1,5 +1,6 @@
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;
+using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
 
@@ -20,6 +21,7 @@ public static class MainSceneBuilder
 
         var background = BackgroundCanvasBuilder.Build(services);
         var menu = MainMenuCanvasBuilder.Build();
+        var runs = RunScreensBuilder.Build(services, controller, menu);
         var login = LoginPanelBuilder.Build(cloud);
         var messages = MessageBoxBuilder.Build();
 
@@ -27,9 +29,16 @@ public static class MainSceneBuilder
         main.登录界面 = login;
         main.信息提示界面 = messages;
         main.Cloud = cloud;
+        // Playable before any login: the login card gives way once its button has gone.
+        var guest = login.AddComponent<GuestPlay>();
+        guest.LoginButton = login.Child("登录框/LoginBtn");
+        guest.Covers.AddRange([login.Child("遮罩"), login.Child("登录框")]);
 
         // Wired before anything is added, so every component wakes with its references in place.
-        foreach (var root in new[] { camera, controller, audio, cloud, background, menu, login, messages })
+        foreach (var root in new[] { camera, controller, audio, cloud, background, menu })
             scene.AddRoot(root);
+        foreach (var root in runs) scene.AddRoot(root);
+        scene.AddRoot(login);
+        scene.AddRoot(messages);
     }
 }

@@ -1,0 +1,35 @@
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
+
+namespace Honghuang.Game.Ui.Looks;
+
+/// <summary>
+/// The game is playable before any login, on the local store: once the login button has gone, the login
+/// card fades out and its veil stops taking the presses meant for the menu. Should the button come back
+/// (a login to retry), so do they. A successful login hides the whole panel as before.
+/// </summary>
+public sealed class GuestPlay : Component
+{
+    public GameObject? LoginButton;
+    /// <summary>Veil and card: the parts that cover the menu.</summary>
+    public List<GameObject> Covers = new();
+    public float FadeSeconds = 0.25f;
+
+    /// <summary>How far the covers have faded: 0 shown, 1 gone.</summary>
+    private float fade;
+
+    protected override void Update()
+    {
+        bool waiting = LoginButton == null || LoginButton.ActiveSelf;
+        float target = waiting ? 0 : 1;
+        if (fade == target) return;
+        fade = waiting ? 0 : Math.Min(1f, fade + Time.DeltaTime / FadeSeconds);
+        foreach (var c in Covers)
+        {
+            var group = c.GetComponent<CanvasGroup>() ?? c.AddComponent<CanvasGroup>();
+            group.Alpha = 1 - fade;
+            group.BlocksRaycasts = waiting;
+            c.SetActive(fade < 1);
+        }
+    }
+}

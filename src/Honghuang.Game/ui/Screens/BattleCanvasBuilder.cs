@@ -1,0 +1,83 @@
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Services;
+using Honghuang.Engine.Typesetting;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Ui.Looks;
+
+namespace Honghuang.Game.Ui.Screens;
+
+/// <summary>
+/// The battle screen `战斗界面画布`: the run banner on top, the enemy's display in the upper half and the
+/// player's in the lower half, the sliding damage panel with both rankings, and a bar of buttons at the
+/// bottom (either side's skills, the damage panel, back to the menu).
+/// </summary>
+public static class BattleCanvasBuilder
+{
+    public const string CanvasName = "战斗界面画布";
+    public const float HeaderHeight = 130;
+    public const float ButtonBarTop = 1800;
+
+    /// <summary>How damage numbers look: warm cinnabar, large, a quick pop then a rise.</summary>
+    public static readonly FloatingTextStyle DamageStyle =
+        new(SceneFighterDisplay.DamageStyle, Color.FromBytes(255, 92, 60), 68, Bold: true, Lifetime: 1.1f, Rise: 160f);
+
+    public sealed record Parts(GameObject Canvas, GameObject Me, GameObject Enemy, DamagePanelBuilder.Parts Damage);
+
+    public static Parts Build(GameServices services, MainGameStart game, Text banner)
+    {
+        services.FloatingText.AddStyle(DamageStyle);
+        var canvas = new GameObject(CanvasName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
+        ScreenParts.Backdrop(canvas, services);
+
+        var header = canvas.Node("战斗顶栏", 0, 0, Palette.DesignWidth, HeaderHeight);
+        header.AddImage(Palette.JadeDeep.WithAlpha(0.85f)).GradientBottom = Palette.Jade.WithAlpha(0.6f);
+        header.Node("顶栏金线", 0, HeaderHeight - 3, Palette.DesignWidth, 3).AddImage(Palette.GoldLine);
+        var mirror = ScreenParts.Label(header.Node("副本进度", 30, 10, Palette.DesignWidth - 60, HeaderHeight - 20),
+            banner.Value, 34, Palette.Gold, HorizontalAlign.Center, shadow: true);
+        header.Child("副本进度").AddComponent<TextMirror>().Source = banner;
+        mirror.Bold = true;
+
+        var enemy = FighterDisplayBuilder.BuildEnemy(canvas);
+        var me = FighterDisplayBuilder.BuildPlayer(canvas);
+        foreach (var (display, side) in new[] { (enemy, "敌"), (me, "我") })
+        {
+            display.Child("状态动画").AddComponent<AnimateDisVisabel>();
+            var mark = ScreenParts.Label(display.Child("形象/光晕").Fill("字"), side, 110, Palette.Gold.WithAlpha(0.85f), HorizontalAlign.Center);
+            mark.Bold = true;
+        }
+        Divider(canvas);
+
+        var damage = DamagePanelBuilder.Build(canvas, game.GameObject);
+        ButtonBar(canvas, game, damage);
+        return new Parts(canvas, me, enemy, damage);
+    }
+
+    /// <summary>The seal between the two fighters.</summary>
+    private static void Divider(GameObject canvas)
+    {
+        float y = FighterDisplayBuilder.EnemyPosition.Y + FighterDisplayBuilder.Height;
+        float gap = FighterDisplayBuilder.PlayerPosition.Y - y;
+        canvas.Node("对阵线", 60, y + gap / 2 - 1, Palette.DesignWidth - 120, 3).AddImage(Palette.GoldLine);
+        var seal = canvas.Node("对阵", (Palette.DesignWidth - 84) / 2, y + gap / 2 - 42, 84, 84);
+        var disc = seal.AddImage(ScreenParts.Cinnabar);
+        disc.Shape = ImageShape.Circle;
+        disc.BorderColor = Palette.Gold;
+        disc.BorderWidth = 3;
+        ScreenParts.Label(seal.Fill("字"), "斗", 48, Palette.Parchment, HorizontalAlign.Center).Bold = true;
+    }
+
+    private static void ButtonBar(GameObject canvas, MainGameStart game, DamagePanelBuilder.Parts damage)
+    {
+        var bar = canvas.Node("战斗按钮栏", 0, ButtonBarTop, Palette.DesignWidth, Palette.DesignHeight - ButtonBarTop);
+        const float w = 240, h = 100, gap = 24;
+        float x = (Palette.DesignWidth - 4 * w - 3 * gap) / 2, y = (bar.Height - h) / 2;
+
+        ScreenParts.JadeButton(bar, "我方技能按钮", x, y, w, h, "我方技能").Bind(game.InitLearnedCavans);
+        ScreenParts.JadeButton(bar, "敌方技能按钮", x + (w + gap), y, w, h, "敌方技能").Bind(game.InitLearnedCavans_enermy);
+        var toggle = ScreenParts.JadeButton(bar, "伤害面板按钮", x + 2 * (w + gap), y, w, h, "伤害统计");
+        toggle.RequireComponent<Button>().AddListener(() => AudioManager.PlayerAudio("click", false));
+        toggle.Bind(damage.Panel.伤害面板显示切换);
+        ScreenParts.GoldButton(bar, "返回按钮", x + 3 * (w + gap), y, w, h, "返回", 40).Bind(game.重回战斗界面);
+    }
+}
