@@ -11,10 +11,7 @@ using Honghuang.Game.Ui.Screens;
 
 namespace Honghuang.Game.Tests.Runs;
 
-/// <summary>
-/// The real main scene on in-code rule tables and a memory store, stepped by hand. Run screens the scene
-/// does not build yet are stood in for by <see cref="RunScreensStandIn"/>, under the same names.
-/// </summary>
+/// <summary>The real main scene on in-code rule tables and a memory store, stepped by hand.</summary>
 internal sealed class RunWorld : IDisposable
 {
     public RunWorld(int seed = 11, RunTables? tables = null, DateTime? now = null)
@@ -31,7 +28,6 @@ internal sealed class RunWorld : IDisposable
         Game = Controller.RequireComponent<MainGameStart>();
         Main = Controller.RequireComponent<MainData>();
         Record = Controller.RequireComponent<PlayerData>();
-        RunScreensStandIn.AddMissing(Scene, Controller);
         Frame();
     }
 
