@@ -61,6 +61,12 @@ public static class ScriptParser
             case "wait":
                 Count(1, 1);
                 return new ScriptStep(ScriptStepKind.Wait, line, source) { Seconds = Seconds(args[0]) };
+            case "press-if-active":
+                Count(1, 1);
+                return new ScriptStep(ScriptStepKind.PressIfActive, line, source) { Argument = args[0] };
+            case "wait-active":
+                if (args.Count < 2) throw Fail("'wait-active' takes one or more paths and a number of seconds");
+                return new ScriptStep(ScriptStepKind.WaitActive, line, source) { Paths = args.GetRange(0, args.Count - 1), Seconds = Seconds(args[^1]) };
             case "expect-active":
                 Count(1, 1);
                 return new ScriptStep(ScriptStepKind.ExpectActive, line, source) { Argument = args[0] };

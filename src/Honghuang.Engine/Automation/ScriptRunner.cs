@@ -74,6 +74,18 @@ public sealed class ScriptRunner
                 var target = scene.FindPath(step.Argument);
                 return (true, target == null ? $"'{step.Argument}' not found" : PressThroughHitTest(target));
             }
+            case ScriptStepKind.PressIfActive:
+            {
+                // For steps that only apply in one of the states a run may be in (a draft or a result).
+                var target = scene.FindPath(step.Argument);
+                return (true, target == null || !target.ActiveInHierarchy ? null : PressThroughHitTest(target));
+            }
+            case ScriptStepKind.WaitActive:
+            {
+                if (step.Paths.Any(p => scene.FindPath(p)?.ActiveInHierarchy == true)) return (true, null);
+                if (Now - stepStarted < step.Seconds - 1e-6) return (false, null);
+                return (true, $"none of {string.Join(", ", step.Paths.Select(p => $"'{p}'"))} became active within {step.Seconds:0.###} s");
+            }
             case ScriptStepKind.PressText:
                 return (true, PressByLabel(step.Argument));
             case ScriptStepKind.ExpectActive:

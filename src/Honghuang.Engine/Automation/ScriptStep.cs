@@ -1,15 +1,17 @@
 namespace Honghuang.Engine.Automation;
 
-public enum ScriptStepKind { Press, PressText, WaitText, Wait, ExpectActive, Screenshot, Quit }
+public enum ScriptStepKind { Press, PressText, WaitText, Wait, ExpectActive, Screenshot, Quit, PressIfActive, WaitActive }
 
 /// <summary>One line of an automation script. <see cref="Line"/> is 1-based; <see cref="Source"/> is the line as written.</summary>
 public sealed record ScriptStep(ScriptStepKind Kind, int Line, string Source)
 {
     /// <summary>Scene path (press, wait-text, expect-active), label (press-text) or file (screenshot).</summary>
     public string Argument { get; init; } = "";
+    /// <summary>The scene paths wait-active waits for, any one of them.</summary>
+    public IReadOnlyList<string> Paths { get; init; } = [];
     /// <summary>The substring wait-text waits for.</summary>
     public string Expected { get; init; } = "";
-    /// <summary>Seconds of game time for wait, or the time limit of wait-text.</summary>
+    /// <summary>Seconds of game time for wait, or the time limit of wait-text and wait-active.</summary>
     public float Seconds { get; init; }
 
     public override string ToString() => $"line {Line}: {Source}";
