@@ -8,7 +8,8 @@ namespace Honghuang.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene in hierarchy order (roots in order, each subtree depth-first, inactive subtrees skipped),
-/// then the floating texts. Masks clip their subtree; canvas groups fade theirs; buttons shade theirs.
+/// with the floating texts just above their layer's root (or above everything). Masks clip their subtree;
+/// canvas groups fade theirs; buttons shade theirs.
 /// </summary>
 public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawer texts, int width, int height)
 {
@@ -18,9 +19,22 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
     {
         clips.Clear();
         var root = new DrawContext(Vector2.Zero, 1f, ButtonLook.Normal);
-        foreach (var o in scene.Roots) DrawObject(o, root);
-        foreach (var f in floating.Live) texts.DrawFloating(f);
+        bool floated = false;
+        foreach (var o in scene.Roots)
+        {
+            DrawObject(o, root);
+            if (o != floating.Layer) continue;
+            // Numbers of a screen that has just closed go with it.
+            if (o.ActiveSelf) DrawFloating(floating);
+            floated = true;
+        }
+        if (!floated) DrawFloating(floating);
         batch.Flush();
+    }
+
+    private void DrawFloating(FloatingTextSystem floating)
+    {
+        foreach (var f in floating.Live) texts.DrawFloating(f);
     }
 
     private void DrawObject(GameObject o, DrawContext parent)

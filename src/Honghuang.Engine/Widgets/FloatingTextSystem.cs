@@ -30,6 +30,8 @@ public sealed class FloatingTextSystem
     }
 
     public IReadOnlyList<FloatingText> Live => live;
+    /// <summary>The scene root the texts are drawn just above (screens over it cover them); null draws them over everything.</summary>
+    public Scene.GameObject? Layer { get; set; }
     /// <summary>Upper bound so a long battle can't pile up thousands of numbers.</summary>
     public int MaxLive { get; set; } = 200;
     public long ShownCount { get; private set; }

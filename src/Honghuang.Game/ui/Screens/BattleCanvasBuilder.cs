@@ -28,6 +28,8 @@ public static class BattleCanvasBuilder
     {
         services.FloatingText.AddStyle(DamageStyle);
         var canvas = new GameObject(CanvasName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
+        // Numbers belong to the battle: dialogs opened over it cover them.
+        services.FloatingText.Layer = canvas;
         ScreenParts.Backdrop(canvas, services);
 
         var header = canvas.Node("战斗顶栏", 0, 0, Palette.DesignWidth, HeaderHeight);
