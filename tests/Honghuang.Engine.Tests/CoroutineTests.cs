@@ -24,11 +24,11 @@ public class CoroutineTests
         { "seconds:1", 10 },
     };
 
-    private static object Wait(string spec) => spec switch
+    private static object Wait(string text) => text switch
     {
         "null" => null!,
-        _ when spec.StartsWith("frames:") => new WaitFrames(int.Parse(spec[7..])),
-        _ => new WaitForSeconds(float.Parse(spec[8..], System.Globalization.CultureInfo.InvariantCulture)),
+        _ when text.StartsWith("frames:") => new WaitFrames(int.Parse(text[7..])),
+        _ => new WaitForSeconds(float.Parse(text[8..], System.Globalization.CultureInfo.InvariantCulture)),
     };
 
     [Theory]
