@@ -1,8 +1,10 @@
 using Honghuang.Engine.Audio;
 using Honghuang.Engine.Widgets;
+using Honghuang.Game.Arena;
 using Honghuang.Game.Cloud;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Tests.Scenes;
@@ -56,7 +58,77 @@ public static class MainSceneContract
         new("信息提示界面/指引"),
     ];
 
-    public static IEnumerable<ContractEntry> All => [.. Controller, .. Audio, .. Login, .. MessageBox];
+    private static readonly ContractEntry[] Menu =
+    [
+        new("材料文字"),
+        .. Currency.DisplayOrder.Select(c => new ContractEntry("材料文字/" + c.Name, typeof(Text))),
+        new("副本框文字", typeof(Text)),
+        new("日常副本按钮", typeof(Button)),
+        new("日常副本按钮/" + MainGameStart.RunMarkerName),
+        new("活动副本按钮", typeof(Button)),
+        new("每日副本按钮", typeof(Button)),
+        new("每日副本按钮/每日奖励次数", typeof(Text)),
+        new("竞技场按钮", typeof(Pvp)),
+        new("竞技场按钮/当前个人排名", typeof(Text)),
+    ];
+
+    /// <summary>What the fighter's display refresh reaches, under both displays.</summary>
+    private static readonly ContractEntry[] Battle =
+    [
+        new("战斗界面画布"),
+        .. new[] { "Me_animate", "EMY_animate" }.SelectMany(FighterDisplay),
+        new("战斗界面画布/伤害面板", typeof(HurtPanel)),
+        new("战斗界面画布/伤害面板/我方伤害排行", typeof(RankingBall)),
+        new("战斗界面画布/伤害面板/敌方伤害排行", typeof(RankingBall)),
+    ];
+
+    private static IEnumerable<ContractEntry> FighterDisplay(string root) =>
+    [
+        .. SceneFighterDisplay.TextPaths.Select(p => new ContractEntry($"{root}/{p}", typeof(Text))),
+        new($"{root}/血量", typeof(Slider), typeof(TiltWindow)),
+        new($"{root}/血量/Fill Area/Fill", typeof(Image), typeof(UguiSlider)),
+        new($"{root}/血量缓冲", typeof(Slider), typeof(HpAnimate)),
+        new($"{root}/经验条", typeof(Slider)),
+        new($"{root}/姓名框", typeof(Image)),
+        new($"{root}/属性框", typeof(Image)),
+        new($"{root}/状态动画"),
+        .. SceneFighterDisplay.AnimationNames.Select(a => new ContractEntry($"{root}/状态动画/{a}", typeof(Text))),
+    ];
+
+    private static readonly ContractEntry[] Draft =
+    [
+        new("技能选择画布/技能展示文字", typeof(Text)),
+        new("技能选择画布/技能展示文字/激活图标", typeof(Image)),
+        new("技能选择画布/关卡数文本", typeof(Text)),
+        new("技能选择画布/确认按钮", typeof(Button), typeof(SelectionBtn)),
+        new("技能选择画布/刷新按钮", typeof(Button), typeof(Rechooseskill)),
+        .. Enumerable.Range(1, 4).SelectMany(n => new ContractEntry[]
+        {
+            new($"SKILL{n}", typeof(Image), typeof(Button), typeof(SkillSM)),
+            new($"SKILL{n}/技能名称", typeof(Text)),
+            new($"SKILL{n}/技能文本", typeof(Text)),
+            new($"SKILL{n}/激活图标", typeof(Image)),
+        }),
+        new("SKILLDescription", typeof(SkillDescrptChangePage)),
+        new("SkillName", typeof(Text)),
+    ];
+
+    private static readonly ContractEntry[] Learned =
+    [
+        new("已学技能画布/已学技能/已学技能人物背景文本", typeof(Text)),
+        new("已学技能画布/已学技能/技能画布"),
+        new("已学技能说明文本"),
+    ];
+
+    private static readonly ContractEntry[] Result =
+    [
+        new("通关界面画布/通关获得文本", typeof(Text)),
+        new("通关界面画布/通关获得文本/复活按钮", typeof(Button)),
+        new("animate_cavans", typeof(SkillEnterAnimate)),
+    ];
+
+    public static IEnumerable<ContractEntry> All =>
+        [.. Controller, .. Audio, .. Login, .. MessageBox, .. Menu, .. Battle, .. Draft, .. Learned, .. Result];
 
     public static TheoryData<ContractEntry> Entries => new(All);
 }
