@@ -28,6 +28,12 @@ public static class GameStartup
             }
         }
 
+        if (OperatingSystem.IsLinux() && NoDisplay())
+        {
+            Console.Error.WriteLine("no graphical display: the game needs an X or Wayland session (DISPLAY is not set)");
+            return 1;
+        }
+
         var fonts = LoadFonts(options.Font, out var fontError);
         if (fonts == null)
         {
@@ -47,6 +53,7 @@ public static class GameStartup
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
+            fonts.Dispose();
             return 1;
         }
 
@@ -78,6 +85,12 @@ public static class GameStartup
             }
         }
     }
+
+    /// <summary>Without a display SDL falls back to drawing nowhere, which would look like a hung game.</summary>
+    private static bool NoDisplay() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
 
     private static bool IsWindowFailure(Exception e) =>
         e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException || e.GetType().Name.Contains("SDL", StringComparison.Ordinal) ||

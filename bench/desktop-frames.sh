@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# Frame times of the stress screen and start-up time of the real game window, under a private Xvfb.
+set -euo pipefail
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="$root/.artifacts/bench"
+mkdir -p "$out"
+dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
+game="$out/build/bin/Honghuang.Desktop/release/honghuang"
+
+work=$(mktemp -d)
+display=""
+for n in $(seq 90 250); do
+    if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=$n; break; fi
+done
+Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+xvfb=$!
+trap 'kill "$xvfb" 2>/dev/null || true; wait "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
+export DISPLAY=":$display"
+
+# 600 frames at 1/60 s each, then quit.
+printf 'wait 9.99\nquit\n' >"$work/frames.txt"
+"$game" --stress --script "$work/frames.txt" --fixed-frame-time 0.0166667 --data-dir "$work/data" \
+    --frames-report "$out/stress-frames.txt" >/dev/null
+echo "stress screen (300 rich texts, 50 images), 540x960 window:"
+sed 's/^/  /' "$out/stress-frames.txt"
+
+printf 'quit\n' >"$work/quit.txt"
+for i in 1 2 3 4 5; do
+    "$game" --script "$work/quit.txt" --data-dir "$work/data" --startup-report "$work/startup$i.txt" >/dev/null
+    awk '{print $2}' "$work/startup$i.txt"
+done | sort -n | awk '{v[NR]=$1} END {printf "start-up to first frame, median of 5: %s ms (runs: ", v[3]; for (i=1;i<=NR;i++) printf "%s%s", v[i], (i<NR?", ":")\n")}'

@@ -1,0 +1,63 @@
+# Shared by ./play and ./test: install what is missing (Debian, as root), make sure dotnet is there.
+# shellcheck shell=bash
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+# What the game itself needs: a Chinese font through fontconfig, OpenGL and the X client libraries SDL opens.
+HH_GAME_PACKAGES=(fontconfig fonts-noto-cjk libgl1 libgl1-mesa-dri libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3)
+
+hh_missing_packages() {
+    local p
+    for p in "$@"; do
+        dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || printf '%s ' "$p"
+    done
+}
+
+hh_install_packages() {
+    command -v dpkg-query >/dev/null 2>&1 || return 0 # not Debian: the packages are the user's business
+    local missing
+    missing=$(hh_missing_packages "$@")
+    [ -z "$missing" ] && return 0
+    if [ "$(id -u)" != 0 ]; then
+        echo "missing packages: $missing(run as root, or install them, then try again)" >&2
+        exit 1
+    fi
+    echo "installing: $missing"
+    export DEBIAN_FRONTEND=noninteractive
+    # shellcheck disable=SC2086
+    if ! apt-get install -y -qq --no-install-recommends $missing >/dev/null 2>&1; then
+        apt-get update -qq >/dev/null
+        # shellcheck disable=SC2086
+        apt-get install -y -qq --no-install-recommends $missing >/dev/null
+    fi
+}
+
+hh_ensure_dotnet() {
+    command -v dotnet >/dev/null 2>&1 && return 0
+    if [ -x "$HOME/.dotnet/dotnet" ]; then
+        export PATH="$HOME/.dotnet:$PATH"
+        return 0
+    fi
+    echo "installing the .NET 10 SDK"
+    if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1 &&
+        { apt-get install -y -qq dotnet-sdk-10.0 >/dev/null 2>&1 || { apt-get update -qq >/dev/null && apt-get install -y -qq dotnet-sdk-10.0 >/dev/null 2>&1; }; }; then
+        return 0
+    fi
+    # Not packaged for this system: Microsoft's installer, into the user's home.
+    hh_install_packages curl ca-certificates
+    curl -sSL https://dot.net/v1/dotnet-install.sh -o /tmp/dotnet-install.sh
+    bash /tmp/dotnet-install.sh --channel 10.0 --install-dir "$HOME/.dotnet" >/dev/null
+    export PATH="$HOME/.dotnet:$PATH"
+}
+
+# Runs a quiet command; shows its output only when it fails.
+hh_quietly() {
+    local log
+    log=$(mktemp)
+    if ! "$@" >"$log" 2>&1; then
+        cat "$log" >&2
+        rm -f "$log"
+        return 1
+    fi
+    rm -f "$log"
+}
