@@ -13,6 +13,8 @@ public sealed class ActiveFollower : Component
     /// <summary>The object switched; it must not be the one carrying this component, which would stop following once hidden.</summary>
     public GameObject? Target { get => target; set => target = value; }
 
+    protected override void OnEnable() => Follow();
+
     protected override void LateUpdate() => Follow();
 
     public void Follow()

@@ -49,10 +49,10 @@ public static class DraftCanvasBuilder
         var description = DescriptionPanelBuilder.Build(canvas, "SKILLDescription", left, DescriptionTop,
             Palette.DesignWidth - 2 * left, DescriptionHeight, EmptyDescription);
         var skillName = TypeTag(canvas, Palette.DesignWidth - left - 280, DescriptionTop - 28);
-        var presence = canvas.AddComponent<TextPresence>();
-        presence.Source = skillName;
-        presence.Target = canvas.Child("技能类型标签");
-        presence.Follow();
+        var marks = canvas.AddComponent<SelectionMarks>();
+        marks.Slots.AddRange(slots.Select(s => s.RequireComponent<Image>()));
+        marks.Marks.AddRange([canvas.Child("技能类型标签"), icon.GameObject]);
+        marks.Follow();
 
         var redraw = ScreenParts.JadeButton(canvas, "刷新按钮", left, ButtonTop, 380, ButtonHeight,
             "刷新技能\r\n<size=30>消耗万能卷×1</size>", 42);
