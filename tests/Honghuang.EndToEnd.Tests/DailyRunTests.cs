@@ -1,0 +1,129 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace Honghuang.EndToEnd.Tests;
+
+/// <summary>
+/// A guest plays the daily dungeon in the real window: the login card gives way, the draft, every stage the
+/// fighter can win, the revive that can't happen before login, the result, and the rewards in the local store.
+/// </summary>
+public class DailyRunTests
+{
+    private const string DungeonName = "三十三天外";
+    private const int Stages = 15;
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(45);
+
+    /// <summary>
+    /// The script can't know where the run ends, so every stage step applies only in the state it is meant
+    /// for: a draft is answered when one shows, a result lets the remaining stage steps pass through.
+    /// </summary>
+    private static string Script()
+    {
+        var s = new StringBuilder("""
+            press LoginBtn
+            wait 0.5
+            screenshot {dir}/menu.png
+            press 日常副本按钮
+            wait-active 技能选择画布 5
+            press SKILL1
+            wait 0.3
+            screenshot {dir}/draft.png
+            press 确认按钮
+            wait 5
+            press 伤害面板按钮
+            wait 3
+            screenshot {dir}/battle.png
+            press 伤害面板按钮
+
+            """);
+        for (int stage = 1; stage <= Stages; stage++)
+            s.Append("""
+                wait-active 技能选择画布 通关界面画布 900
+                press-if-active SKILL1
+                press-if-active 确认按钮
+                wait 1
+
+                """);
+        s.Append($"""
+            press-if-active 复活按钮
+            wait 0.5
+            screenshot {"{dir}"}/revive.png
+            press-if-active 放弃按钮
+            wait-text 通关获得文本 "副本[{DungeonName}]第" 30
+            wait 1.5
+            screenshot {"{dir}"}/result.png
+            quit
+            """);
+        return s.ToString();
+    }
+
+    [Fact]
+    public void AGuestPlaysTheDailyDungeonToItsEndAndKeepsTheRewards()
+    {
+        GameProcess.RequireDisplay();
+        var run = GameProcess.Run(Script(), Patience);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        KeepScreenshots(run);
+
+        string log = run.Log;
+        Assert.Contains("已选择副本 日常本", log);
+        Assert.Contains("进入战斗", log);
+        var header = Regex.Match(log, $@"(恭喜你通过副本|你倒在了副本)\[{DungeonName}\]第(\d+)关");
+        Assert.True(header.Success, "no result text in the log:\n" + log);
+        int stage = int.Parse(header.Groups[2].Value);
+        bool won = header.Groups[1].Value == "恭喜你通过副本";
+        Assert.InRange(stage, 1, Stages);
+        if (won) Assert.Equal(Stages, stage);
+
+        string granted = log[header.Index..];
+        using var store = Open(Path.Combine(run.DataDir, "local.db"));
+        if (!won && stage == 1)
+        {
+            Assert.DoesNotContain("获得", granted.Split("开始计算奖励")[0]);
+            return;
+        }
+        foreach (var currency in new[] { "灵石", "洪荒碎片", "混沌息壤", "活动本门票", "竞技场门票" })
+        {
+            var amount = Regex.Match(granted, $@"获得{currency}x  (\d+)");
+            if (amount.Success) Assert.Equal(amount.Groups[1].Value, Read(store, currency));
+        }
+        Assert.Matches(@"获得灵石x  \d+", granted);
+        int skills = Regex.Match(granted, @"获得技能: ((\[[^\]]+\] )+)").Groups[1].Value.Count(c => c == '[');
+        Assert.True(skills > 0, "no skill granted:\n" + granted);
+        string bag = Read(store, "已拥有技能") ?? "";
+        Assert.Equal(skills, bag.Split(',', StringSplitOptions.RemoveEmptyEntries).Length);
+        var character = Regex.Match(granted, "获得人物：【([^】]+)】");
+        if (character.Success) Assert.Contains(character.Groups[1].Value, Read(store, "已拥有人物") ?? "");
+    }
+
+    private static SqliteConnection Open(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private static string? Read(SqliteConnection store, string key)
+    {
+        using var command = store.CreateCommand();
+        command.CommandText = "SELECT value FROM kv WHERE key = $k";
+        command.Parameters.AddWithValue("$k", key);
+        return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>The screenshots stay in the run's folder; HONGHUANG_SCREENSHOTS names a folder to copy them to as well.</summary>
+    private static void KeepScreenshots(GameRun run)
+    {
+        string[] shots = ["menu.png", "draft.png", "battle.png", "revive.png", "result.png"];
+        foreach (var shot in shots)
+        {
+            var image = PngImage.Read(run.PathOf(shot));
+            Assert.Equal((540, 960), (image.Width, image.Height));
+        }
+        var copyTo = Environment.GetEnvironmentVariable("HONGHUANG_SCREENSHOTS");
+        if (string.IsNullOrEmpty(copyTo)) return;
+        Directory.CreateDirectory(copyTo);
+        foreach (var shot in shots) File.Copy(run.PathOf(shot), Path.Combine(copyTo, shot), overwrite: true);
+    }
+}
