@@ -93,6 +93,9 @@ public sealed partial class MainGameStart
     {
         关卡数 = 1;
         已学会的技能列表.Clear();
+        // A revive offer still open belongs to the abandoned run: reviving into the new one would skip its stage.
+        通关界面画布?.Find("通关获得文本/复活按钮")?.SetActive(false);
+        通关界面画布?.SetActive(false);
     }
 
     private static void RequireStages(BookHolder关卡副本1 table)
