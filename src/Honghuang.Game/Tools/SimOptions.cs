@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Honghuang.Game.Tools;
+
+/// <summary>The options of the simulator command; anything malformed is a <see cref="FormatException"/>.</summary>
+public sealed class SimOptions
+{
+    public string? Tables { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public float FrameTime { get; private set; } = 1 / 60f;
+    public float MaxClock { get; private set; } = 600;
+    public string? Log { get; private set; }
+    public int MeLevel { get; private set; } = 1;
+    public int EnemyLevel { get; private set; } = 1;
+    public string MeSkills { get; private set; } = "";
+    public string EnemySkills { get; private set; } = "";
+    /// <summary>"daily" or "event1"; none for a single battle.</summary>
+    public string? Dungeon { get; private set; }
+    public int Battles { get; private set; } = 100;
+
+    public static SimOptions Parse(string[] args)
+    {
+        var o = new SimOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string flag = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{flag} needs a value");
+            switch (flag)
+            {
+                case "--tables": o.Tables = Value(); break;
+                case "--seed": o.Seed = Int(flag, Value()); break;
+                case "--frame-time": o.FrameTime = Positive(flag, Value()); break;
+                case "--max-clock": o.MaxClock = Positive(flag, Value()); break;
+                case "--log": o.Log = Value(); break;
+                case "--me-level": o.MeLevel = Int(flag, Value()); break;
+                case "--enemy-level": o.EnemyLevel = Int(flag, Value()); break;
+                case "--me-skills": o.MeSkills = Value(); break;
+                case "--enemy-skills": o.EnemySkills = Value(); break;
+                case "--dungeon":
+                    o.Dungeon = Value();
+                    if (o.Dungeon is not ("daily" or "event1")) throw new FormatException("--dungeon is daily or event1");
+                    break;
+                case "--battles":
+                    o.Battles = Int(flag, Value());
+                    if (o.Battles < 1) throw new FormatException("--battles must be at least 1");
+                    break;
+                default: throw new FormatException($"unknown argument '{flag}'");
+            }
+        }
+        return o;
+    }
+
+    private static int Int(string flag, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"{flag}: '{text}' is not an integer");
+
+    private static float Positive(string flag, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v)
+            ? v : throw new FormatException($"{flag}: '{text}' is not a positive number");
+}

@@ -1,0 +1,56 @@
+using Honghuang.Game.Tests.Data;
+using Honghuang.Game.Tools;
+
+namespace Honghuang.Game.Tests.Combat;
+
+public sealed class SimulatorTests
+{
+    private static string Tables() => TableSet.ShippedDirectory();
+
+    private static (int Code, string Output, byte[] Log) Sim(params string[] args)
+    {
+        var log = Path.Combine(Path.GetTempPath(), "hh-sim-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = new SimCommand().Run([.. args, "--tables", Tables(), "--log", log], output, error);
+        byte[] bytes = File.Exists(log) ? File.ReadAllBytes(log) : [];
+        File.Delete(log);
+        return (code, output + error.ToString(), bytes);
+    }
+
+    [Fact]
+    public void The_same_seed_and_frame_time_give_the_same_log()
+    {
+        string[] battle = ["--me-level", "20", "--me-skills", "38,47,48,", "--enemy-level", "20", "--enemy-skills", "74,75,"];
+        var first = Sim([.. battle, "--seed", "7"]);
+        var again = Sim([.. battle, "--seed", "7"]);
+        var other = Sim([.. battle, "--seed", "8"]);
+        Assert.Equal(0, first.Code);
+        Assert.Equal(first.Log, again.Log);
+        Assert.NotEqual(first.Log, other.Log);
+        var lines = System.Text.Encoding.UTF8.GetString(first.Log).TrimEnd('\n').Split('\n');
+        Assert.Contains(lines, l => l.Contains("\"damage\":") && l.Contains("\"targetLife\":"));
+        Assert.StartsWith("{\"result\":", lines[^1]);
+    }
+
+    [Fact]
+    public void Drafted_runs_replay_from_their_seed()
+    {
+        var first = Sim("--dungeon", "daily", "--battles", "3", "--seed", "4");
+        var again = Sim("--dungeon", "daily", "--battles", "3", "--seed", "4");
+        Assert.Equal(0, first.Code);
+        Assert.Equal(first.Log, again.Log);
+        Assert.Contains("\"stage\":1", System.Text.Encoding.UTF8.GetString(first.Log));
+    }
+
+    [Theory]
+    [InlineData("--dungeon", "weekly")]
+    [InlineData("--seed", "x")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--me-level", "0")]
+    public void Bad_options_are_refused(string flag, string value)
+    {
+        var result = Sim(flag, value);
+        Assert.Equal(2, result.Code);
+    }
+}
