@@ -95,7 +95,9 @@ internal sealed class CompiledSkill
         Foe(Measure.当前出血状态, ge, r.敌方当前出血状态大于等于);
         Foe(Measure.当前腐败状态, le, r.敌方当前腐败状态小于等于);
         Foe(Measure.当前腐败状态, ge, r.敌方当前腐败状态大于等于);
-        return tests.ToArray();
+        // The tests have no side effects, so their order is free: the ones a designer set go first and
+        // fail fast, the ones left at their usual open values come last.
+        return tests.Where(t => !t.LooksOpen).Concat(tests.Where(t => t.LooksOpen)).ToArray();
     }
 
     private static void Add(List<ConditionTest> tests, ConditionTest test, bool dropOpen)

@@ -33,12 +33,18 @@ internal sealed class CompiledSkills
         byMoment = new CompiledSkill[TriggerMoments.Count][];
         for (int m = 0; m < byMoment.Length; m++)
             byMoment[m] = Array.FindAll(list, s => s.Moment == m || s.Probability != 0);
+        // The attack phase asks every entry about the cast and then the normal attack; an entry that
+        // names neither and draws nothing can change nothing there.
+        InAttackPhase = Array.FindAll(list, s => s.Moment == (int)TriggerMoment.使用技能 || s.Moment == (int)TriggerMoment.普通攻击 || s.Probability != 0);
     }
 
     public BookHolder条件表 Conditions { get; }
     public BookHolder效果表 Effects { get; }
     /// <summary>Every entry of the active-skill list, in order (an id listed twice appears twice).</summary>
     public CompiledSkill[] All { get; }
+
+    /// <summary>The entries the attack phase has to visit, in list order.</summary>
+    public CompiledSkill[] InAttackPhase { get; }
 
     public CompiledSkill[] At(TriggerMoment m) => byMoment[(int)m];
 

@@ -27,12 +27,21 @@ internal enum Comparison : byte { AtMost, AtLeast, Below, Above }
 /// <summary>One column of a condition row, resolved: which value of which side, compared how, with what.</summary>
 internal readonly record struct ConditionTest(Measure Measure, Comparison Comparison, bool OnOpponent, float Threshold)
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool Holds(float value) => Comparison switch
     {
         Comparison.AtMost => value <= Threshold,
         Comparison.AtLeast => value >= Threshold,
         Comparison.Below => value < Threshold,
         _ => value > Threshold,
+    };
+
+    /// <summary>The values designers write for "no test" (0 for at-least, 9999 and the like for at-most).</summary>
+    public bool LooksOpen => Comparison switch
+    {
+        Comparison.AtLeast => Threshold <= 0,
+        Comparison.Above => Threshold < 0,
+        _ => Threshold >= 999,
     };
 
     /// <summary>

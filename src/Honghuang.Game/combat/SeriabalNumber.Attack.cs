@@ -42,7 +42,7 @@ public sealed partial class SeriabalNumber
     private void AttackPhase(CompiledSkills skills, SeriabalNumber o)
     {
         float keep = Keep();
-        var all = skills.All;
+        var all = Battle.Mode == TriggerMode.Fast ? skills.InAttackPhase : skills.All;
         for (int i = 0; i < all.Length; i++)
         {
             var k = all[i];
