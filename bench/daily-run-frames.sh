@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# Frame times of a scripted daily dungeon run in the real window at 60 frames a second, under a private Xvfb:
+# a guest takes the first offer of every draft for up to STAGES stages (default 10) with seed SEED (default 1,
+# a seed whose run reaches stage 10), giving up when a revive is offered.
+set -euo pipefail
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+seed="${1:-1}"
+stages="${2:-10}"
+out="$root/.artifacts/bench"
+mkdir -p "$out"
+dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
+game="$out/build/bin/Honghuang.Desktop/release/honghuang"
+
+work=$(mktemp -d)
+display=""
+for n in $(seq 90 250); do
+    if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=$n; break; fi
+done
+Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+xvfb=$!
+trap 'kill "$xvfb" 2>/dev/null || true; wait "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
+export DISPLAY=":$display"
+
+{
+    printf 'press LoginBtn\nwait 0.5\npress 日常副本按钮\n'
+    for _ in $(seq "$stages"); do
+        printf 'wait-active 技能选择画布 通关界面画布 900\npress-if-active SKILL1\npress-if-active 确认按钮\nwait 1\n'
+    done
+    # After the last stage asked for: its battle, then the next draft or the result.
+    printf 'wait-active 技能选择画布 通关界面画布 900\nquit\n'
+} >"$work/run.txt"
+"$game" --script "$work/run.txt" --seed "$seed" --fixed-frame-time 0.0166667 --window 540x960 --data-dir "$work/data" \
+    --frames-report "$out/daily-run-frames.txt" >"$work/game.txt"
+echo "daily dungeon run, seed $seed, $(grep -c '^进入战斗' "$work/data/game.log") stage(s) fought, 540x960 window:"
+sed 's/^/  /' "$out/daily-run-frames.txt"
