@@ -152,14 +152,6 @@ public sealed partial class SeriabalNumber
         AddState(d, AbnormalState.腐败, row.腐败);
         AddState(d, AbnormalState.冻伤, row.冻伤);
         AddState(d, AbnormalState.出血, row.出血);
-        AddState(this, AbnormalState.灼烧, row.自身灼烧);
-        AddState(this, AbnormalState.中毒, row.自身中毒);
-        AddState(this, AbnormalState.腐败, row.自身腐败);
-        AddState(this, AbnormalState.冻伤, row.自身冻伤);
-        AddState(this, AbnormalState.出血, row.自身出血);
-        AddState(this, AbnormalState.沉默, row.己方沉默);
-        AddState(this, AbnormalState.禁怒, row.己方禁怒);
-        AddState(this, AbnormalState.晕眩, row.己方晕眩);
-        AddState(this, AbnormalState.禁疗, row.己方禁疗);
+        AddSelfStates(row);
     }
 }

@@ -49,15 +49,7 @@ public sealed partial class SeriabalNumber
             if (row.自身暴击伤害 != 0) e.暴击伤害 += row.自身暴击伤害;
             if (row.技能冷却缩减 != 0) e.技能冷却缩减 += row.技能冷却缩减;
             e.当前生命值 = e.生命最大值 + l.生命最大值;
-            AddState(this, AbnormalState.灼烧, row.自身灼烧);
-            AddState(this, AbnormalState.中毒, row.自身中毒);
-            AddState(this, AbnormalState.腐败, row.自身腐败);
-            AddState(this, AbnormalState.冻伤, row.自身冻伤);
-            AddState(this, AbnormalState.出血, row.自身出血);
-            AddState(this, AbnormalState.沉默, row.己方沉默);
-            AddState(this, AbnormalState.禁怒, row.己方禁怒);
-            AddState(this, AbnormalState.晕眩, row.己方晕眩);
-            AddState(this, AbnormalState.禁疗, row.己方禁疗);
+            AddSelfStates(row);
         }
         异常列表数据初始化 = true;
         增益列表数据初始化 = true;
@@ -68,6 +60,20 @@ public sealed partial class SeriabalNumber
     {
         var row = effects.效果表列表集[skillId];
         GDBUFF.Add(new skillProperty { 技能名字 = row.名字, 技能编号 = skillId, 持续回合数 = Time_record + row.BUFF持续回合 });
+    }
+
+    /// <summary>The states a skill puts on its own fighter, in the order both the fixed attributes and the hits apply them.</summary>
+    private void AddSelfStates(效果表 row)
+    {
+        AddState(this, AbnormalState.灼烧, row.自身灼烧);
+        AddState(this, AbnormalState.中毒, row.自身中毒);
+        AddState(this, AbnormalState.腐败, row.自身腐败);
+        AddState(this, AbnormalState.冻伤, row.自身冻伤);
+        AddState(this, AbnormalState.出血, row.自身出血);
+        AddState(this, AbnormalState.沉默, row.己方沉默);
+        AddState(this, AbnormalState.禁怒, row.己方禁怒);
+        AddState(this, AbnormalState.晕眩, row.己方晕眩);
+        AddState(this, AbnormalState.禁疗, row.己方禁疗);
     }
 
     /// <summary>Adds <paramref name="value"/> (when not 0) to a temporary state counter of <paramref name="target"/>, never below 0.</summary>
