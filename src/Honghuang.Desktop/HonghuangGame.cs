@@ -39,10 +39,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private GameLoop loop = null!;
     private ScriptRunner? runner;
     private QuadBatch batch = null!;
+    private SharedAtlas atlas = null!;
     private ShapeTextures shapes = null!;
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
-    private RenderTarget2D design = null!;
+    private RenderTarget2D? design;
     private bool firstFrameShown;
     private bool resizing;
 
@@ -100,6 +101,20 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         resizing = false;
         services.Screen.Width = bounds.Width;
         services.Screen.Height = bounds.Height;
+        if (design != null) CreateDesignTarget();
+    }
+
+    /// <summary>
+    /// The design picture. Below half size a plain bilinear downscale skips pixels and text shimmers, so the
+    /// target then gets mipmaps, which cost a full extra pass per frame with software rendering.
+    /// </summary>
+    private void CreateDesignTarget()
+    {
+        bool mipmaps = Box.Scale < 0.5f;
+        if (design != null && design.LevelCount > 1 == mipmaps) return;
+        design?.Dispose();
+        design = new RenderTarget2D(GraphicsDevice, DesignWidth, DesignHeight, mipmaps, SurfaceFormat.Color, DepthFormat.None,
+            0, RenderTargetUsage.DiscardContents);
     }
 
     private Letterbox Box => new(DesignWidth, DesignHeight,
@@ -108,12 +123,13 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         batch = new QuadBatch(GraphicsDevice);
-        shapes = new ShapeTextures(GraphicsDevice);
+        atlas = new SharedAtlas(GraphicsDevice);
+        fonts.UseAtlas(atlas.FontAtlas);
+        shapes = new ShapeTextures(GraphicsDevice, atlas);
         textures = new TextureStore(GraphicsDevice, services.Log);
         var texts = new TextDrawer(batch, fonts, services.TextMeasurer);
         renderer = new SceneRenderer(batch, new ImageDrawer(batch, shapes, textures), texts, DesignWidth, DesignHeight);
-        design = new RenderTarget2D(GraphicsDevice, DesignWidth, DesignHeight, mipMap: true, SurfaceFormat.Color, DepthFormat.None,
-            0, RenderTargetUsage.DiscardContents);
+        CreateDesignTarget();
 
         var pp = GraphicsDevice.PresentationParameters;
         services.Screen.Width = pp.BackBufferWidth;
@@ -162,7 +178,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         var box = Box;
         batch.Begin(box.WindowWidth, box.WindowHeight, downscale);
         var d = box.Destination;
-        batch.Draw(design, new RectangleF(d.X, d.Y, d.Width, d.Height), Color.White);
+        batch.Draw(design!, new RectangleF(d.X, d.Y, d.Width, d.Height), Color.White);
         batch.Flush();
 
         scriptHost.CaptureIfRequested(GraphicsDevice);
@@ -209,6 +225,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     {
         design?.Dispose();
         shapes?.Dispose();
+        atlas?.Dispose();
         textures?.Dispose();
         batch?.Dispose();
         downscale.Dispose();

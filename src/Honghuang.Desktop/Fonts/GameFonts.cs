@@ -54,6 +54,13 @@ public sealed class GameFonts : IDisposable
         KernelHeight = 0,
     });
 
+    /// <summary>Puts the glyphs of both faces into the given atlas (shared with the shapes).</summary>
+    public void UseAtlas(FontAtlas atlas)
+    {
+        regular.SetFontAtlas(atlas);
+        bold.SetFontAtlas(atlas);
+    }
+
     /// <summary>The font for an em size; sizes are rounded to a tenth of a pixel so the glyph caches stay few.</summary>
     public DynamicSpriteFont Get(float em, bool isBold)
     {

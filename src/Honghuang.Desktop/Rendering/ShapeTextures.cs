@@ -4,25 +4,31 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Honghuang.Desktop.Rendering;
 
 /// <summary>
-/// Generated textures for plain shapes: a white pixel, and nine-slice rounded rectangles (filled or ring)
-/// per corner radius and border width, anti-aliased from a distance field. Made on first use and kept.
+/// Generated pieces for plain shapes, kept in the shared atlas: a white block, and nine-slice rounded
+/// rectangles (filled or ring) per corner radius and border width, anti-aliased from a distance field.
 /// </summary>
 public sealed class ShapeTextures : IDisposable
 {
     private readonly GraphicsDevice device;
+    private readonly SharedAtlas atlas;
     private readonly Dictionary<(int Radius, int Border), NineSlice> shapes = new();
+    private readonly List<Texture2D> own = new();
 
-    public ShapeTextures(GraphicsDevice device)
+    public ShapeTextures(GraphicsDevice device, SharedAtlas atlas)
     {
         this.device = device;
-        White = new Texture2D(device, 4, 4);
-        White.SetData(Enumerable.Repeat(Color.White, 16).ToArray());
+        this.atlas = atlas;
+        var white = Store(4, 4, Enumerable.Repeat(Color.White, 16).ToArray());
+        WhiteTexture = white.Texture;
+        // The inner 2 × 2 texels, so filtering at the edges stays white.
+        WhiteSource = new RectangleF(white.Rect.X + 1, white.Rect.Y + 1, 2, 2);
     }
 
-    public Texture2D White { get; }
+    public Texture2D WhiteTexture { get; }
+    public RectangleF WhiteSource { get; }
 
-    /// <summary>A texture whose corners are <see cref="NineSlice.Corner"/> pixels square; the middle rows and columns repeat.</summary>
-    public sealed record NineSlice(Texture2D Texture, int Corner);
+    /// <summary>A piece whose corners are <see cref="Corner"/> pixels square; the middle two rows and columns repeat.</summary>
+    public sealed record NineSlice(Texture2D Texture, Rectangle Rect, int Corner);
 
     /// <summary>Filled rounded rectangle (border 0) or its ring of the given width.</summary>
     public NineSlice Rounded(float radius, float border = 0)
@@ -50,9 +56,18 @@ public sealed class ShapeTextures : IDisposable
             a = Math.Clamp(a, 0f, 1f);
             pixels[y * size + x] = new Color(a, a, a, a); // premultiplied white
         }
-        var tex = new Texture2D(device, size, size);
-        tex.SetData(pixels);
-        return new NineSlice(tex, corner);
+        var (texture, rect) = Store(size, size, pixels);
+        return new NineSlice(texture, rect, corner);
+    }
+
+    /// <summary>Into the shared atlas, or a texture of its own once the atlas is full.</summary>
+    private (Texture2D Texture, Rectangle Rect) Store(int w, int h, Color[] pixels)
+    {
+        if (atlas.Add(w, h, pixels) is { } rect) return (atlas.Texture, rect);
+        var t = new Texture2D(device, w, h);
+        t.SetData(pixels);
+        own.Add(t);
+        return (t, new Rectangle(0, 0, w, h));
     }
 
     private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
@@ -67,7 +82,6 @@ public sealed class ShapeTextures : IDisposable
 
     public void Dispose()
     {
-        White.Dispose();
-        foreach (var s in shapes.Values) s.Texture.Dispose();
+        foreach (var t in own) t.Dispose();
     }
 }

@@ -41,7 +41,7 @@ public static class StressSceneBuilder
     }
 
     public static string Line(int index, long frame) => string.Create(CultureInfo.InvariantCulture,
-        $"<color=#F3D36B>灵石</color><b>{(index * 37 + frame) % 10000}</b> <size=22>第{index % 9 + 1}阶</size>");
+        $"<color=#F3D36B>灵石</color><b>{(index * 37 + frame) % 10000}</b> <size=22>{index % 9 + 1}阶</size>");
 }
 
 /// <summary>Rewrites one text in ten every frame.</summary>

@@ -131,12 +131,13 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void FrameReportGivesNearestRankPercentiles()
+    public void FrameReportGivesNearestRankPercentilesWithAndWithoutTheFirstSecond()
     {
         var report = new FrameTimeReport();
-        for (int i = 1; i <= 200; i++) report.Add(i);
-        Assert.Equal(100, report.Percentile(50));
-        Assert.Equal(198, report.Percentile(99));
-        Assert.Equal("count 200\np50_ms 100.000\np99_ms 198.000\nmax_ms 200.000\n", report.Format());
+        for (int i = 1; i <= 200; i++) report.Add(i <= FrameTimeReport.WarmupFrames ? 1000 : i);
+        Assert.Equal(1000, report.Percentile(99));
+        Assert.Equal(130, report.Percentile(50, FrameTimeReport.WarmupFrames));
+        Assert.Equal("count 200\np50_ms 160.000\np99_ms 1000.000\nmax_ms 1000.000\nsteady_p50_ms 130.000\nsteady_p99_ms 199.000\n",
+            report.Format());
     }
 }
