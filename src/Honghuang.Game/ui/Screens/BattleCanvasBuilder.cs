@@ -35,10 +35,9 @@ public static class BattleCanvasBuilder
         var header = canvas.Node("战斗顶栏", 0, 0, Palette.DesignWidth, HeaderHeight);
         header.AddImage(Palette.JadeDeep.WithAlpha(0.85f)).GradientBottom = Palette.Jade.WithAlpha(0.6f);
         header.Node("顶栏金线", 0, HeaderHeight - 3, Palette.DesignWidth, 3).AddImage(Palette.GoldLine);
-        var mirror = ScreenParts.Label(header.Node("副本进度", 30, 10, Palette.DesignWidth - 60, HeaderHeight - 20),
-            banner.Value, 34, Palette.Gold, HorizontalAlign.Center, shadow: true);
-        header.Child("副本进度").AddComponent<TextMirror>().Source = banner;
-        mirror.Bold = true;
+        var progress = header.Node("副本进度", 30, 10, Palette.DesignWidth - 60, HeaderHeight - 20);
+        ScreenParts.Label(progress, banner.Value, 34, Palette.Gold, HorizontalAlign.Center, shadow: true).Bold = true;
+        progress.AddComponent<TextMirror>().Source = banner;
 
         var enemy = FighterDisplayBuilder.BuildEnemy(canvas);
         var me = FighterDisplayBuilder.BuildPlayer(canvas);

@@ -13,7 +13,6 @@ namespace Honghuang.Game.Ui.Screens;
 public static class DamagePanelBuilder
 {
     public const float Width = 470;
-    public const float SectionHeight = 800;
     public const float ListTop = 80, ListHeight = 704;
     private const float pad = 15;
 
