@@ -6,7 +6,7 @@ set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 seed="${1:-1}"
 stages="${2:-10}"
-out="$root/.artifacts/bench"
+out="${HH_BENCH_OUT:-$root/.artifacts/bench}"
 mkdir -p "$out"
 dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
 game="$out/build/bin/Honghuang.Desktop/release/honghuang"
