@@ -145,7 +145,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     {
         frameWatch.Restart();
         float dt = options.FixedFrameTime ?? (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.25);
-        mouse.Update(scene, Box, IsActive);
+        mouse.Update(scene, Box);
         loop.Step(dt);
 
         if (runner != null)

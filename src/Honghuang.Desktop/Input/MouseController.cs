@@ -17,12 +17,12 @@ public sealed class MouseController
     private Button? hovered;
     private Button? held;
 
-    public void Update(Scene scene, Letterbox box, bool windowActive)
+    public void Update(Scene scene, Letterbox box)
     {
         var state = Mouse.GetState();
         if (first) { lastWheel = state.ScrollWheelValue; first = false; }
         var point = box.ToDesign(state.X, state.Y);
-        bool inside = windowActive && point.X >= 0 && point.Y >= 0 && point.X < box.DesignWidth && point.Y < box.DesignHeight;
+        bool inside = point.X >= 0 && point.Y >= 0 && point.X < box.DesignWidth && point.Y < box.DesignHeight;
 
         var over = inside ? PointerInput.ButtonAt(scene, point) : null;
         if (hovered != over)
