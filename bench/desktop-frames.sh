@@ -25,7 +25,7 @@ printf 'wait 9.99\nquit\n' >"$work/frames.txt"
 echo "stress screen (300 rich texts, 50 images), 540x960 window:"
 sed 's/^/  /' "$out/stress-frames.txt"
 
-printf 'quit\n' >"$work/quit.txt"
+printf 'wait 0.05\nquit\n' >"$work/quit.txt"
 for i in 1 2 3 4 5; do
     "$game" --script "$work/quit.txt" --data-dir "$work/data" --startup-report "$work/startup$i.txt" >/dev/null
     awk '{print $2}' "$work/startup$i.txt"

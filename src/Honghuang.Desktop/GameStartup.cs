@@ -34,8 +34,8 @@ public static class GameStartup
             return 1;
         }
 
-        var fonts = LoadFonts(options.Font, out var fontError);
-        if (fonts == null)
+        var loadingFonts = FontLoading.Start(options.Font, out var fontError);
+        if (loadingFonts == null)
         {
             Console.Error.WriteLine(fontError);
             return 3;
@@ -53,7 +53,6 @@ public static class GameStartup
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
-            fonts.Dispose();
             return 1;
         }
 
@@ -63,17 +62,26 @@ public static class GameStartup
         log.Info($"洪荒 starting: data {dataDir}, assets {assets}, seed {seed}");
 
         using (store)
-        using (fonts)
         using (var audio = new MonoGameAudioBackend(log))
         {
-            var services = new GameServices(new ResourceLoader(assets), store, seed, log: log, audioBackend: audio)
-            {
-                TextMeasurer = new FontStashMeasurer(fonts),
-            };
+            var services = new GameServices(new ResourceLoader(assets), store, seed, log: log, audioBackend: audio);
             Action<Honghuang.Engine.Scene.Scene> build = options.Stress ? StressSceneBuilder.Build : MainSceneBuilder.Build;
             try
             {
-                using var game = new HonghuangGame(options, services, fonts, build, script);
+                using var game = new HonghuangGame(options, services, build, script);
+                // The fonts have been reading while the window was made.
+                GameFonts fonts;
+                try
+                {
+                    fonts = loadingFonts.GetAwaiter().GetResult();
+                }
+                catch (FontLoadException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 3;
+                }
+                using var fontsOwner = fonts;
+                game.UseFonts(fonts);
                 game.Run();
                 log.Info("洪荒 closed");
                 return game.ExitCode;
@@ -95,27 +103,4 @@ public static class GameStartup
     private static bool IsWindowFailure(Exception e) =>
         e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException || e.GetType().Name.Contains("SDL", StringComparison.Ordinal) ||
         (e is InvalidOperationException && e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase));
-
-    private static GameFonts? LoadFonts(string? overridePath, out string error)
-    {
-        error = "";
-        var cjk = FontLocator.FindCjk(overridePath);
-        if (cjk == null)
-        {
-            error = overridePath != null
-                ? $"font file not found: {overridePath}"
-                : "no Chinese font found: install one (e.g. the fonts-noto-cjk package) or pass --font PATH / set HONGHUANG_FONT";
-            return null;
-        }
-        try
-        {
-            var bold = overridePath != null ? null : FontLocator.FindCjkBold(cjk);
-            return GameFonts.Load(cjk, bold, FontLocator.FindLatin(false), FontLocator.FindLatin(true));
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException)
-        {
-            error = $"cannot use the font {cjk}: {e.Message}";
-            return null;
-        }
-    }
 }

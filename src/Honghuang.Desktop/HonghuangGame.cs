@@ -24,7 +24,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager graphics;
     private readonly GameServices services;
-    private readonly GameFonts fonts;
+    private GameFonts? fonts;
     private readonly Action<EngineScene> buildScene;
     private readonly IReadOnlyList<ScriptStep>? script;
     private readonly HostOptions options;
@@ -47,12 +47,10 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private bool firstFrameShown;
     private bool resizing;
 
-    public HonghuangGame(HostOptions options, GameServices services, GameFonts fonts, Action<EngineScene> buildScene,
-        IReadOnlyList<ScriptStep>? script)
+    public HonghuangGame(HostOptions options, GameServices services, Action<EngineScene> buildScene, IReadOnlyList<ScriptStep>? script)
     {
         this.options = options;
         this.services = services;
-        this.fonts = fonts;
         this.buildScene = buildScene;
         this.script = script;
         var (w, h) = InitialWindowSize(options);
@@ -117,11 +115,19 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             0, RenderTargetUsage.DiscardContents);
     }
 
+    /// <summary>The type faces; given before the game runs, and they measure the texts from then on.</summary>
+    public void UseFonts(GameFonts gameFonts)
+    {
+        fonts = gameFonts;
+        services.TextMeasurer = new FontStashMeasurer(gameFonts);
+    }
+
     private Letterbox Box => new(DesignWidth, DesignHeight,
         GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
     protected override void LoadContent()
     {
+        var fonts = this.fonts ?? throw new InvalidOperationException("the fonts are given before the game runs");
         batch = new QuadBatch(GraphicsDevice);
         atlas = new SharedAtlas(GraphicsDevice);
         fonts.UseAtlas(atlas.FontAtlas);
