@@ -17,6 +17,8 @@ xvfb=$!
 trap 'kill "$xvfb" 2>/dev/null || true; wait "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
 for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
 export DISPLAY=":$display"
+# No sound device is wanted here; the null output keeps the sound library quiet.
+export ALSOFT_DRIVERS=null
 
 # 600 frames at 1/60 s each, then quit.
 printf 'wait 9.99\nquit\n' >"$work/frames.txt"

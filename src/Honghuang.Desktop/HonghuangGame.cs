@@ -151,7 +151,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     {
         frameWatch.Restart();
         float dt = options.FixedFrameTime ?? (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.25);
-        mouse.Update(scene, Box);
+        // The pointer is in window units, which a high-density screen may not share with the back buffer.
+        var client = Window.ClientBounds;
+        mouse.Update(scene, new Letterbox(DesignWidth, DesignHeight, Math.Max(1, client.Width), Math.Max(1, client.Height)));
         loop.Step(dt);
 
         if (runner != null)
@@ -209,6 +211,12 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (runner is { Outcome: ScriptOutcome.Running })
+        {
+            // Closed by hand before the script was through: that is not a pass.
+            Console.Error.WriteLine($"script stopped at {runner.Current}: the window was closed");
+            ExitCode = 1;
+        }
         if (options.FramesReport != null) WriteReport(options.FramesReport, frames.Format());
         base.OnExiting(sender, args);
     }
