@@ -1,5 +1,5 @@
-using Honghuang.Desktop.Rendering;
 using Honghuang.Engine.Automation;
+using Honghuang.Game.Tools.Assets.Images;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Honghuang.Desktop.Automation;
@@ -16,12 +16,13 @@ public sealed class DesktopScriptHost : IScriptHost
     {
         if (pending.Count == 0) return;
         int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
-        byte[]? pixels = null;
+        var image = new RgbaImage(w, h);
         string? error = null;
         try
         {
-            pixels = new byte[w * h * 4];
-            device.GetBackBufferData(pixels);
+            device.GetBackBufferData(image.Pixels);
+            // The back buffer is opaque; whatever its alpha channel holds is not part of the picture.
+            for (int i = 3; i < image.Pixels.Length; i += 4) image.Pixels[i] = 255;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -32,7 +33,9 @@ public sealed class DesktopScriptHost : IScriptHost
             if (error != null) { done(error); continue; }
             try
             {
-                PngWriter.WriteRgb(path, pixels!, w, h);
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (dir != null) Directory.CreateDirectory(dir);
+                PngWriter.Write(path, image);
                 done(null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
