@@ -154,11 +154,16 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         // The pointer is in window units, which a high-density screen may not share with the back buffer.
         var client = Window.ClientBounds;
         mouse.Update(scene, new Letterbox(DesignWidth, DesignHeight, Math.Max(1, client.Width), Math.Max(1, client.Height)));
-        loop.Step(dt);
+        for (int i = 0; i < options.StepsPerFrame; i++)
+        {
+            loop.Step(dt);
+            runner?.Tick();
+            // A screenshot shows the step it was asked at, so drawing comes first.
+            if (runner is { Outcome: not ScriptOutcome.Running } || services.QuitRequested || scriptHost.HasPending) break;
+        }
 
         if (runner != null)
         {
-            runner.Tick();
             if (runner.Outcome == ScriptOutcome.Failed)
             {
                 Console.Error.WriteLine(runner.FailureMessage);
@@ -206,7 +211,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
                 WriteReport(options.StartupReport, string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"startup_ms {sinceStart.TotalMilliseconds:0.0}\n"));
         }
-        pacer.Wait(services.Time.TargetFrameRate);
+        // A scripted run on a fixed clock does not need real time: it goes as fast as frames can be drawn.
+        if (runner == null || options.FixedFrameTime == null) pacer.Wait(services.Time.TargetFrameRate);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

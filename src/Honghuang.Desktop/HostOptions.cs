@@ -9,6 +9,8 @@ public sealed class HostOptions
     public int? Seed { get; private set; }
     public string? DataDir { get; private set; }
     public float? FixedFrameTime { get; private set; }
+    /// <summary>Game steps per drawn frame, to fast-forward long scripted runs; needs a fixed frame time.</summary>
+    public int StepsPerFrame { get; private set; } = 1;
     public string? FramesReport { get; private set; }
     public string? StartupReport { get; private set; }
     public string? Font { get; private set; }
@@ -21,7 +23,10 @@ public sealed class HostOptions
 
     public const string Usage =
         "usage: honghuang [--script FILE] [--seed N] [--data-dir DIR] [--fixed-frame-time SECONDS]\n" +
-        "                 [--frames-report FILE] [--startup-report FILE] [--font PATH] [--assets DIR] [--window WxH]\n" +
+        "                 [--steps-per-frame N] [--frames-report FILE] [--startup-report FILE] [--font PATH] [--assets DIR]\n" +
+        "                 [--window WxH]\n" +
+        "       a script on a fixed frame time runs as fast as frames are drawn; --steps-per-frame N steps the game\n" +
+        "       N times per drawn frame (fast-forward)\n" +
         "       honghuang TOOL [ARGS...]   (a command-line tool, e.g. check-data)";
 
     /// <summary>Parses the options; a bad option is an <see cref="ArgumentException"/> saying which and why.</summary>
@@ -48,6 +53,10 @@ public sealed class HostOptions
                     o.FixedFrameTime = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) && dt > 0 && dt <= 1
                         ? dt : throw new ArgumentException($"--fixed-frame-time wants seconds between 0 and 1, not '{args[i]}'");
                     break;
+                case "--steps-per-frame":
+                    o.StepsPerFrame = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 1000
+                        ? n : throw new ArgumentException($"--steps-per-frame wants a whole number from 1 to 1000, not '{args[i]}'");
+                    break;
                 case "--frames-report": o.FramesReport = Value(); break;
                 case "--startup-report": o.StartupReport = Value(); break;
                 case "--font": o.Font = Value(); break;
@@ -67,6 +76,8 @@ public sealed class HostOptions
                 default: throw new ArgumentException($"unknown option '{name}'");
             }
         }
+        if (o.StepsPerFrame > 1 && o.FixedFrameTime == null)
+            throw new ArgumentException("--steps-per-frame needs --fixed-frame-time");
         return o;
     }
 }

@@ -11,6 +11,8 @@ public sealed class DesktopScriptHost : IScriptHost
 
     public void RequestScreenshot(string path, Action<string?> done) => pending.Add((path, done));
 
+    public bool HasPending => pending.Count > 0;
+
     /// <summary>Called after a frame was drawn to the back buffer and before it is shown.</summary>
     public void CaptureIfRequested(GraphicsDevice device)
     {
