@@ -20,12 +20,16 @@ export DISPLAY=":$display"
 # No sound device is wanted here; the null output keeps the sound library quiet.
 export ALSOFT_DRIVERS=null
 
-# 600 frames at 1/60 s each, then quit.
+# 600 frames at 1/60 s each, then quit: once on the fixed clock (frames follow each other at once), once on
+# the real clock, where frames are held to 60 per second as in play.
 printf 'wait 9.99\nquit\n' >"$work/frames.txt"
 "$game" --stress --script "$work/frames.txt" --fixed-frame-time 0.0166667 --data-dir "$work/data" \
     --frames-report "$out/stress-frames.txt" >/dev/null
-echo "stress screen (300 rich texts, 50 images), 540x960 window:"
+echo "stress screen (300 rich texts, 50 images), 540x960 window, fixed clock:"
 sed 's/^/  /' "$out/stress-frames.txt"
+"$game" --stress --script "$work/frames.txt" --data-dir "$work/data" --frames-report "$out/stress-frames-paced.txt" >/dev/null
+echo "the same, real clock held to 60 frames per second:"
+sed 's/^/  /' "$out/stress-frames-paced.txt"
 
 printf 'wait 0.05\nquit\n' >"$work/quit.txt"
 for i in 1 2 3 4 5; do
