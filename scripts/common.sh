@@ -2,9 +2,12 @@
 # shellcheck shell=bash
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+# The game formats everything with the invariant culture; this also lets the SDK run where ICU is not installed.
+export DOTNET_SYSTEM_GLOBALIZATION_INVARIANT=1
 
 # What the game itself needs: a Chinese font through fontconfig, OpenGL and the X client libraries SDL opens.
-HH_GAME_PACKAGES=(fontconfig fonts-noto-cjk libgl1 libgl1-mesa-dri libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3)
+# ca-certificates lets the build fetch its packages.
+HH_GAME_PACKAGES=(ca-certificates fontconfig fonts-noto-cjk libgl1 libgl1-mesa-dri libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3)
 
 hh_missing_packages() {
     local p
