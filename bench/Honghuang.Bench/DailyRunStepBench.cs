@@ -17,7 +17,8 @@ namespace Honghuang.Bench;
 /// </summary>
 public sealed class DailyRunStepBench : IBenchmark
 {
-    private const float FrameTime = 1f / 60f;
+    /// <summary>The fixed frame time of the scripted window runs, so a seed plays the same run here and there.</summary>
+    private const float FrameTime = 0.0166667f;
 
     public string Name => "daily-run";
     public string Description => "game step per frame of a scripted daily run, no drawing (args: [seed] [stages])";
