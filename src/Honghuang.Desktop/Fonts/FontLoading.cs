@@ -25,7 +25,7 @@ public static class FontLoading
         {
             try
             {
-                var bold = overridePath != null ? null : FontLocator.FindCjkBold(cjk);
+                var bold = FontLocator.FindCjkBold(cjk, chosenByHand: overridePath != null);
                 return GameFonts.Load(cjk, bold, FontLocator.FindLatin(false), FontLocator.FindLatin(true));
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException

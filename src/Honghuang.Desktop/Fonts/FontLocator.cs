@@ -32,10 +32,13 @@ public static class FontLocator
         return null;
     }
 
-    /// <summary>The bold face matching the Chinese face, or null when the system has none.</summary>
-    public static FontFile? FindCjkBold(FontFile regular)
+    /// <summary>
+    /// The bold face matching the Chinese face, or null when there is none. A face chosen by hand only gets its
+    /// sibling file ("-Regular" read as "-Bold"), never some other family's bold.
+    /// </summary>
+    public static FontFile? FindCjkBold(FontFile regular, bool chosenByHand)
     {
-        var match = Match("sans-serif:lang=zh-cn:weight=bold");
+        var match = chosenByHand ? null : Match("sans-serif:lang=zh-cn:weight=bold");
         if (match != null && match.Weight >= 200 && match.Langs.Split('|').Contains("zh-cn") && match.File != regular) return match.File;
         var guess = regular.Path.Replace("-Regular.", "-Bold.", StringComparison.Ordinal);
         return guess != regular.Path && File.Exists(guess) ? new FontFile(guess, regular.FaceIndex) : null;
