@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Frame times of a scripted daily dungeon run in the real window at 60 frames a second, under a private Xvfb:
 # a guest takes the first offer of every draft for up to STAGES stages (default 10) with seed SEED (default 2,
-# a seed whose run reaches stage 10), giving up when a revive is offered.
+# a seed that wins its first 10 stages); a run that ends sooner stops at its result.
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 seed="${1:-2}"
