@@ -19,7 +19,6 @@ public static class Palette
     public static readonly Color JadeDeep = Color.FromBytes(8, 18, 22, 246);
     public static readonly Color InkText = Color.FromBytes(42, 26, 8);
     public static readonly Color Shadow = Color.FromBytes(0, 0, 0, 160);
-    public static readonly Color Dim = Color.FromBytes(0, 0, 0, 90);
 
     public const float TitleSize = 72;
     public const float BodySize = 40;
