@@ -28,17 +28,17 @@ public static class GameStartup
             }
         }
 
-        if (OperatingSystem.IsLinux() && NoDisplay())
-        {
-            Console.Error.WriteLine("no graphical display: the game needs an X or Wayland session (DISPLAY is not set)");
-            return 1;
-        }
-
         var loadingFonts = FontLoading.Start(options.Font, out var fontError);
         if (loadingFonts == null)
         {
             Console.Error.WriteLine(fontError);
             return 3;
+        }
+
+        if (OperatingSystem.IsLinux() && NoDisplay())
+        {
+            Console.Error.WriteLine("no graphical display: the game needs an X or Wayland session (DISPLAY is not set)");
+            return 1;
         }
 
         string dataDir = DataDirectory.Resolve(options.DataDir);
