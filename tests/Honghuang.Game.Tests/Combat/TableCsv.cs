@@ -1,3 +1,4 @@
+using Honghuang.Game.Tests.Data;
 using System.Globalization;
 using System.Text;
 using Honghuang.Engine.Resources;
@@ -10,27 +11,10 @@ internal static class TableCsv
 {
     public static void Serve(ResourceLoader resources, CombatTables tables, 关卡副本1 stage)
     {
-        resources.AddTable(TableAssets.条件表, Write(tables.Conditions.条件表列表集));
-        resources.AddTable(TableAssets.效果表, Write(tables.Effects.效果表列表集));
+        resources.AddTable(TableAssets.条件表, RowCsv.Write(tables.Conditions.条件表列表集));
+        resources.AddTable(TableAssets.效果表, RowCsv.Write(tables.Effects.效果表列表集));
         foreach (var asset in new[] { TableAssets.关卡副本1, TableAssets.关卡副本2, TableAssets.关卡副本3 })
-            resources.AddTable(asset, Write(new List<关卡副本1> { stage }));
-        resources.AddTable(TableAssets.等级表, Write(tables.Levels.等级表列表集));
+            resources.AddTable(asset, RowCsv.Write(new List<关卡副本1> { stage }));
+        resources.AddTable(TableAssets.等级表, RowCsv.Write(tables.Levels.等级表列表集));
     }
-
-    private static string Write<TRow>(IEnumerable<TRow> rows)
-    {
-        var text = new StringBuilder();
-        text.AppendLine(string.Join(",", TableColumns<TRow>.Names));
-        foreach (var row in rows)
-            text.AppendLine(string.Join(",", TableColumns<TRow>.Fields.Select(f => Cell(f.GetValue(row)))));
-        return text.ToString();
-    }
-
-    private static string Cell(object? value) => value switch
-    {
-        string s => "\"" + s.Replace("\"", "\"\"") + "\"",
-        float f => f.ToString(CultureInfo.InvariantCulture),
-        int i => i.ToString(CultureInfo.InvariantCulture),
-        _ => "",
-    };
 }

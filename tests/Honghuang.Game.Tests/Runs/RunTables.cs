@@ -1,3 +1,4 @@
+using Honghuang.Game.Tests.Data;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -63,12 +64,12 @@ internal sealed class RunTables
 
     public void Serve(ResourceLoader resources)
     {
-        resources.AddTable(TableAssets.条件表, Csv(Conditions));
-        resources.AddTable(TableAssets.效果表, Csv(Effects));
-        resources.AddTable(TableAssets.关卡副本1, Csv(DailyStages));
-        resources.AddTable(TableAssets.关卡副本2, Csv(Event1Stages));
-        resources.AddTable(TableAssets.关卡副本3, Csv(Event2Stages));
-        resources.AddTable(TableAssets.等级表, Csv(Levels));
+        resources.AddTable(TableAssets.条件表, RowCsv.Write(Conditions));
+        resources.AddTable(TableAssets.效果表, RowCsv.Write(Effects));
+        resources.AddTable(TableAssets.关卡副本1, RowCsv.Write(DailyStages));
+        resources.AddTable(TableAssets.关卡副本2, RowCsv.Write(Event1Stages));
+        resources.AddTable(TableAssets.关卡副本3, RowCsv.Write(Event2Stages));
+        resources.AddTable(TableAssets.等级表, RowCsv.Write(Levels));
     }
 
     private static 关卡副本1 Stage(string dungeon, int k, int dailyLimit) => new()
@@ -108,21 +109,4 @@ internal sealed class RunTables
             技能伤害倍率 = damage, 伤害次数 = damage > 0 ? 1 : 0, 叠加最大层数 = 1, 提升最大生命值 = kind.Length > 0 ? 10 : 0,
         });
     }
-
-    private static string Csv<TRow>(IEnumerable<TRow> rows)
-    {
-        var text = new StringBuilder();
-        text.AppendLine(string.Join(",", TableColumns<TRow>.Names));
-        foreach (var row in rows)
-            text.AppendLine(string.Join(",", TableColumns<TRow>.Fields.Select(f => Cell(f.GetValue(row)))));
-        return text.ToString();
-    }
-
-    private static string Cell(object? value) => value switch
-    {
-        string s => "\"" + s.Replace("\"", "\"\"") + "\"",
-        float f => f.ToString(CultureInfo.InvariantCulture),
-        int i => i.ToString(CultureInfo.InvariantCulture),
-        _ => "",
-    };
 }
