@@ -4,6 +4,8 @@
 # a seed that wins its first 10 stages); a run that ends sooner stops at its result.
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+# shellcheck source=../scripts/common.sh
+source "$root/scripts/common.sh"
 seed="${1:-2}"
 stages="${2:-10}"
 out="${HH_BENCH_OUT:-$root/.artifacts/bench}"
@@ -12,15 +14,9 @@ dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release -
 game="$out/build/bin/Honghuang.Desktop/release/honghuang"
 
 work=$(mktemp -d)
-display=""
-for n in $(seq 90 250); do
-    if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=$n; break; fi
-done
-Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb=$!
-trap 'kill "$xvfb" 2>/dev/null || true; wait "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
-for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
-export DISPLAY=":$display"
+HH_XVFB_PID=""
+trap 'kill "$HH_XVFB_PID" 2>/dev/null || true; wait "$HH_XVFB_PID" 2>/dev/null || true; rm -rf "$work"' EXIT
+hh_start_xvfb "$work"
 
 {
     printf 'press LoginBtn\nwait 0.5\npress 日常副本按钮\n'

@@ -2,21 +2,17 @@
 # Frame times of the stress screen and start-up time of the real game window, under a private Xvfb.
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+# shellcheck source=../scripts/common.sh
+source "$root/scripts/common.sh"
 out="$root/.artifacts/bench"
 mkdir -p "$out"
 dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
 game="$out/build/bin/Honghuang.Desktop/release/honghuang"
 
 work=$(mktemp -d)
-display=""
-for n in $(seq 90 250); do
-    if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=$n; break; fi
-done
-Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb=$!
-trap 'kill "$xvfb" 2>/dev/null || true; wait "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
-for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
-export DISPLAY=":$display"
+HH_XVFB_PID=""
+trap 'kill "$HH_XVFB_PID" 2>/dev/null || true; wait "$HH_XVFB_PID" 2>/dev/null || true; rm -rf "$work"' EXIT
+hh_start_xvfb "$work"
 # No sound device is wanted here; the null output keeps the sound library quiet.
 export ALSOFT_DRIVERS=null
 

@@ -64,3 +64,21 @@ hh_quietly() {
     fi
     rm -f "$log"
 }
+
+# Starts a private Xvfb on the first free display, logging into $1/xvfb.log; sets HH_XVFB_PID and exports
+# DISPLAY. The caller stops it (kill "$HH_XVFB_PID") in its own exit trap.
+hh_start_xvfb() {
+    local work="$1" display=""
+    for n in $(seq 90 250); do
+        if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=$n; break; fi
+    done
+    [ -n "$display" ] || { echo "no free X display number" >&2; return 1; }
+    Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+    HH_XVFB_PID=$!
+    for _ in $(seq 100); do
+        [ -e "/tmp/.X11-unix/X$display" ] && break
+        kill -0 "$HH_XVFB_PID" 2>/dev/null || { cat "$work/xvfb.log" >&2; return 1; }
+        sleep 0.1
+    done
+    export DISPLAY=":$display"
+}
