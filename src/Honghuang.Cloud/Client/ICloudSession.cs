@@ -1,0 +1,32 @@
+namespace Honghuang.Cloud.Client;
+
+/// <summary>
+/// One logged-in player's view of the store. What a player may read or write is decided by the store
+/// (never by the caller): "PlayerData" only ever holds the caller's own objects, "worldmessage" and "Shoop"
+/// are read-only, "PVP" changes only through the arena claim.
+/// </summary>
+public interface ICloudSession
+{
+    string UserId { get; }
+
+    /// <summary>Secret of the session; kept by the game between launches, never logged or shown.</summary>
+    string SessionToken { get; }
+
+    Task<CloudProfile> GetProfileAsync(CancellationToken cancel = default);
+
+    Task LogOutAsync(CancellationToken cancel = default);
+
+    /// <summary>Objects of the class whose fields equal every condition ("objectId" matches the identifier); a stable order.</summary>
+    Task<IReadOnlyList<CloudObject>> FindAsync(string className, IReadOnlyDictionary<string, string> where, CancellationToken cancel = default);
+
+    /// <summary>Stores a new object; answers its identifier.</summary>
+    Task<string> CreateAsync(string className, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default);
+
+    /// <summary>Writes all the given fields of a stored object.</summary>
+    Task UpdateAsync(string className, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default);
+
+    Task DeleteAsync(string className, string objectId, CancellationToken cancel = default);
+
+    /// <summary>Writes several of the caller's "PlayerData" keys in one transaction: all of them or none.</summary>
+    Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default);
+}
