@@ -21,4 +21,7 @@ public interface ICloudKeyValueStore
 
     /// <summary>Deletes the key of the current user; with no user, does nothing.</summary>
     Task 删除数据(string _Key);
+
+    /// <summary>Stores several keys of the current user in one transaction: all of them or none (a result's rewards).</summary>
+    Task StoreValuesTogetherAsync(IReadOnlyDictionary<string, string> values);
 }

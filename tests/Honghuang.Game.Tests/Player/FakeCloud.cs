@@ -33,6 +33,13 @@ internal sealed class FakeCloud : Component, ICloudKeyValueStore, IArenaRankingS
 
     public Task 删除数据(string _Key) => Later(() => User != null && Values.TryRemove(_Key, out _));
 
+    public Task StoreValuesTogetherAsync(IReadOnlyDictionary<string, string> values) => Later(() =>
+    {
+        if (User == null) return 0;
+        foreach (var (key, value) in values) Values[key] = value;
+        return Interlocked.Increment(ref Writes);
+    });
+
     public Task<IReadOnlyList<string>> FindRanksHeldByAsync(string holderObjectId) =>
         Later<IReadOnlyList<string>>(() => Ranks.Where(r => r.Holder == holderObjectId).Select(r => r.Ranking).ToList());
 
