@@ -41,7 +41,10 @@ public static class GameProcess
         return conf!;
     }
 
-    public static GameRun Run(string script, params string[] extraArgs) => Run(script, TimeSpan.FromSeconds(90), extraArgs);
+    public static GameRun Run(string script, params string[] extraArgs) => Run(script, HangGuard, extraArgs);
+
+    /// <summary>Only a guard against a game that hangs: scripts wait on game time, which a loaded machine merely slows.</summary>
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(5);
 
     public static GameRun Run(string script, TimeSpan timeout, params string[] extraArgs)
     {

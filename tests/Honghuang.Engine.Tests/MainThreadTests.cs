@@ -8,10 +8,10 @@ public class MainThreadTests
     private sealed record Observation(int ThreadId, long StartFrame, long Frame, bool InsideStep);
 
     /// <summary>A handler as the game writes them: awaits work elsewhere, then touches the scene.</summary>
-    private static async void Handler(World world, List<Observation> seen, Func<bool> insideStep, bool fail)
+    private static async void Handler(World world, Task work, List<Observation> seen, Func<bool> insideStep, bool fail)
     {
         long startFrame = world.Services.Time.FrameCount;
-        await Task.Run(() => Thread.Sleep(5));
+        await work;
         seen.Add(new Observation(Environment.CurrentManagedThreadId, startFrame, world.Services.Time.FrameCount, insideStep()));
         if (fail) throw new InvalidOperationException("等待之后失败");
     }
@@ -32,7 +32,16 @@ public class MainThreadTests
         probe.OnUpdate = () => stepping = true;
         var late = new LateProbe(() => stepping = false);
         root.AddComponent(late);
-        var button = new GameObject("按钮", root).AddButton(() => Handler(world, seen, () => stepping, fail));
+        // The work finishes on another thread as soon as it is released, which the test does at the
+        // worst moment: inside the frame that started it, before that frame's pump.
+        var work = new TaskCompletionSource();
+        void FinishOnAWorker()
+        {
+            var worker = new Thread(work.SetResult); // a thread of its own: Task.Wait could run the work inline here
+            worker.Start();
+            worker.Join();
+        }
+        var button = new GameObject("按钮", root).AddButton(() => Handler(world, work.Task, seen, () => stepping, fail));
 
         world.Frames(1);
         if (startedFrom == "update")
@@ -40,26 +49,24 @@ public class MainThreadTests
             probe.OnUpdate = () =>
             {
                 stepping = true;
-                Handler(world, seen, () => stepping, fail);
+                Handler(world, work.Task, seen, () => stepping, fail);
+                FinishOnAWorker();
                 probe.OnUpdate = () => stepping = true;
             };
         }
         else
         {
             Assert.True(button.Press()); // between frames, as the host delivers input
+            FinishOnAWorker();
         }
         int mainThread = Environment.CurrentManagedThreadId;
 
-        for (int i = 0; i < 200 && seen.Count == 0; i++)
-        {
-            world.Loop.Step(0.016f);
-            Thread.Sleep(1);
-        }
+        world.Frames(3);
 
         var o = Assert.Single(seen);
         Assert.Equal(mainThread, o.ThreadId);
         Assert.True(o.InsideStep);
-        Assert.True(o.Frame > o.StartFrame, $"resumed in frame {o.Frame}, started in {o.StartFrame}");
+        Assert.True(o.Frame == o.StartFrame + 1, $"resumed in frame {o.Frame}, started in {o.StartFrame}");
         Assert.Equal(fail, world.Services.Log.Contains("等待之后失败"));
 
         long before = world.Services.Time.FrameCount;

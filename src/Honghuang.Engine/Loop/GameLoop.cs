@@ -5,6 +5,8 @@ namespace Honghuang.Engine.Loop;
 /// <summary>
 /// Steps the scene one frame: wake and start, fixed steps, updates, main-thread continuations,
 /// timed routines, late updates, sound and floating texts, then the end-of-frame destroys.
+/// Continuations posted during a frame run in the next frame's pump, never in their own (see
+/// <see cref="MainThreadContext"/>).
 /// </summary>
 public sealed class GameLoop
 {
@@ -24,6 +26,7 @@ public sealed class GameLoop
         SynchronizationContext.SetSynchronizationContext(Services.MainThread);
         try
         {
+            Services.MainThread.BeginFrame();
             Services.Time.Advance(deltaTime);
             Scene.WakeNewlyActive();
             Scene.RunStarts();
@@ -62,5 +65,23 @@ public sealed class GameLoop
             Step(deltaTime);
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Steps frames until the task is done. Between frames it waits for the task's next continuation to be
+    /// posted (briefly, since a task may also wait on frames), so work on other threads is waited for however
+    /// loaded the machine is. False when nothing finished it within <paramref name="hangLimit"/> of wall time.
+    /// </summary>
+    public bool RunUntilDone(Task task, float deltaTime, TimeSpan hangLimit)
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted)
+        {
+            if (started.Elapsed > hangLimit) return false;
+            Step(deltaTime);
+            if (!task.IsCompleted && Services.MainThread.Pending == 0)
+                Services.MainThread.WaitForPost(TimeSpan.FromMilliseconds(1));
+        }
+        return true;
     }
 }

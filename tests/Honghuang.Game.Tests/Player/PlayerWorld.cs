@@ -94,14 +94,9 @@ internal sealed class PlayerWorld
         return task.GetAwaiter().GetResult();
     }
 
-    public void Await(Task task, int maxFrames = 100_000)
+    public void Await(Task task)
     {
-        for (int i = 0; i < maxFrames && !task.IsCompleted; i++)
-        {
-            Loop.Step(1 / 60f);
-            if (!task.IsCompleted) Thread.Yield();
-        }
-        Assert.True(task.IsCompleted, "the operation did not finish");
+        Assert.True(Loop.RunUntilDone(task, 1 / 60f, TimeSpan.FromMinutes(2)), "the operation did not finish");
         task.GetAwaiter().GetResult();
     }
 

@@ -70,7 +70,7 @@ internal sealed class RunWorld : IDisposable
         Task task;
         try { task = start(); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
-        Until(() => task.IsCompleted, 10_000, "the operation's end");
+        Assert.True(Loop.RunUntilDone(task, 1f / 60f, TimeSpan.FromMinutes(2)), "the operation's end never came");
         task.GetAwaiter().GetResult();
     }
 
