@@ -30,6 +30,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private readonly HostOptions options;
     private readonly DesktopScriptHost scriptHost = new();
     private readonly MouseController mouse = new();
+    private readonly KeyboardController keyboard;
     private readonly FramePacer pacer = new();
     private readonly FrameTimeReport frames = new();
     private readonly SamplerState downscale = new() { Filter = TextureFilter.Linear, AddressU = TextureAddressMode.Clamp, AddressV = TextureAddressMode.Clamp };
@@ -67,6 +68,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         Window.Title = "洪荒";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResize();
+        keyboard = new KeyboardController(Window);
         services.Screen.Width = w;
         services.Screen.Height = h;
     }
@@ -154,6 +156,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         // The pointer is in window units, which a high-density screen may not share with the back buffer.
         var client = Window.ClientBounds;
         mouse.Update(scene, new Letterbox(DesignWidth, DesignHeight, Math.Max(1, client.Width), Math.Max(1, client.Height)));
+        keyboard.Deliver(scene);
         for (int i = 0; i < options.StepsPerFrame; i++)
         {
             loop.Step(dt);

@@ -74,6 +74,13 @@ public static class ScriptParser
                 Count(1, 1);
                 if (!args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Fail("a screenshot is a .png file");
                 return new ScriptStep(ScriptStepKind.Screenshot, line, source) { Argument = args[0] };
+            case "type":
+                Count(1, 1);
+                return new ScriptStep(ScriptStepKind.Type, line, source) { Argument = args[0] };
+            case "key":
+                Count(1, 1);
+                if (!Input.KeyNames.TryParse(args[0], out var key)) throw Fail($"'{args[0]}' is not a key name (Enter, Escape, Tab, Space, Backspace, F11, 0-9, A-Z)");
+                return new ScriptStep(ScriptStepKind.Key, line, source) { Key = key };
             case "quit":
                 Count(0, 0);
                 return new ScriptStep(ScriptStepKind.Quit, line, source);

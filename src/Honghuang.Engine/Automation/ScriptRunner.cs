@@ -111,6 +111,12 @@ public sealed class ScriptRunner
                 }
                 if (!screenshotDone) return (false, null);
                 return (true, screenshotResult == null ? null : $"screenshot not written: {screenshotResult}");
+            case ScriptStepKind.Type:
+                return (true, KeyboardInput.TypeText(scene, step.Argument) ? null : "no text field has the keyboard focus");
+            case ScriptStepKind.Key:
+                // A key nobody takes is not a failure: the player may press any key at any time.
+                KeyboardInput.PressKey(scene, new KeyPress(step.Key));
+                return (true, null);
             case ScriptStepKind.Quit:
                 return (true, null);
             default:

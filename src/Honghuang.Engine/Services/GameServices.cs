@@ -1,4 +1,5 @@
 using Honghuang.Engine.Audio;
+using Honghuang.Engine.Input;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Storage;
@@ -57,6 +58,8 @@ public sealed class GameServices
     public ScreenInfo Screen { get; } = new();
     public OrthoCamera Camera { get; } = new();
     public IPermissionService Permissions { get; set; } = new DesktopPermissionService();
+    /// <summary>The text field that gets typed text.</summary>
+    public KeyboardFocus Keyboard { get; } = new();
     /// <summary>Requests to leave the game (a quit button, the harness).</summary>
     public bool QuitRequested { get; set; }
 }
