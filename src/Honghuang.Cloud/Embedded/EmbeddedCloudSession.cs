@@ -1,0 +1,58 @@
+using Honghuang.Cloud.Client;
+using Honghuang.Cloud.Store;
+
+namespace Honghuang.Cloud.Embedded;
+
+/// <summary>A session on the embedded store; each call checks its token, as the server does.</summary>
+internal sealed class EmbeddedCloudSession(CloudStore store, string userId, string sessionToken) : ICloudSession
+{
+    public string UserId { get; } = userId;
+
+    public string SessionToken { get; } = sessionToken;
+
+    public Task<CloudProfile> GetProfileAsync(CancellationToken cancel = default) =>
+        As(caller => Task.FromResult(new CloudProfile(caller.UserId, caller.Nickname)), cancel);
+
+    public Task LogOutAsync(CancellationToken cancel = default) =>
+        EmbeddedCloudService.Guard(async () =>
+        {
+            await store.EndSessionAsync(SessionToken, cancel).ConfigureAwait(false);
+            return true;
+        });
+
+    public Task<IReadOnlyList<CloudObject>> FindAsync(string className, IReadOnlyDictionary<string, string> where, CancellationToken cancel = default) =>
+        As(caller => store.FindAsync(caller, className, where, cancel), cancel);
+
+    public Task<string> CreateAsync(string className, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default) =>
+        As(caller => store.CreateAsync(caller, className, fields, cancel), cancel);
+
+    public Task UpdateAsync(string className, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default) =>
+        As(async caller =>
+        {
+            await store.UpdateAsync(caller, className, objectId, fields, cancel).ConfigureAwait(false);
+            return true;
+        }, cancel);
+
+    public Task DeleteAsync(string className, string objectId, CancellationToken cancel = default) =>
+        As(async caller =>
+        {
+            await store.DeleteAsync(caller, className, objectId, cancel).ConfigureAwait(false);
+            return true;
+        }, cancel);
+
+    public Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default) =>
+        As(async caller =>
+        {
+            await store.WritePlayerValuesAsync(caller, values, cancel).ConfigureAwait(false);
+            return true;
+        }, cancel);
+
+    private Task<T> As<T>(Func<CloudCaller, Task<T>> operation, CancellationToken cancel) =>
+        EmbeddedCloudService.Guard(async () =>
+        {
+            var caller = await store.AuthenticateAsync(SessionToken, cancel).ConfigureAwait(false);
+            if (caller.UserId != UserId)
+                throw new CloudException(CloudFailure.Unauthorized, "未登录或登录已失效");
+            return await operation(caller).ConfigureAwait(false);
+        });
+}

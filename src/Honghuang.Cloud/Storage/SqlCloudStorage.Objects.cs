@@ -1,0 +1,188 @@
+using System.Data.Common;
+using System.Text;
+using Honghuang.Cloud.Client;
+using Honghuang.Cloud.Store;
+
+namespace Honghuang.Cloud.Storage;
+
+// Objects of the four classes: one row each, one column per field, absent fields NULL.
+public abstract partial class SqlCloudStorage
+{
+    public async Task<IReadOnlyList<CloudObject>> FindAsync(CloudClass cls, IReadOnlyList<FieldCondition> where, int limit, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        return await FindAsync(connection, null, cls, where, limit, cancel).ConfigureAwait(false);
+    }
+
+    public async Task InsertAsync(CloudClass cls, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        await GuardUniqueAsync(cls, () => ApplyAsync(connection, null, cls, ObjectWrite.Insert(objectId, Nullable(fields)), cancel)).ConfigureAwait(false);
+    }
+
+    public async Task<bool> UpdateAsync(CloudClass cls, string objectId, string? owner, IReadOnlyDictionary<string, string> fields, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        if (fields.Count == 0)
+            return (await FindAsync(connection, null, cls, Identity(cls, objectId, owner), 1, cancel).ConfigureAwait(false)).Count == 1;
+        var sql = new StringBuilder($"UPDATE {cls.Table} SET ");
+        var parameters = new List<(string, object?)>();
+        foreach (var (field, value) in fields)
+        {
+            sql.Append(parameters.Count == 0 ? "" : ", ").Append(cls.Column(field)).Append(" = @f").Append(parameters.Count);
+            parameters.Add(("@f" + parameters.Count, value));
+        }
+        return await ExecuteRowsAsync(connection, cls, sql, objectId, owner, parameters, cancel).ConfigureAwait(false) == 1;
+    }
+
+    public async Task<bool> DeleteAsync(CloudClass cls, string objectId, string? owner, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        return await ExecuteRowsAsync(connection, cls, new StringBuilder($"DELETE FROM {cls.Table}"), objectId, owner, [], cancel).ConfigureAwait(false) == 1;
+    }
+
+    public async Task WritePlayerValuesAsync(string player, IReadOnlyDictionary<string, string> values, Func<string> newObjectId, CancellationToken cancel)
+    {
+        var cls = CloudClasses.PlayerData;
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        if (LockOwnerSql is { } lockSql)
+        {
+            await using var lockCommand = Command(connection, transaction, lockSql, ("@owner", player));
+            await lockCommand.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+        foreach (var (key, value) in values)
+        {
+            await using var update = Command(connection, transaction,
+                $"""UPDATE {cls.Table} SET "value" = @v WHERE "player" = @p AND "key" = @k""", ("@v", value), ("@p", player), ("@k", key));
+            if (await update.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) > 0)
+                continue;
+            await using var insert = Command(connection, transaction,
+                $"""INSERT INTO {cls.Table} (object_id, "player", "key", "value") VALUES (@id, @p, @k, @v)""",
+                ("@id", newObjectId()), ("@p", player), ("@k", key), ("@v", value));
+            await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+    }
+
+    public async Task RewriteClassAsync(CloudClass cls, Func<IReadOnlyList<CloudObject>, IReadOnlyList<ObjectWrite>> plan, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        if (LockTableSql(cls.Table) is { } lockSql)
+            await ExecuteAsync(connection, transaction, lockSql, cancel).ConfigureAwait(false);
+        var existing = await FindAsync(connection, transaction, cls, [], int.MaxValue, cancel).ConfigureAwait(false);
+        var writes = plan(existing);
+        // Free the unique values the plan rewrites first, so two objects may exchange them (a rank, a holder).
+        foreach (var write in writes.Where(w => w.Kind == ObjectWriteKind.Update))
+        {
+            var freed = cls.UniqueFields.Where(write.Fields.ContainsKey).ToList();
+            if (freed.Count > 0)
+                await ApplyAsync(connection, transaction, cls, ObjectWrite.Update(write.ObjectId, freed.ToDictionary(f => f, _ => (string?)null)), cancel)
+                    .ConfigureAwait(false);
+        }
+        await GuardUniqueAsync(cls, async () =>
+        {
+            foreach (var write in writes)
+                await ApplyAsync(connection, transaction, cls, write, cancel).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+    }
+
+    private async Task<IReadOnlyList<CloudObject>> FindAsync(DbConnection connection, DbTransaction? transaction, CloudClass cls,
+        IReadOnlyList<FieldCondition> where, int limit, CancellationToken cancel)
+    {
+        var sql = new StringBuilder($"SELECT {SqlSchema.Columns(cls)} FROM {cls.Table}");
+        var parameters = new List<(string, object?)>(where.Count + 1);
+        foreach (var condition in where)
+        {
+            sql.Append(parameters.Count == 0 ? " WHERE " : " AND ").Append(cls.Column(condition.Field)).Append(" = @w").Append(parameters.Count);
+            parameters.Add(("@w" + parameters.Count, condition.Value));
+        }
+        sql.Append(" ORDER BY seq");
+        if (limit != int.MaxValue)
+        {
+            sql.Append(" LIMIT @limit");
+            parameters.Add(("@limit", limit));
+        }
+        await using var command = Command(connection, transaction, sql.ToString(), parameters.ToArray());
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        var found = new List<CloudObject>();
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+        {
+            var fields = new Dictionary<string, string>(cls.Fields.Count, StringComparer.Ordinal);
+            for (var i = 0; i < cls.Fields.Count; i++)
+                if (!reader.IsDBNull(i + 1))
+                    fields[cls.Fields[i]] = reader.GetString(i + 1);
+            found.Add(new CloudObject(reader.GetString(0), fields));
+        }
+        return found;
+    }
+
+    private protected async Task ApplyAsync(DbConnection connection, DbTransaction? transaction, CloudClass cls, ObjectWrite write, CancellationToken cancel)
+    {
+        var parameters = new List<(string Name, object? Value)> { ("@id", write.ObjectId) };
+        string sql;
+        switch (write.Kind)
+        {
+            case ObjectWriteKind.Insert:
+                var columns = new StringBuilder("object_id");
+                var values = new StringBuilder("@id");
+                foreach (var (field, value) in write.Fields)
+                {
+                    columns.Append(", ").Append(cls.Column(field));
+                    values.Append(", @f").Append(parameters.Count);
+                    parameters.Add(("@f" + parameters.Count, value));
+                }
+                sql = $"INSERT INTO {cls.Table} ({columns}) VALUES ({values})";
+                break;
+            case ObjectWriteKind.Update when write.Fields.Count > 0:
+                sql = $"UPDATE {cls.Table} SET " + string.Join(", ", write.Fields.Select(f =>
+                {
+                    parameters.Add(("@f" + parameters.Count, f.Value));
+                    return $"{cls.Column(f.Key)} = @f{parameters.Count - 1}";
+                })) + " WHERE object_id = @id";
+                break;
+            case ObjectWriteKind.Update:
+                return;
+            default:
+                sql = $"DELETE FROM {cls.Table} WHERE object_id = @id";
+                break;
+        }
+        await using var command = Command(connection, transaction, sql, parameters.ToArray());
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+    }
+
+    private async Task<int> ExecuteRowsAsync(DbConnection connection, CloudClass cls, StringBuilder sql, string objectId, string? owner,
+        List<(string, object?)> parameters, CancellationToken cancel)
+    {
+        sql.Append(" WHERE object_id = @id");
+        parameters.Add(("@id", objectId));
+        if (owner is not null)
+        {
+            sql.Append(" AND ").Append(cls.Column(cls.OwnerField!)).Append(" = @owner");
+            parameters.Add(("@owner", owner));
+        }
+        await using var command = Command(connection, null, sql.ToString(), parameters.ToArray());
+        var rows = 0;
+        await GuardUniqueAsync(cls, async () => rows = await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false)).ConfigureAwait(false);
+        return rows;
+    }
+
+    private async Task GuardUniqueAsync(CloudClass cls, Func<Task> write)
+    {
+        try
+        {
+            await write().ConfigureAwait(false);
+        }
+        catch (DbException error) when (IsUniqueViolation(error))
+        {
+            throw new CloudException(CloudFailure.Conflict, $"{cls.Name}中已有相同的{string.Join("或", cls.UniqueFields)}");
+        }
+    }
+
+    private static List<FieldCondition> Identity(CloudClass cls, string objectId, string? owner) =>
+        owner is null ? [new(CloudClasses.ObjectIdField, objectId)] : [new(CloudClasses.ObjectIdField, objectId), new(cls.OwnerField!, owner)];
+
+    private static Dictionary<string, string?> Nullable(IReadOnlyDictionary<string, string> fields) => fields.ToDictionary(f => f.Key, f => (string?)f.Value);
+}

@@ -1,0 +1,121 @@
+using Honghuang.Cloud.Client;
+
+namespace Honghuang.Cloud.Store;
+
+// The object operations and their access rules: "PlayerData" is the caller's alone; the other classes are read by
+// every player and written only by administrators (and "PVP" also by the arena claim).
+public sealed partial class CloudStore
+{
+    public async Task<IReadOnlyList<CloudObject>> FindAsync(CloudCaller caller, string className, IReadOnlyDictionary<string, string> where,
+        CancellationToken cancel = default)
+    {
+        var cls = CloudClasses.Get(className);
+        var conditions = new List<FieldCondition>(where.Count + 1);
+        foreach (var (field, value) in where)
+        {
+            if (field != CloudClasses.ObjectIdField)
+                CheckField(cls, field);
+            CheckValue(field, value);
+            // Whatever owner a request names, it sees only the caller's own objects.
+            if (field != cls.OwnerField)
+                conditions.Add(new FieldCondition(field, value));
+        }
+        if (cls.OwnerField is { } owner)
+            conditions.Add(new FieldCondition(owner, caller.UserId));
+        return await storage.FindAsync(cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false);
+    }
+
+    public async Task<string> CreateAsync(CloudCaller caller, string className, IReadOnlyDictionary<string, string> fields,
+        CancellationToken cancel = default)
+    {
+        var cls = CloudClasses.Get(className);
+        CheckMayWrite(caller, cls);
+        var row = CheckedFields(caller, cls, fields);
+        var objectId = CloudSecrets.NewObjectId();
+        await storage.InsertAsync(cls, objectId, row, cancel).ConfigureAwait(false);
+        return objectId;
+    }
+
+    public async Task UpdateAsync(CloudCaller caller, string className, string objectId, IReadOnlyDictionary<string, string> fields,
+        CancellationToken cancel = default)
+    {
+        var cls = CloudClasses.Get(className);
+        CheckMayWrite(caller, cls);
+        var row = CheckedFields(caller, cls, fields);
+        if (!CloudSecrets.IsObjectId(objectId) || !await storage.UpdateAsync(cls, objectId, OwnerFilter(caller, cls), row, cancel).ConfigureAwait(false))
+            throw NotFound(cls, objectId);
+    }
+
+    public async Task DeleteAsync(CloudCaller caller, string className, string objectId, CancellationToken cancel = default)
+    {
+        var cls = CloudClasses.Get(className);
+        CheckMayWrite(caller, cls);
+        if (!CloudSecrets.IsObjectId(objectId) || !await storage.DeleteAsync(cls, objectId, OwnerFilter(caller, cls), cancel).ConfigureAwait(false))
+            throw NotFound(cls, objectId);
+    }
+
+    /// <summary>Several of the caller's "PlayerData" keys in one transaction: all of them or none.</summary>
+    public async Task WritePlayerValuesAsync(CloudCaller caller, IReadOnlyDictionary<string, string> values, CancellationToken cancel = default)
+    {
+        if (values.Count == 0)
+            return;
+        if (values.Count > Options.MaxValuesPerWrite)
+            throw new CloudException(CloudFailure.TooLarge, $"一次最多写入{Options.MaxValuesPerWrite}个数据");
+        foreach (var (key, value) in values)
+        {
+            CheckValue("key", key);
+            CheckValue("value", value);
+        }
+        await storage.WritePlayerValuesAsync(caller.UserId, values, CloudSecrets.NewObjectId, cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Every change of the arena ranking goes through here, in one transaction over the whole ranking, so a rank and a
+    /// holder appear at most once. <paramref name="plan"/> sees the ranking as stored and answers the changes.
+    /// </summary>
+    internal Task RewriteArenaAsync(Func<IReadOnlyList<CloudObject>, IReadOnlyList<ObjectWrite>> plan, CancellationToken cancel) =>
+        storage.RewriteClassAsync(CloudClasses.Pvp, plan, cancel);
+
+    private static string? OwnerFilter(CloudCaller caller, CloudClass cls) => cls.OwnerField is null ? null : caller.UserId;
+
+    private static void CheckMayWrite(CloudCaller caller, CloudClass cls)
+    {
+        if (cls.OwnerField is null && !caller.IsAdmin)
+            throw new CloudException(CloudFailure.Forbidden, $"{cls.Name}只能由管理员修改");
+    }
+
+    private Dictionary<string, string> CheckedFields(CloudCaller caller, CloudClass cls, IReadOnlyDictionary<string, string> fields)
+    {
+        var row = new Dictionary<string, string>(fields.Count + 1, StringComparer.Ordinal);
+        foreach (var (field, value) in fields)
+        {
+            CheckField(cls, field);
+            CheckValue(field, value);
+            if (field == cls.OwnerField)
+                continue; // the store sets the owner
+            if (cls == CloudClasses.WorldMessage && field == "GameState" && value is not ("true" or "false"))
+                throw new CloudException(CloudFailure.BadRequest, "GameState只能是true或false");
+            row[field] = value;
+        }
+        if (cls.OwnerField is { } owner)
+            row[owner] = caller.UserId;
+        return row;
+    }
+
+    private static void CheckField(CloudClass cls, string field)
+    {
+        if (!cls.HasField(field))
+            throw new CloudException(CloudFailure.BadRequest, $"{cls.Name}没有字段{field}");
+    }
+
+    private void CheckValue(string field, string? value)
+    {
+        if (value is null)
+            throw new CloudException(CloudFailure.BadRequest, $"字段{field}缺少值");
+        if (value.Length > Options.MaxValueLength)
+            throw new CloudException(CloudFailure.TooLarge, $"字段{field}的值超过{Options.MaxValueLength}个字符");
+    }
+
+    private static CloudException NotFound(CloudClass cls, string objectId) =>
+        new(CloudFailure.NotFound, $"{cls.Name}中没有对象{(CloudSecrets.IsObjectId(objectId) ? objectId : "")}");
+}

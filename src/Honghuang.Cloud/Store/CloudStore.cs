@@ -1,0 +1,90 @@
+using Honghuang.Cloud.Client;
+
+namespace Honghuang.Cloud.Store;
+
+/// <summary>
+/// The cloud store: accounts, sessions, the classes and who may read or write them. Every way into the cloud
+/// (the embedded service, the server) goes through here, so each rule is decided once.
+/// </summary>
+public sealed partial class CloudStore
+{
+    private readonly ICloudStorage storage;
+    private readonly TimeProvider clock;
+
+    public CloudStore(ICloudStorage storage, CloudStoreOptions options, IArenaReferee? arenaReferee = null, TimeProvider? clock = null)
+    {
+        this.storage = storage;
+        Options = options;
+        ArenaReferee = arenaReferee;
+        this.clock = clock ?? TimeProvider.System;
+        if (!CloudSecrets.IsObjectId(options.SettingsObjectId))
+            throw new ArgumentException("the settings object identifier must be 24 lower-case hexadecimal digits", nameof(options));
+    }
+
+    public CloudStoreOptions Options { get; }
+
+    /// <summary>Decides arena claims; null where no battle rules are available (claims are then refused).</summary>
+    public IArenaReferee? ArenaReferee { get; }
+
+    internal ICloudStorage Storage => storage;
+
+    /// <summary>Brings the database to this build's schema; a new one starts with the settings object in place.</summary>
+    public Task InitializeAsync(CancellationToken cancel = default) =>
+        storage.MigrateAsync([(CloudClasses.WorldMessage, ObjectWrite.Insert(Options.SettingsObjectId, new Dictionary<string, string?>
+        {
+            ["vesion"] = Options.BuildVersion,
+            ["GameState"] = "true",
+            ["Compositeprobability"] = Options.MergeProbability.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        }))], cancel);
+
+    public Task<bool> IsHealthyAsync(CancellationToken cancel = default) => storage.PingAsync(cancel);
+
+    /// <summary>Makes a device account and opens its first session.</summary>
+    public async Task<SessionGrant> CreateAccountAsync(string secret, string nickname, CancellationToken cancel = default)
+    {
+        CheckSecret(secret);
+        if (NicknameRule.Refusal(nickname) is { } refusal)
+            throw new CloudException(CloudFailure.BadRequest, refusal);
+        var account = new AccountRecord(CloudSecrets.NewObjectId(), CloudSecrets.Hash(secret), nickname, false, clock.GetUtcNow());
+        if (!await storage.TryCreateAccountAsync(account, cancel).ConfigureAwait(false))
+            throw new CloudException(CloudFailure.Conflict, NicknameRule.TakenMessage);
+        return await OpenSessionForAsync(account, cancel).ConfigureAwait(false);
+    }
+
+    public async Task<SessionGrant> OpenSessionAsync(string userId, string secret, CancellationToken cancel = default)
+    {
+        var account = userId is { Length: <= 64 } && secret is { Length: <= CloudSecrets.MaxSecretLength }
+            ? await storage.FindAccountAsync(userId, cancel).ConfigureAwait(false)
+            : null;
+        if (account is null || !CloudSecrets.Matches(secret, account.SecretHash))
+            throw new CloudException(CloudFailure.Unauthorized, "账号或密钥不对");
+        return await OpenSessionForAsync(account, cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>The caller a session token stands for; an unknown or ended session is refused.</summary>
+    public async Task<CloudCaller> AuthenticateAsync(string? sessionToken, CancellationToken cancel = default)
+    {
+        var account = sessionToken is { Length: > 0 and <= CloudSecrets.MaxSecretLength }
+            ? await storage.FindSessionAccountAsync(CloudSecrets.Hash(sessionToken), cancel).ConfigureAwait(false)
+            : null;
+        return account is null
+            ? throw new CloudException(CloudFailure.Unauthorized, "未登录或登录已失效")
+            : new CloudCaller(account.UserId, account.Nickname, account.IsAdmin);
+    }
+
+    public Task EndSessionAsync(string sessionToken, CancellationToken cancel = default) =>
+        storage.DeleteSessionAsync(CloudSecrets.Hash(sessionToken), cancel);
+
+    private async Task<SessionGrant> OpenSessionForAsync(AccountRecord account, CancellationToken cancel)
+    {
+        var token = CloudSecrets.NewSecret();
+        await storage.AddSessionAsync(CloudSecrets.Hash(token), account.UserId, clock.GetUtcNow(), cancel).ConfigureAwait(false);
+        return new SessionGrant(new CloudProfile(account.UserId, account.Nickname), token);
+    }
+
+    private static void CheckSecret(string secret)
+    {
+        if (secret is null || secret.Length < CloudSecrets.MinSecretLength || secret.Length > CloudSecrets.MaxSecretLength)
+            throw new CloudException(CloudFailure.BadRequest, $"密钥须有{CloudSecrets.MinSecretLength}到{CloudSecrets.MaxSecretLength}个字符");
+    }
+}

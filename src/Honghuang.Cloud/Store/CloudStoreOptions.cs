@@ -1,0 +1,25 @@
+namespace Honghuang.Cloud.Store;
+
+/// <summary>Settings of the store, the same for the embedded store and the server.</summary>
+public sealed class CloudStoreOptions
+{
+    /// <summary>Identifier of the one "worldmessage" object; the game finds its settings by it.</summary>
+    public const string DefaultSettingsObjectId = "5e1f0c9a7b3d4a6e8f2c1b0d";
+
+    public string SettingsObjectId { get; set; } = DefaultSettingsObjectId;
+
+    /// <summary>The version a new store announces as current ("vesion").</summary>
+    public string BuildVersion { get; set; } = "1.3.5";
+
+    /// <summary>Percent chance that a skill survives a merge, as a new store announces it.</summary>
+    public int MergeProbability { get; set; } = 50;
+
+    /// <summary>Longest field value, in characters (a skill bag of every skill fits many times over).</summary>
+    public int MaxValueLength { get; set; } = 16_384;
+
+    /// <summary>Most objects one find answers; the arena's full ranking fits.</summary>
+    public int MaxFindResults { get; set; } = 5_000;
+
+    /// <summary>Most keys one transactional write of player values carries.</summary>
+    public int MaxValuesPerWrite { get; set; } = 64;
+}
