@@ -5,6 +5,7 @@ using Honghuang.Game.Cloud;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
+using Honghuang.Game.Shop;
 using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Tests.Scenes;
@@ -127,8 +128,21 @@ public static class MainSceneContract
         new("animate_cavans", typeof(SkillEnterAnimate)),
     ];
 
+    private static readonly ContractEntry[] ShopPage =
+    [
+        new("商店页面", typeof(shoop)),
+        new("商店页面/商店底板/商店兑换列表"),
+        .. Enumerable.Range(1, shoop.SlotCount).SelectMany(n => new ContractEntry[]
+        {
+            new($"商店兑换列表/商品{n}", typeof(Shoopitem)),
+            new($"商店兑换列表/商品{n}/商品名", typeof(Text)),
+            new($"商店兑换列表/商品{n}/Button", typeof(Button)),
+            new($"商店兑换列表/商品{n}/Button/Text", typeof(Text)),
+        }),
+    ];
+
     public static IEnumerable<ContractEntry> All =>
-        [.. Controller, .. Audio, .. Login, .. MessageBox, .. Menu, .. Battle, .. Draft, .. Learned, .. Result];
+        [.. Controller, .. Audio, .. Login, .. MessageBox, .. Menu, .. Battle, .. Draft, .. Learned, .. Result, .. ShopPage];
 
     public static TheoryData<ContractEntry> Entries => new(All);
 }

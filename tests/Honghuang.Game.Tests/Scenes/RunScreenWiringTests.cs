@@ -5,8 +5,10 @@ using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
+using Honghuang.Game.Shop;
 using Honghuang.Game.Tests.Ui;
 using Honghuang.Game.Ui;
+using Honghuang.Game.Ui.Looks;
 using Honghuang.Game.Ui.Screens;
 
 namespace Honghuang.Game.Tests.Scenes;
@@ -47,6 +49,12 @@ public sealed class RunScreenWiringTests : IDisposable
         { "通关界面画布/放弃按钮", typeof(MainGameStart), nameof(MainGameStart.不复活直接拿奖励按钮), null },
         { "通关界面画布/结算背景", typeof(MainGameStart), nameof(MainGameStart.奖励结算背景退出按钮), null },
         { "通关界面画布/确定按钮", typeof(MainGameStart), nameof(MainGameStart.奖励结算背景退出按钮), null },
+        { "商店标签", typeof(MenuTab), nameof(MenuTab.Select), null },
+        { "灵石商店按钮", typeof(shoop), nameof(shoop.灵石商店初始化), null },
+        { "混沌息壤商店按钮", typeof(shoop), nameof(shoop.混沌息壤商店初始化), null },
+        { "洪荒碎片商店按钮", typeof(shoop), nameof(shoop.洪荒碎片初始化), null },
+        { "商店兑换列表/商品1/Button", typeof(Shoopitem), nameof(Shoopitem.兑换), null },
+        { "商店兑换列表/商品11/Button", typeof(Shoopitem), nameof(Shoopitem.兑换), null },
     };
 
     [Theory]
@@ -59,7 +67,8 @@ public sealed class RunScreenWiringTests : IDisposable
         Assert.Equal(argument, binding.Argument);
         if (binding.Target is MainGameStart target) Assert.Same(game, target);
         // A handler on a button reaches its own component, not a copy elsewhere.
-        if (binding.Target is Component c && owner != typeof(MainGameStart) && owner != typeof(pve) && owner != typeof(HurtPanel))
+        Type[] elsewhere = [typeof(MainGameStart), typeof(pve), typeof(HurtPanel), typeof(shoop), typeof(Shoopitem)];
+        if (binding.Target is Component c && !elsewhere.Contains(owner))
             Assert.Same(button.GameObject, c.GameObject);
     }
 
@@ -94,6 +103,7 @@ public sealed class RunScreenWiringTests : IDisposable
         Assert.Equal(world.Find("材料文字"), main.材料文字);
         Assert.Equal(world.Find("竞技场按钮"), main.竞技场按钮);
         Assert.Equal(world.Find("每日副本按钮"), main.每日副本按钮);
+        Assert.Equal(world.Find("商店页面"), main.商店页面);
 
         Assert.Equal(world.Find("Me_animate"), game.Me_animate);
         Assert.Equal(world.Find("EMY_animate"), game.EMY_animate);

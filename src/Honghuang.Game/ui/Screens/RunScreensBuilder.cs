@@ -19,7 +19,9 @@ public static class RunScreensBuilder
 
         var top = MenuTopBarBuilder.Build(menu);
         var dungeons = DungeonPageBuilder.Build(menu, controller);
-        BottomNavBuilder.Build(menu, ("战斗标签", "战", "战斗", dungeons.Page));
+        var shop = ShopPageBuilder.Build(menu, controller);
+        BottomNavBuilder.Build(menu, ("战斗标签", "战", "战斗", dungeons.Page), ("商店标签", "商", "商店", shop));
+        main.商店页面 = shop;
         main.材料文字 = top.Materials;
         main.竞技场按钮 = dungeons.ArenaButton;
         main.每日副本按钮 = dungeons.DailyButton;

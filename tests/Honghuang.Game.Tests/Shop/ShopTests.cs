@@ -1,0 +1,213 @@
+using Honghuang.Engine.Storage;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Player;
+using Honghuang.Game.Shop;
+using Honghuang.Game.Tests.Ui;
+using static Honghuang.Game.Tests.Shop.ShopWorld;
+
+namespace Honghuang.Game.Tests.Shop;
+
+[Collection(AudioManagerCollection.Name)]
+public sealed class ShopTests
+{
+    [Fact]
+    public void A_currency_shows_its_first_eleven_goods_in_the_order_found()
+    {
+        var lines = Enumerable.Range(1, 12).Select(k => Line("万能卷", k.ToString(), "灵石", (100 * k).ToString(), "第" + k + "件"))
+            .Append(Line("随机技能", "1", "洪荒碎片", "3")).ToArray();
+        using var world = new ShopWorld(lines);
+        world.Show("灵石");
+
+        Assert.Contains(world.Run.Services.Log.Entries, e => e.Message == "找到12件商品");
+        Assert.Equal(11, world.Slots.Count(s => s.ActiveSelf));
+        Assert.Equal("万能卷x1", world.GoodsText(0));
+        Assert.Equal("灵石100", world.PriceText(0));
+        Assert.Equal("万能卷x11", world.GoodsText(10));
+        var item = world.Item(10);
+        Assert.Equal(("万能卷", "11", "灵石", "1100", "第11件"), (item.name, item.count, item.costName, item.cost, item.descript));
+    }
+
+    [Fact]
+    public void A_tab_hides_the_slots_of_the_tab_before_it()
+    {
+        using var world = new ShopWorld(Line("万能卷", "1", "灵石", "1"), Line("万能卷", "2", "灵石", "1"), Line("随机技能", "1", "混沌息壤", "1"));
+        world.Show("灵石");
+        world.Run.Run(() => world.Shop.混沌息壤商店初始化());
+        Assert.Equal(["随机技能x1"], world.Slots.Where(s => s.ActiveSelf).Select((_, i) => world.GoodsText(i)));
+    }
+
+    [Fact]
+    public void Of_overlapping_displays_the_one_asked_for_last_fills_the_slots_whichever_answers_first()
+    {
+        var catalogue = new GatedCatalogue(Line("万能卷", "1", "灵石", "1"), Line("随机技能", "1", "洪荒碎片", "1"), Line("活动本门票", "1", "混沌息壤", "1"));
+        using var world = new ShopWorld(catalogue);
+        // Start-up's order: stones, fragments, soil; the answers come back the other way round.
+        Task[] tasks = [];
+        world.Run.Run(() =>
+        {
+            tasks = [world.Shop.灵石商店初始化(), world.Shop.洪荒碎片初始化(), world.Shop.混沌息壤商店初始化()];
+            return Task.CompletedTask;
+        });
+        foreach (var currency in new[] { "混沌息壤", "洪荒碎片", "灵石" })
+        {
+            catalogue.Answer(currency);
+            world.Run.Until(() => tasks.All(t => t.IsCompleted) || catalogue.Answered(currency), what: currency + "'s display");
+        }
+        world.Run.Until(() => tasks.All(t => t.IsCompleted), what: "the displays' end");
+        Assert.Equal("活动本门票x1", world.GoodsText(0));
+        Assert.Single(world.Slots, s => s.ActiveSelf);
+    }
+
+    public static TheoryData<string, string, string, string, string, string> Payments => new()
+    {
+        // goods, count, price, balance before, balance after, notice
+        { "竞技场门票", "2", "600", "600", "0", "你获得了：竞技场门票x2" },
+        { "竞技场门票", "2", "600", "599", "599", Shoopitem.Failed },
+        { "万能卷", "1", "123456789012345678901234567890", "123456789012345678901234567891", "1", "你获得了：万能卷x1" },
+        { "万能卷", "1", "123456789012345678901234567891", "123456789012345678901234567890", "123456789012345678901234567890", Shoopitem.Failed },
+        { "活动本门票", "3", "0", "0", "0", "你获得了：活动本门票x3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Payments))]
+    public void An_exchange_pays_when_the_balance_holds_the_price_compared_as_integers_of_any_size(
+        string goods, string count, string price, string before, string after, string notice)
+    {
+        using var world = new ShopWorld(Line(goods, count, "灵石", price));
+        world.Run.Services.Store.SetString(PlayerKeys.灵石, before);
+        world.Show("灵石");
+
+        Assert.Equal(notice, world.Exchange(0));
+
+        bool paid = notice != Shoopitem.Failed;
+        Assert.Equal(after, world.Run.Services.Store.GetString(PlayerKeys.灵石));
+        Assert.Equal(paid ? count : "", world.Run.Services.Store.GetString(goods));
+        Assert.Equal(paid ? after : "0", world.Run.Record.灵石);
+        if (!paid) Assert.Equal("灵石数量不足", world.Run.Game.副本框文字!.Value);
+        Assert.True(world.Slots[0].Child("Button").RequireComponent<Button>().Interactable);
+    }
+
+    [Fact]
+    public void Three_random_skills_are_named_in_brackets_may_repeat_and_go_into_the_bag()
+    {
+        using var world = new ShopWorld(Line("随机技能", "3", "灵石", "10"));
+        world.Run.Services.Store.SetString(PlayerKeys.灵石, "10");
+        world.Show("灵石");
+        var effects = world.Run.Tables.Effects;
+        string notice = world.Exchange(0);
+
+        var bag = IdentifierText.ParseIdentifierList(world.Run.Services.Store.GetString(PlayerKeys.已拥有技能));
+        Assert.StartsWith("你获得了：随机技能[", notice);
+        Assert.EndsWith("] x3", notice);
+        var named = notice["你获得了：随机技能".Length..^"x3".Length].Split("] ", StringSplitOptions.RemoveEmptyEntries)
+            .Select(n => n.TrimStart('[')).ToList();
+        Assert.Equal(3, named.Count);
+        Assert.All(named, n => Assert.Contains(effects.Skip(2).SkipLast(1), e => e.名字 == n));
+        Assert.Equal(named.Distinct().Count(), bag.Count);
+    }
+
+    [Fact]
+    public void A_bought_character_joins_the_roster_and_names_the_notice()
+    {
+        using var world = new ShopWorld(Line("随机精英级人物", "1", "洪荒碎片", "5"));
+        world.Run.Services.Store.SetString(PlayerKeys.洪荒碎片, "5");
+        world.Show("洪荒碎片");
+
+        Assert.Equal("你获得了：盘古虚影x1", world.Exchange(0));
+        var entry = Assert.Single(world.Run.Record.已拥有人物);
+        Assert.Equal("盘古虚影", world.Run.Main.GetName(entry));
+        // Every skill of the owner (all 17 rows here), topped up to 25.
+        Assert.Equal(25, world.Run.Main.GetSkillListFromString(world.Run.Main.GetSkillStr(entry)).Count);
+        Assert.Equal("0", world.Run.Services.Store.GetString(PlayerKeys.洪荒碎片));
+    }
+
+    [Fact]
+    public void A_slot_whose_name_a_grant_changed_no_longer_matches_and_pays_nothing_until_shown_again()
+    {
+        using var world = new ShopWorld(Line("随机技能", "1", "灵石", "10"));
+        world.Run.Services.Store.SetString(PlayerKeys.灵石, "30");
+        world.Show("灵石");
+        world.Exchange(0);
+
+        Assert.Equal(Shoopitem.NotInCatalogue, world.Exchange(0));
+        Assert.Equal("20", world.Run.Services.Store.GetString(PlayerKeys.灵石));
+        Assert.Equal(Shoopitem.NotInCatalogue, world.Run.Game.副本框文字!.Value);
+    }
+
+    [Fact]
+    public void A_line_selling_what_the_goods_table_lacks_is_refused_before_anything_is_paid()
+    {
+        using var world = new ShopWorld(Line("龙珠", "1", "灵石", "10"));
+        world.Run.Services.Store.SetString(PlayerKeys.灵石, "30");
+        world.Show("灵石");
+
+        Assert.Equal(Shoopitem.UnknownGoods("龙珠"), world.Exchange(0));
+        Assert.Equal("30", world.Run.Services.Store.GetString(PlayerKeys.灵石));
+    }
+
+    [Fact]
+    public void A_grant_that_fails_after_the_payment_gives_the_price_back_and_says_so()
+    {
+        using var world = new ShopWorld(Line("随机技能", "2", "混沌息壤", "7"));
+        var store = new FailingStore(PlayerKeys.已拥有技能);
+        world.Run.Services.Store = store;
+        store.SetString(PlayerKeys.混沌息壤, "9");
+        world.Show("混沌息壤");
+
+        Assert.Equal(Shoopitem.Refunded("混沌息壤", "7"), world.Exchange(0));
+        Assert.Equal("9", store.GetString(PlayerKeys.混沌息壤));
+        Assert.Equal("9", world.Run.Record.混沌息壤);
+        Assert.Equal("随机技能", world.Item(0).name);
+        Assert.True(world.Slots[0].Child("Button").RequireComponent<Button>().Interactable);
+    }
+
+    /// <summary>A memory store whose writes of one key fail, as a full disk or a lost connection would.</summary>
+    private sealed class FailingStore(string failingKey) : IKeyValueStore
+    {
+        private readonly MemoryKeyValueStore inner = new();
+
+        public bool HasKey(string key) => inner.HasKey(key);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+
+        public void SetString(string key, string value)
+        {
+            if (key == failingKey) throw new IOException("disk full");
+            inner.SetString(key, value);
+        }
+    }
+
+    /// <summary>A catalogue whose finds by currency answer only when the test says so.</summary>
+    private sealed class GatedCatalogue(params ShoopLine[] lines) : IShopCatalogueStore
+    {
+        private readonly ShippedShopCatalogue all = new(lines);
+        private readonly Dictionary<string, TaskCompletionSource> gates = new();
+        private readonly HashSet<string> answered = new();
+
+        public bool Answered(string currency) { lock (answered) return answered.Contains(currency); }
+
+        public void Answer(string currency) => Gate(currency).TrySetResult();
+
+        public async Task<IReadOnlyList<ShoopLine>> FindByCostAsync(string shoopCost)
+        {
+            await Gate(shoopCost).Task;
+            var found = await all.FindByCostAsync(shoopCost);
+            lock (answered) answered.Add(shoopCost);
+            return found;
+        }
+
+        public Task<IReadOnlyList<ShoopLine>> FindMatchingAsync(ShoopLine line) => all.FindMatchingAsync(line);
+
+        private TaskCompletionSource Gate(string currency)
+        {
+            lock (gates)
+            {
+                if (!gates.TryGetValue(currency, out var gate))
+                    gates[currency] = gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                return gate;
+            }
+        }
+    }
+}
