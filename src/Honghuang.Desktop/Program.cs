@@ -1,5 +1,5 @@
 using Honghuang.Desktop;
-using Honghuang.Game.Tools;
+using Honghuang.Tools;
 
 // A first argument naming a tool runs that tool without a window (./play check-data, ./play sim ...).
 if (args.Length > 0 && !args[0].StartsWith('-'))

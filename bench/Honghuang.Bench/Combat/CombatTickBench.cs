@@ -4,7 +4,7 @@ using Honghuang.Engine.Services;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
-using Honghuang.Game.Tools;
+using Honghuang.Tools;
 
 namespace Honghuang.Bench.Combat;
 

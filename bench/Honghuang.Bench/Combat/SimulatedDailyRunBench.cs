@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Honghuang.Game.Combat.Simulation;
 using Honghuang.Game.Tables;
-using Honghuang.Game.Tools;
+using Honghuang.Tools;
 
 namespace Honghuang.Bench.Combat;
 

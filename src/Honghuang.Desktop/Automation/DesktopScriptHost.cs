@@ -1,5 +1,5 @@
 using Honghuang.Engine.Automation;
-using Honghuang.Game.Tools.Assets.Images;
+using Honghuang.Tools.Assets.Images;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Honghuang.Desktop.Automation;

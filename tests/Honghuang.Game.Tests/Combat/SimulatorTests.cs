@@ -1,5 +1,5 @@
 using Honghuang.Game.Tests.Data;
-using Honghuang.Game.Tools;
+using Honghuang.Tools;
 
 namespace Honghuang.Game.Tests.Combat;
 

@@ -1,5 +1,5 @@
 using Honghuang.Engine.Audio;
-using Honghuang.Game.Tools.Assets.Synth;
+using Honghuang.Tools.Assets.Synth;
 
 namespace Honghuang.Game.Tests.Ui;
 

@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Tools.Assets.Images;
+namespace Honghuang.Tools.Assets.Images;
 
 /// <summary>Pixels with straight (not premultiplied) alpha, row by row from the top.</summary>
 public sealed class RgbaImage(int width, int height)

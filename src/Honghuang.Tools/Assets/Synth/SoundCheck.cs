@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Tools.Assets.Synth;
+namespace Honghuang.Tools.Assets.Synth;
 
 /// <summary>What a listener would notice, measured: level, clipping and (for loops) the jump at the seam.</summary>
 public readonly record struct SoundReport(float Seconds, float Peak, float Rms, int ClippedSamples, float SeamJump, float TypicalStep)

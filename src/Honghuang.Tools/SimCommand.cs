@@ -7,7 +7,7 @@ using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 
-namespace Honghuang.Game.Tools;
+namespace Honghuang.Tools;
 
 /// <summary>
 /// Battles without a window, for designers and checks: one battle between two given fighters, or many

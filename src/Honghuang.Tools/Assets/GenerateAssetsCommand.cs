@@ -1,8 +1,8 @@
 using Honghuang.Engine.Audio;
-using Honghuang.Game.Tools.Assets.Images;
-using Honghuang.Game.Tools.Assets.Synth;
+using Honghuang.Tools.Assets.Images;
+using Honghuang.Tools.Assets.Synth;
 
-namespace Honghuang.Game.Tools.Assets;
+namespace Honghuang.Tools.Assets;
 
 /// <summary>
 /// Writes the game's generated sounds (assets/sounds/*.wav, 16-bit mono 44.1 kHz) and textures

@@ -1,7 +1,7 @@
 using Honghuang.Engine.Resources;
 using Honghuang.Game.Tables;
 
-namespace Honghuang.Game.Tools;
+namespace Honghuang.Tools;
 
 /// <summary>Finds the game's table folder and serves the tables of any folder by asset name.</summary>
 public static class TablesDirectory

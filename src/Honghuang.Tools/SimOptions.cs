@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Honghuang.Game.Tools;
+namespace Honghuang.Tools;
 
 /// <summary>The options of the simulator command; anything malformed is a <see cref="FormatException"/>.</summary>
 public sealed class SimOptions

@@ -1,6 +1,6 @@
-using static Honghuang.Game.Tools.Assets.Synth.Synthesizer;
+using static Honghuang.Tools.Assets.Synth.Synthesizer;
 
-namespace Honghuang.Game.Tools.Assets.Synth;
+namespace Honghuang.Tools.Assets.Synth;
 
 /// <summary>The short cues: a button tick, heal and level-up chimes and three hits of growing weight.</summary>
 public static class SoundEffects

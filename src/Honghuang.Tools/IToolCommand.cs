@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Tools;
+namespace Honghuang.Tools;
 
 /// <summary>
 /// A command-line tool run instead of the window (`sim`, `check-data`, ...). Implementations are found

@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Tools.Assets.Synth;
+namespace Honghuang.Tools.Assets.Synth;
 
 /// <summary>Shared pieces of the sound generator: the rate, pitches, envelopes and buffer helpers.</summary>
 public static class Synthesizer

@@ -1,6 +1,6 @@
 using Honghuang.Game.Tables;
 
-namespace Honghuang.Game.Tools;
+namespace Honghuang.Tools;
 
 /// <summary>
 /// Loads the rule tables the way the game does, runs the content checks and prints the design figures.

@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Tools.Assets.Images;
+namespace Honghuang.Tools.Assets.Images;
 
 /// <summary>The generated textures: the two health-bar fills and the tileable backdrops of the ink-and-jade look.</summary>
 public static class TextureGenerator

@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Tools.Assets.Synth;
+namespace Honghuang.Tools.Assets.Synth;
 
 /// <summary>Seeded white noise (xorshift), so every generated sound is the same on every run.</summary>
 public sealed class Noise(uint seed)

@@ -1,6 +1,6 @@
-using static Honghuang.Game.Tools.Assets.Synth.Synthesizer;
+using static Honghuang.Tools.Assets.Synth.Synthesizer;
 
-namespace Honghuang.Game.Tools.Assets.Synth;
+namespace Honghuang.Tools.Assets.Synth;
 
 /// <summary>The voices of the generated music and cues. Each adds one note into a mix buffer.</summary>
 public static class Instruments

@@ -1,6 +1,6 @@
-using static Honghuang.Game.Tools.Assets.Synth.Synthesizer;
+using static Honghuang.Tools.Assets.Synth.Synthesizer;
 
-namespace Honghuang.Game.Tools.Assets.Synth;
+namespace Honghuang.Tools.Assets.Synth;
 
 /// <summary>
 /// The background music "fire": eight bars in the D gong pentatonic mode (D E F♯ A B), a bamboo flute

@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Tools.Assets.Images;
+namespace Honghuang.Tools.Assets.Images;
 
 /// <summary>
 /// Smooth value noise on a lattice that wraps around, summed over octaves, so a texture made from it

@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Tools.Assets.Synth;
+namespace Honghuang.Tools.Assets.Synth;
 
 /// <summary>A one-pole low-pass: gentle 6 dB per octave smoothing.</summary>
 public sealed class OnePoleLowpass

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Honghuang.Game.Tools.Assets.Images;
+namespace Honghuang.Tools.Assets.Images;
 
 /// <summary>Writes 8-bit RGBA PNG files, choosing each row's filter by the usual smallest-sum rule.</summary>
 public static class PngWriter
