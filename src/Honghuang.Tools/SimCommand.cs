@@ -11,14 +11,14 @@ namespace Honghuang.Tools;
 
 /// <summary>
 /// Battles without a window, for designers and checks: one battle between two given fighters, or many
-/// whole drafted runs of a dungeon with random picks. The same seed and frame time give the same log.
+/// whole drafted runs of a dungeon with random picks. The same seed gives the same log.
 /// </summary>
 public sealed class SimCommand : IToolCommand
 {
     public string Name => "sim";
 
     public string Usage =>
-        "[--tables DIR] [--seed N] [--frame-time S] [--max-clock S] [--log FILE.jsonl]\n" +
+        "[--tables DIR] [--seed N] [--max-clock S] [--log FILE.jsonl]\n" +
         "      (--me-level N --me-skills \"3,17,\" --enemy-level N --enemy-skills \"...\" | --dungeon daily|event1 --battles N)";
 
     public int Run(string[] args, TextWriter output, TextWriter error)
@@ -51,7 +51,7 @@ public sealed class SimCommand : IToolCommand
             return 1;
         }
 
-        var simulator = new BattleSimulator(tables.条件表, tables.效果表) { FrameTime = options.FrameTime, MaxClock = options.MaxClock };
+        var simulator = new BattleSimulator(tables.条件表, tables.效果表) { MaxClock = options.MaxClock };
         using var log = options.Log == null ? null : new BattleLog(File.Create(options.Log));
         try
         {
@@ -80,7 +80,8 @@ public sealed class SimCommand : IToolCommand
         setup.AddSkills(me, IdentifierText.ParseSkillList(o.MeSkills));
         var enemy = setup.Create("敌方", o.EnemyLevel);
         setup.AddSkills(enemy, IdentifierText.ParseSkillList(o.EnemySkills));
-        var outcome = simulator.Fight(me, enemy, random, log);
+        // The battle's generator starts from the seed itself, as a window battle's does from the seed its log names.
+        var outcome = simulator.Fight(me, enemy, new GameRandom(o.Seed), log);
         var ci = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(ci,
             $"结果 {outcome.ResultText}，战斗时长 {outcome.Clock} 秒，我方生命 {outcome.MeLife}，敌方生命 {outcome.EnemyLife}，tick {outcome.MeTicks}/{outcome.EnemyTicks}"));
@@ -116,7 +117,7 @@ public sealed class SimCommand : IToolCommand
         var ci = CultureInfo.InvariantCulture;
         string name = stages.关卡副本1列表集[0].副本名称;
         report.WriteTo(output, string.Create(ci,
-            $"{(o.Dungeon == "daily" ? "日常本" : "活动本1")}「{name}」：{o.Battles} 轮随机选技能，种子 {o.Seed}，帧时长 {o.FrameTime}"));
+            $"{(o.Dungeon == "daily" ? "日常本" : "活动本1")}「{name}」：{o.Battles} 轮随机选技能，种子 {o.Seed}"));
         output.WriteLine(string.Create(ci, $"模拟用时 {clock.Elapsed.TotalSeconds:0.00} 秒"));
         return 0;
     }

@@ -7,7 +7,6 @@ public sealed class SimOptions
 {
     public string? Tables { get; private set; }
     public int Seed { get; private set; } = 1;
-    public float FrameTime { get; private set; } = 1 / 60f;
     public float MaxClock { get; private set; } = 600;
     public string? Log { get; private set; }
     public int MeLevel { get; private set; } = 1;
@@ -29,7 +28,6 @@ public sealed class SimOptions
             {
                 case "--tables": o.Tables = Value(); break;
                 case "--seed": o.Seed = Int(flag, Value()); break;
-                case "--frame-time": o.FrameTime = Positive(flag, Value()); break;
                 case "--max-clock": o.MaxClock = Positive(flag, Value()); break;
                 case "--log": o.Log = Value(); break;
                 case "--me-level": o.MeLevel = Int(flag, Value()); break;

@@ -31,7 +31,8 @@ public sealed class GameLoop
             Scene.WakeNewlyActive();
             Scene.RunStarts();
 
-            fixedAccumulator += deltaTime;
+            float scaled = Services.Time.DeltaTime;
+            fixedAccumulator += scaled;
             int steps = 0;
             float fixedDt = Services.Time.FixedDeltaTime;
             while (fixedAccumulator >= fixedDt && steps < 8)
@@ -47,7 +48,7 @@ public sealed class GameLoop
             Services.Coroutines.Tick();
             Scene.RunLateUpdates();
             Services.Audio.Advance(deltaTime);
-            Services.FloatingText.Advance(deltaTime);
+            Services.FloatingText.Advance(scaled);
             Scene.FlushDestroyed();
         }
         finally

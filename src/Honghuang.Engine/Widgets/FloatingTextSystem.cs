@@ -48,6 +48,9 @@ public sealed class FloatingTextSystem
         return f;
     }
 
+    /// <summary>Takes every number off the screen (a battle run to its end at once leaves none behind).</summary>
+    public void Clear() => live.Clear();
+
     internal void Advance(float dt)
     {
         for (int i = live.Count - 1; i >= 0; i--)

@@ -42,7 +42,13 @@ public sealed class Duel
         Enemy.姓名框颜色变换(Enemy);
     }
 
-    /// <summary>Each fighter's tick; the enemy acts on the state the player's tick left, even if it fell in it.</summary>
+    /// <summary>One battle step of <see cref="BattleClock.Step"/>, the only length battles are fought in.</summary>
+    public void Tick() => Tick(BattleClock.Step);
+
+    /// <summary>
+    /// Each fighter's tick; the enemy acts on the state the player's tick left, even if it fell in it. Other
+    /// lengths than the battle step are for checks of the tick rules themselves.
+    /// </summary>
     public void Tick(float deltaTime)
     {
         Context.DeltaTime = deltaTime;
@@ -62,7 +68,10 @@ public sealed class Duel
         : Me.enterChp.当前生命值 <= 0 ? DuelResult.Lost
         : DuelResult.Ongoing;
 
-    /// <summary>A whole frame without ranking panels.</summary>
+    /// <summary>A whole battle step without ranking panels.</summary>
+    public DuelResult Step() => Step(BattleClock.Step);
+
+    /// <summary>A whole frame of the given length without ranking panels (checks of the tick rules).</summary>
     public DuelResult Step(float deltaTime)
     {
         Tick(deltaTime);

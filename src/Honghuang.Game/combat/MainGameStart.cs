@@ -6,7 +6,7 @@ namespace Honghuang.Game.Combat;
 
 /// <summary>
 /// The battle controller on the main scene's controller object: one state machine stepped every frame.
-/// It idles between stages, enters a battle when new fighters are ready, runs its frames and notices
+/// It idles between stages, enters a battle when new fighters are ready, runs it in fixed steps and notices
 /// the fall; what a fall leads to belongs to the stage-end rules.
 /// </summary>
 public sealed partial class MainGameStart : Component
@@ -50,9 +50,22 @@ public sealed partial class MainGameStart : Component
     /// <summary>The battle being fought, from its entry until the next one.</summary>
     public Duel? CurrentDuel { get; private set; }
 
+    /// <summary>The seed of the current battle's own generator, drawn from the rules' generator at its entry.</summary>
+    public int BattleSeed { get; private set; }
+
+    /// <summary>Where every battle is written as it is fought, to be replayed from its seed; none by default.</summary>
+    public Simulation.BattleLog? BattleLog { get; set; }
+
+    /// <summary>How fast battles are watched; kept in the local store between battles and launches.</summary>
+    public BattleSpeed Speed { get; private set; } = new(null);
+
+    private readonly BattleClock battleClock = new();
+    private bool skipRequested;
+
     protected override void Start()
     {
         ReadExcel();
+        Speed = new BattleSpeed(Services.Store);
         战斗界面画布?.SetActive(false);
         STATE = STATE_SKILLGET;
         技能选择画布?.SetActive(false);
@@ -71,6 +84,7 @@ public sealed partial class MainGameStart : Component
             // A failing frame is logged and the loop goes on; the state stays where the failure left it.
             Services.Log.Exception(e);
         }
+        ApplySpeed();
     }
 
     /// <summary>One step of the state machine, by the state read at its start.</summary>
@@ -103,38 +117,97 @@ public sealed partial class MainGameStart : Component
             STATE = STATE_SKILLGET;
             throw new InvalidOperationException("battle entry without both fighters");
         }
-        var context = new BattleContext(Services.Random, AudioManagerSounds.Instance, TriggerMode);
+        // Every battle draws from a generator of its own, so it replays from one seed whatever came before it.
+        BattleSeed = unchecked((int)Services.Random.NextUInt());
+        var context = new BattleContext(new Engine.Services.GameRandom(BattleSeed), AudioManagerSounds.Instance, TriggerMode)
+        {
+            Observer = BattleLog,
+        };
+        BattleLog?.Recipe(BattleSeed, Me, ENEMY);
+        BattleLog?.Begin(Me, id => 条件表列表单.条件表列表集[id].名字);
         var duel = new Duel(Me, ENEMY, 条件表列表单, 效果表列表单, context);
         duel.Enter(Me_animate, EMY_animate);
         CurrentDuel = duel;
         Ranking(0)?.CreateNewLine(Me.SKILL_DITION_RECORD);
         Ranking(1)?.CreateNewLine(ENEMY.SKILL_DITION_RECORD);
         duel.ColourFrames();
+        battleClock.Reset();
+        skipRequested = false;
         STATE = STATE_ATTACT_SELF;
         Services.Log.Info("进入战斗");
     }
 
+    /// <summary>Runs the rest of the current battle at once and shows its end; nothing outside a battle.</summary>
+    public void SkipBattle()
+    {
+        if (STATE == STATE_ATTACT_SELF) skipRequested = true;
+    }
+
+    /// <summary>The battle steps owed for this frame's game time (the speed scales it), or all of them after a skip.</summary>
     private void BattleFrame()
     {
         var duel = CurrentDuel;
         if (duel == null || duel.Me != Me || duel.Enemy != ENEMY)
             throw new InvalidOperationException("battle frame without an entered battle");
-        duel.Tick(Time.DeltaTime);
+        if (skipRequested)
+        {
+            RunToEnd(duel);
+            return;
+        }
+        int steps = battleClock.Advance(Time.DeltaTime);
+        for (int i = 0; i < steps && STATE == STATE_ATTACT_SELF; i++) BattleStep(duel);
+    }
+
+    /// <summary>
+    /// The skipped rest of a battle, quietly: no sounds, and no pile of numbers left floating. A battle that
+    /// would outlast <see cref="SkipLimitSeconds"/> of clock goes on at the chosen speed from there.
+    /// </summary>
+    private void RunToEnd(Duel duel)
+    {
+        skipRequested = false;
+        var sounds = duel.Context.Sounds;
+        duel.Context.Sounds = SilentBattleSounds.Instance;
+        try
+        {
+            int limit = (int)(SkipLimitSeconds / BattleClock.Step);
+            for (int i = 0; i < limit && STATE == STATE_ATTACT_SELF; i++) BattleStep(duel);
+        }
+        finally
+        {
+            duel.Context.Sounds = sounds;
+            Services.FloatingText.Clear();
+            battleClock.Reset();
+        }
+    }
+
+    /// <summary>How much battle clock one skip runs at most.</summary>
+    public const float SkipLimitSeconds = 600;
+
+    /// <summary>One battle step: both ticks, the panels (enemy first), both displays, the fall check.</summary>
+    private void BattleStep(Duel duel)
+    {
+        duel.Tick();
         Ranking(1)?.updateRank(duel.Enemy.SKILL_DITION_RECORD);
         Ranking(0)?.updateRank(duel.Me.SKILL_DITION_RECORD);
         duel.Refresh();
-        switch (duel.CheckFall())
+        var fall = duel.CheckFall();
+        if (fall == DuelResult.Ongoing) return;
+        if (fall == DuelResult.Won)
         {
-            case DuelResult.Won:
-                Services.Log.Info("敌方生命值归零，游戏胜利,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
-                STATE = SELF_DEAD;
-                break;
-            case DuelResult.Lost:
-                Services.Log.Info("己方生命值归零，游戏失败,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
-                STATE = STATE_ENEMY_END;
-                break;
+            Services.Log.Info("敌方生命值归零，游戏胜利,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
+            STATE = SELF_DEAD;
         }
+        else
+        {
+            Services.Log.Info("己方生命值归零，游戏失败,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
+            STATE = STATE_ENEMY_END;
+        }
+        BattleLog?.End(new Simulation.BattleOutcome(fall, false, duel.Me.Time_record, duel.Me.enterChp.当前生命值,
+            duel.Enemy.enterChp.当前生命值, duel.Me.Ticks, duel.Enemy.Ticks));
     }
+
+    /// <summary>Game time runs at the battle speed while a battle is fought, so its animations keep pace.</summary>
+    private void ApplySpeed() => Services.Time.TimeScale = STATE == STATE_ATTACT_SELF ? Speed.StepsPerFrame : 1;
 
     private RankingBall? Ranking(int index) =>
         index < Recode_panal.Length ? Recode_panal[index]?.GetComponent<RankingBall>() : null;

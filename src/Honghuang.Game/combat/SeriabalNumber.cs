@@ -54,10 +54,18 @@ public sealed partial class SeriabalNumber
     /// <summary>Where the fighter's refresh and feedback go; nothing when no display is bound.</summary>
     public IFighterDisplay Display { get; set; } = NullFighterDisplay.Instance;
 
+    /// <summary>The level number the fighter was built at.</summary>
+    public int LevelNumber { get; private set; }
+
+    /// <summary>The skills given after the normal attack, fixed-attribute ones first, as a skill-list text.</summary>
+    public string GivenSkillsText() =>
+        Player.IdentifierText.FormatSkillList(GDBUFF.Select(b => b.技能编号).Concat(ZD_SKILL.Skip(1)));
+
     /// <summary>Base attributes from the level row <paramref name="levelNumber"/> − 1.</summary>
     public void init(string name, int levelNumber, BookHolder等级表 levels)
     {
         var row = levels.等级表列表集[levelNumber - 1];
+        LevelNumber = levelNumber;
         Time_record = 0;
         Time_refresh = 0;
         总伤害累计 = 0;

@@ -19,7 +19,7 @@ public sealed class SimulatorTests
     }
 
     [Fact]
-    public void The_same_seed_and_frame_time_give_the_same_log()
+    public void The_same_seed_gives_the_same_log()
     {
         string[] battle = ["--me-level", "20", "--me-skills", "38,47,48,", "--enemy-level", "20", "--enemy-skills", "74,75,"];
         var first = Sim([.. battle, "--seed", "7"]);
@@ -46,7 +46,7 @@ public sealed class SimulatorTests
     [Theory]
     [InlineData("--dungeon", "weekly")]
     [InlineData("--seed", "x")]
-    [InlineData("--frame-time", "0")]
+    [InlineData("--max-clock", "0")]
     [InlineData("--me-level", "0")]
     public void Bad_options_are_refused(string flag, string value)
     {

@@ -37,6 +37,19 @@ public sealed class BattleLog : IBattleObserver, IDisposable
     public void Header(params (string Key, int Value)[] fields) =>
         Line(w => { foreach (var (key, value) in fields) w.WriteNumber(key, value); });
 
+    /// <summary>
+    /// What a battle is fought from: its generator's seed and both fighters' levels and skills, the arguments of
+    /// the simulator's one-battle form that replays it.
+    /// </summary>
+    public void Recipe(int seed, SeriabalNumber player, SeriabalNumber enemy) => Line(w =>
+    {
+        w.WriteNumber("seed", seed);
+        w.WriteNumber("meLevel", player.LevelNumber);
+        w.WriteString("meSkills", player.GivenSkillsText());
+        w.WriteNumber("enemyLevel", enemy.LevelNumber);
+        w.WriteString("enemySkills", enemy.GivenSkillsText());
+    });
+
     private string Side(SeriabalNumber f) => f == me ? "Me" : "ENEMY";
 
     public void Hit(SeriabalNumber attacker, SeriabalNumber target, int skillId, string moment, long damage) => Line(w =>

@@ -3,7 +3,7 @@ using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Combat.Simulation;
 
-/// <summary>Fights one battle without a window, frame by frame with a fixed frame time, until a fall or the clock limit.</summary>
+/// <summary>Fights one battle without a window, in battle steps as the window does, until a fall or the clock limit.</summary>
 public sealed class BattleSimulator
 {
     public BattleSimulator(BookHolder条件表 conditions, BookHolder效果表 effects)
@@ -14,7 +14,6 @@ public sealed class BattleSimulator
 
     public BookHolder条件表 Conditions { get; }
     public BookHolder效果表 Effects { get; }
-    public float FrameTime { get; init; } = 1 / 60f;
     /// <summary>A battle whose player clock passes this is stopped as a timeout.</summary>
     public float MaxClock { get; init; } = 600;
     public TriggerMode Mode { get; init; } = TriggerMode.Fast;
@@ -34,7 +33,7 @@ public sealed class BattleSimulator
                 timedOut = true;
                 break;
             }
-            result = duel.Step(FrameTime);
+            result = duel.Step();
         }
         var outcome = new BattleOutcome(result, timedOut, me.Time_record, me.enterChp.当前生命值, enemy.enterChp.当前生命值, me.Ticks, enemy.Ticks);
         log?.End(outcome);

@@ -42,7 +42,8 @@ public sealed class DraftedRunSimulator
             setup.AddSkills(me, learned);
             var enemy = setup.Enemy("敌方", row);
             log?.Header(("run", runIndex), ("stage", stage));
-            var outcome = battles.Fight(me, enemy, random, log);
+            // As in the window: the battle's own generator, seeded from the run's.
+            var outcome = battles.Fight(me, enemy, new GameRandom(unchecked((int)random.NextUInt())), log);
             record.Stages.Add(new StageRecord(stage, outcome, DamageByName(me)));
 
             bool won = outcome.Result == DuelResult.Won && !outcome.TimedOut;
