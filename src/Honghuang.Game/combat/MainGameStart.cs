@@ -67,10 +67,9 @@ public sealed partial class MainGameStart : Component
         ReadExcel();
         Speed = new BattleSpeed(Services.Store);
         战斗界面画布?.SetActive(false);
-        STATE = STATE_SKILLGET;
+        Lifecycle.Reset();
         技能选择画布?.SetActive(false);
-        已学会的技能列表 = new List<int>();
-        PeopleQiulityUpData.Add(new QiulityUpData());
+        if (PeopleQiulityUpData.Count == 0) PeopleQiulityUpData.Add(new QiulityUpData());
     }
 
     protected override void Update()
@@ -114,7 +113,7 @@ public sealed partial class MainGameStart : Component
     {
         if (Me == null || ENEMY == null)
         {
-            STATE = STATE_SKILLGET;
+            Lifecycle.EntryFailed();
             throw new InvalidOperationException("battle entry without both fighters");
         }
         // Every battle draws from a generator of its own, so it replays from one seed whatever came before it.
@@ -133,7 +132,7 @@ public sealed partial class MainGameStart : Component
         duel.ColourFrames();
         battleClock.Reset();
         skipRequested = false;
-        STATE = STATE_ATTACT_SELF;
+        Lifecycle.Entered();
         Services.Log.Info("进入战斗");
     }
 
@@ -195,12 +194,12 @@ public sealed partial class MainGameStart : Component
         if (fall == DuelResult.Won)
         {
             Services.Log.Info("敌方生命值归零，游戏胜利,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
-            STATE = SELF_DEAD;
+            Lifecycle.Fell(enemyFell: true);
         }
         else
         {
             Services.Log.Info("己方生命值归零，游戏失败,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
-            STATE = STATE_ENEMY_END;
+            Lifecycle.Fell(enemyFell: false);
         }
         BattleLog?.End(new Simulation.BattleOutcome(fall, false, duel.Me.Time_record, duel.Me.enterChp.当前生命值,
             duel.Enemy.enterChp.当前生命值, duel.Me.Ticks, duel.Enemy.Ticks));

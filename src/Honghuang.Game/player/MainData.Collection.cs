@@ -1,6 +1,6 @@
 namespace Honghuang.Game.Player;
 
-// The two writes the rewards, the merge and the shop use: a new character, new skills in the bag.
+// The write the rewards, the merge and the shop use to add a character.
 public sealed partial class MainData
 {
     /// <summary>
@@ -15,30 +15,5 @@ public sealed partial class MainData
         await PlayerStore.UpdateAsync(PlayerKeys.已拥有人物, list => list + entry);
         Record.已拥有人物 = await GetStringDateFromPlayPrefabsAsync(PlayerKeys.已拥有人物);
         return toCloud;
-    }
-
-    /// <summary>Adds each skill the bag lacks (once), writes the bag and completes with its identifier list text.</summary>
-    public async Task<string> 添加技能到背包(IEnumerable<int> index)
-    {
-        var bag = Record.已拥有技能;
-        foreach (int id in index)
-            if (!bag.Contains(id)) bag.Add(id);
-        return await WriteBag(bag);
-    }
-
-    /// <summary>Adds one skill unless the bag holds it; completes with the bag's identifier list text.</summary>
-    public async Task<string> 添加技能到背包(int index)
-    {
-        var bag = Record.已拥有技能;
-        if (bag.Contains(index)) return IdentifierText.FormatIdentifierList(bag);
-        bag.Add(index);
-        return await WriteBag(bag);
-    }
-
-    private async Task<string> WriteBag(List<int> bag)
-    {
-        string text = IdentifierText.FormatIdentifierList(bag);
-        await PlayerStore.SetStringAsync(PlayerKeys.已拥有技能, text);
-        return text;
     }
 }

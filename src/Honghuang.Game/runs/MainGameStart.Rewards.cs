@@ -30,7 +30,6 @@ public sealed partial class MainGameStart
         ResultText().Value = offer;
         ReviveButton().SetActive(true);
         Required(通关界面画布, nameof(通关界面画布)).SetActive(true);
-        STATE = STATE_SKILLGET;
     }
 
     /// <summary>Ends the run (won: state 7, lost: state 8): the rewards are computed and shown on the result canvas.</summary>
@@ -39,7 +38,7 @@ public sealed partial class MainGameStart
         战斗界面画布?.SetActive(false);
         技能选择画布?.SetActive(false);
         已学技能画布?.SetActive(false);
-        STATE = STATE_SKILLGET;
+        Lifecycle.Finish();
         SetRunMarker(false);
         try
         {
@@ -53,11 +52,6 @@ public sealed partial class MainGameStart
         {
             Services.Log.Exception(e);
             Main.Log(RewardFailed);
-        }
-        finally
-        {
-            复活次数 = 3;
-            刷新使用次数 = 每局技能刷新总次数;
         }
     }
 
@@ -122,10 +116,7 @@ public sealed partial class MainGameStart
             main.Log(VersionMismatch);
             return;
         }
-        STATE = STATE_SKILLGET;
-        关卡数++;
-        State_ChooseSkill();
-        复活次数--;
+        Lifecycle.Revive();
         Required(通关界面画布, nameof(通关界面画布)).SetActive(false);
         main.Log(RevivedMessage);
     }
@@ -139,7 +130,7 @@ public sealed partial class MainGameStart
         if (revive.ActiveSelf)
         {
             revive.SetActive(false);
-            STATE = ENEMY_DEAD;
+            Lifecycle.GiveUp();
         }
         Required(通关界面画布, nameof(通关界面画布)).SetActive(false);
         AudioManager.PlayerAudio("click", false);

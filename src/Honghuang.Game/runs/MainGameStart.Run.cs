@@ -27,8 +27,12 @@ public sealed partial class MainGameStart
 
     public MainGameStart()
     {
+        Lifecycle = new RunLifecycle(this);
         StageEndRules = new StageProgression();
     }
+
+    /// <summary>Every change of the run's progress goes through it.</summary>
+    public RunLifecycle Lifecycle { get; }
 
     /// <summary>A battle is being entered or fought: no other run may start until it ends.</summary>
     public bool IsFighting => STATE is STATE_ENTER or STATE_ATTACT_SELF;
@@ -45,12 +49,8 @@ public sealed partial class MainGameStart
     /// </summary>
     public void StartDraftedRun(BookHolder关卡副本1 table, string logLine)
     {
-        RequireStages(table);
-        当前副本列表单 = table;
-        最大关卡数 = table.关卡副本1列表集.Count;
-        复活次数 = 3;
-        刷新使用次数 = 3;
-        BeginRun();
+        Lifecycle.ChooseDrafted(table);
+        CloseLastResult();
         State_ChooseSkill();
         WriteStageBanner(table, 关卡数, 最大关卡数);
         SetRunMarker(true);
@@ -60,11 +60,10 @@ public sealed partial class MainGameStart
     /// <summary>Starts a one-stage run with an owned character (event dungeon 2); the character screen opens.</summary>
     public void StartCharacterRun(BookHolder关卡副本1 table, GameObject? characterScreen, string logLine)
     {
-        RequireStages(table);
-        当前副本列表单 = table;
-        最大关卡数 = 1;
-        BeginRun();
+        Lifecycle.ChooseCharacter(table);
+        CloseLastResult();
         characterScreen?.SetActive(true);
+        _ = RedrawRosterLogged();
         WriteStageBanner(table, 关卡数, 最大关卡数);
         SetRunMarker(true);
         Services.Log.Info(logLine);
@@ -89,18 +88,11 @@ public sealed partial class MainGameStart
         副本按钮[0].FindChild(RunMarkerName)?.SetActive(shown);
     }
 
-    private void BeginRun()
+    private void CloseLastResult()
     {
-        关卡数 = 1;
-        已学会的技能列表.Clear();
         // A revive offer still open belongs to the abandoned run: reviving into the new one would skip its stage.
         通关界面画布?.Find("通关获得文本/复活按钮")?.SetActive(false);
         通关界面画布?.SetActive(false);
-    }
-
-    private static void RequireStages(BookHolder关卡副本1 table)
-    {
-        if (table.关卡副本1列表集.Count == 0) throw new InvalidOperationException("the dungeon's stage table has no rows");
     }
 
     /// <summary>A scene reference the operation needs; an unwired one is an error naming the field.</summary>

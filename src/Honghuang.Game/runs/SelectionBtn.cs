@@ -40,7 +40,7 @@ public sealed class SelectionBtn : Component
         // Pressed again during the read below, the stage would be built twice and the skill learned twice.
         if (button != null) button.Interactable = false;
         bool drafted = game.panalTemp >= 0 && game.panalTemp < game.result.Count;
-        if (drafted) game.已学会的技能列表.Add(game.result[game.panalTemp]);
+        if (drafted) game.Lifecycle.Learn(game.result[game.panalTemp]);
         try
         {
             var table = game.当前副本列表单 ?? throw new InvalidOperationException("a drafted stage without a stage table");
@@ -65,7 +65,7 @@ public sealed class SelectionBtn : Component
         catch (Exception e)
         {
             // The draft stays open: take the skill back so a second confirm doesn't learn it twice.
-            if (drafted) game.已学会的技能列表.RemoveAt(game.已学会的技能列表.Count - 1);
+            if (drafted) game.Lifecycle.Unlearn();
             if (button != null) button.Interactable = true;
             Services.Log.Exception(e);
         }
@@ -90,7 +90,7 @@ public sealed class SelectionBtn : Component
             var row = table == null ? null : StageRow(table, game.关卡数);
             float level = row?.人物等级 ?? ArenaLevel;
             string? opponentSkills = row == null ? await ArenaOpponentSkills() : null;
-            game.已学会的技能列表.AddRange(slot.技能列表);
+            game.Lifecycle.LearnCharacter(slot.技能列表);
 
             var setup = game.Fighters;
             var me = setup.Create(slot.姓名, level);
@@ -144,11 +144,9 @@ public sealed class SelectionBtn : Component
     /// <summary>The new fighters go to the battle loop; the screen they were chosen on closes.</summary>
     private static void Enter(MainGameStart game, SeriabalNumber me, SeriabalNumber enemy, GameObject? choiceScreen)
     {
-        game.Me = me;
-        game.ENEMY = enemy;
         game.战斗界面画布?.SetActive(true);
         choiceScreen?.SetActive(false);
-        game.STATE = MainGameStart.STATE_ENTER;
+        game.Lifecycle.ConfirmStage(me, enemy);
     }
 
     /// <summary>The skill-list text of the chosen arena opponent, from the arena controller on <see cref="Pvpbtn"/>.</summary>

@@ -49,6 +49,7 @@ public class CollectionTests
     {
         var w = new PlayerWorld();
         w.Record.已拥有技能 = before.ToList();
+        w.Store("已拥有技能", IdentifierText.FormatIdentifierList(before));
         string text = w.Run(() => w.Main.添加技能到背包(added));
         Assert.Equal(after, w.Record.已拥有技能);
         Assert.Equal(IdentifierText.FormatIdentifierList(after), text);
@@ -60,6 +61,7 @@ public class CollectionTests
     {
         var w = new PlayerWorld(cloud: true);
         w.Record.已拥有技能 = [7];
+        w.Cloud!.Values["已拥有技能"] = "7 ";
         w.Run(() => w.Main.添加技能到背包(7));
         Assert.Equal(0, w.Cloud!.Writes);
         w.Run(() => w.Main.添加技能到背包(8));

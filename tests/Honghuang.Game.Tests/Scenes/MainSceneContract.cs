@@ -141,8 +141,75 @@ public static class MainSceneContract
         }),
     ];
 
+    /// <summary>A roster page of six cards (label, marker) and the slot areas with their skill strips.</summary>
+    private static IEnumerable<ContractEntry> Roster(string root, params string[] areas) =>
+    [
+        new($"{root}/页码框/PeoplePage", typeof(Text)),
+        .. Enumerable.Range(1, 6).SelectMany(k => new ContractEntry[]
+        {
+            new($"{root}/PeopleContent/人物{k}", typeof(Button)),
+            new($"{root}/PeopleContent/人物{k}/Text", typeof(Text)),
+            new($"{root}/PeopleContent/人物{k}/材料标记", typeof(Button)),
+        }),
+        .. areas.SelectMany(a => new ContractEntry[]
+        {
+            new($"{root}/QuailityContent/{a}/名字加战力", typeof(Text)),
+            new($"{root}/QuailityContent/{a}/人物技能栏/视口/Content/技能1/底/Text", typeof(Text)),
+            new($"{root}/QuailityContent/{a}/人物技能栏/视口/Content/技能45/底/Text", typeof(Text)),
+        }),
+    ];
+
+    private static readonly ContractEntry[] CharacterChoice =
+    [
+        new("人物选择画布"),
+        .. Roster("人物选择画布", "人物栏位一"),
+    ];
+
+    private static readonly ContractEntry[] MenuRoster =
+    [
+        .. Roster("人物页", "人物栏位一", "人物栏位二"),
+        new("人物页/QuailityContent/合成结果/新人物名称", typeof(Text)),
+        new("人物页/QuailityContent/合成结果/技能栏/视口/Content/技能45/底/Text", typeof(Text)),
+        new("人物页/QuailityContent/合成按钮", typeof(Button)),
+    ];
+
+    private static readonly ContractEntry[] CharacterSheet =
+    [
+        new("人物展示界面", typeof(HeroMessage)),
+        new("人物展示界面/选择成为材料", typeof(Button)),
+        new("人物展示界面/出战按钮", typeof(Button)),
+        new("人物展示界面/确认按钮", typeof(Button)),
+        new("人物展示界面/窗口/纸面/技能说明", typeof(SkillDescrptChangePage)),
+    ];
+
+    private static readonly ContractEntry[] Bag =
+    [
+        new("背包页/页码框/Page", typeof(Text)),
+        .. new[] { 1, 27 }.SelectMany(k => new ContractEntry[]
+        {
+            new($"Skillcontent/技能{k}", typeof(Button)),
+            new($"Skillcontent/技能{k}/底", typeof(Image)),
+            new($"Skillcontent/技能{k}/底/Text", typeof(Text)),
+            new($"Skillcontent/技能{k}/已装备"),
+        }),
+        .. Enumerable.Range(1, 3).SelectMany(k => new ContractEntry[]
+        {
+            new($"RuninigSkillcontent/装备栏{k}", typeof(Button)),
+            new($"RuninigSkillcontent/装备栏{k}/激活图标", typeof(Image)),
+            new($"RuninigSkillcontent/装备栏{k}/Text", typeof(Text)),
+        }),
+        .. new[] { "skillexplainContent", "人物背包技能展示板" }.SelectMany(p => new ContractEntry[]
+        {
+            new($"{p}/窗口/技能名称", typeof(Text)),
+            new($"{p}/窗口/技能说明", typeof(Text)),
+        }),
+    ];
+
     public static IEnumerable<ContractEntry> All =>
-        [.. Controller, .. Audio, .. Login, .. MessageBox, .. Menu, .. Battle, .. Draft, .. Learned, .. Result, .. ShopPage];
+    [
+        .. Controller, .. Audio, .. Login, .. MessageBox, .. Menu, .. Battle, .. Draft, .. Learned, .. Result, .. ShopPage,
+        .. CharacterChoice, .. MenuRoster, .. CharacterSheet, .. Bag,
+    ];
 
     public static TheoryData<ContractEntry> Entries => new(All);
 }

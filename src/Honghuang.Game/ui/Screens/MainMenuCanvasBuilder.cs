@@ -31,4 +31,8 @@ public static class MainMenuCanvasBuilder
         motto.Overflow = TextOverflow.Overflow;
         return canvas;
     }
+
+    /// <summary>The title and its motto, which belong with the battle page.</summary>
+    public static IReadOnlyList<GameObject> Cover(GameObject canvas) =>
+        [canvas.Child(TitleName), canvas.Child("左饰线"), canvas.Child("右饰线"), canvas.Child("副标题")];
 }

@@ -37,6 +37,9 @@ public sealed class PressBinding
                 case Action<int> indexed:
                     indexed(Argument!.Value);
                     break;
+                case Func<int, Task> startIndexed:
+                    await startIndexed(Argument!.Value);
+                    break;
                 case Action action:
                     action();
                     break;
@@ -65,6 +68,8 @@ public static class PressBindings
     public static Button Bind(this GameObject o, Func<Task> operation) => Bind(o, (Delegate)operation, null);
 
     public static Button Bind(this GameObject o, Action<int> operation, int argument) => Bind(o, operation, (int?)argument);
+
+    public static Button Bind(this GameObject o, Func<int, Task> operation, int argument) => Bind(o, operation, (int?)argument);
 
     private static Button Bind(GameObject o, Delegate operation, int? argument)
     {

@@ -20,8 +20,11 @@ public static class RunScreensBuilder
         var top = MenuTopBarBuilder.Build(menu);
         var dungeons = DungeonPageBuilder.Build(menu, controller);
         var shop = ShopPageBuilder.Build(menu, controller);
-        BottomNavBuilder.Build(menu, ("战斗标签", "战", "战斗", dungeons.Page), ("商店标签", "商", "商店", shop));
         main.商店页面 = shop;
+        var pages = MenuPagesBuilder.Build(services, controller, menu, dungeons.Page, MainMenuCanvasBuilder.Cover(menu),
+            new BottomNavBuilder.Tab("商店标签", "商", "商店", shop));
+        BottomNavBuilder.Build(menu, pages.Tabs);
+        dungeons.Handler.人物界面 = game.人物选择画布;
         main.材料文字 = top.Materials;
         main.竞技场按钮 = dungeons.ArenaButton;
         main.每日副本按钮 = dungeons.DailyButton;
@@ -53,6 +56,6 @@ public static class RunScreensBuilder
         var banner = SkillBannerBuilder.Build(controller);
         game.animate_cavans = banner;
 
-        return [battle.Canvas, draft.Canvas, learned.Canvas, result.Canvas, banner];
+        return [.. pages.Dialogs.Take(1), battle.Canvas, draft.Canvas, learned.Canvas, result.Canvas, banner, .. pages.Dialogs.Skip(1)];
     }
 }

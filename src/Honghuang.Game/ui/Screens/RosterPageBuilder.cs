@@ -1,0 +1,76 @@
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Typesetting;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Player;
+
+namespace Honghuang.Game.Ui.Screens;
+
+/// <summary>
+/// The menu's character page (人物): the roster, six cards a page (a card opens the character sheet, its
+/// marker takes the character out of the merge), and the merge panel `QuailityContent` with the two inputs
+/// "人物栏位一" and "人物栏位二", the result "合成结果" and the merge button.
+/// </summary>
+public static class RosterPageBuilder
+{
+    public const string PageName = "人物页";
+    public const float Top = 270, PanelTop = 820, InputWidth = 490, InputHeight = 470;
+
+    public sealed record Parts(GameObject Page, GameObject Content, Text PageText, GameObject Merge);
+
+    public static Parts Build(GameObject menu, MainData main)
+    {
+        var page = menu.Node(PageName, 0, 0, Palette.DesignWidth, BottomNavBuilder.Top);
+        var cards = CharacterCardsBuilder.Build(page, (Palette.DesignWidth - CharacterCardsBuilder.Width) / 2, Top, "材料 ×");
+        for (int k = 0; k < cards.Cards.Length; k++)
+        {
+            cards.Cards[k].Bind(main.人物属性传送至展示面板, k);
+            cards.Markers[k].Bind(main.RemovePeopleQiulityUpdate, k);
+        }
+        cards.Back.Bind(main.PeoNextPage, -1);
+        cards.Next.Bind(main.PeoNextPage, 1);
+
+        var merge = page.Node("QuailityContent", 20, PanelTop, Palette.DesignWidth - 40, BottomNavBuilder.Top - PanelTop - 20);
+        ScreenParts.JadePanel(merge, 26);
+        Input(merge, "人物栏位一", 20, main, 0, main.人物背包技能说明一);
+        Input(merge, "人物栏位二", merge.Width - 20 - InputWidth, main, 1, main.人物背包技能说明二);
+
+        var result = merge.Node("合成结果", 20, InputHeight + 40, merge.Width - 340, merge.Height - InputHeight - 60);
+        // The result's first child is its skill strip's viewport.
+        var strip = result.Node("技能栏", 16, 96, result.Width - 32, result.Height - 112);
+        SkillStripBuilder.Build(strip, index => main.人物背包技能说明三(index));
+        var frame = result.AddImage(Color.FromBytes(20, 44, 48, 200), 18);
+        frame.BorderColor = Palette.GoldLine;
+        frame.BorderWidth = 2;
+        ScreenParts.Label(result.Node("新人物名称", 16, 8, result.Width - 120, 84), "合成结果", 30, Palette.Gold).Shadow = Palette.Shadow;
+        RemoveButton(result, main, 2);
+
+        var button = ScreenParts.GoldButton(merge, "合成按钮", merge.Width - 300, InputHeight + 40, 280, merge.Height - InputHeight - 60,
+            "合成\r\n<size=30>两名人物合为一名</size>", 56);
+        button.Bind(main.合成按钮);
+        return new Parts(page, cards.Content, cards.Page, merge);
+    }
+
+    private static void Input(GameObject merge, string name, float x, MainData main, int slot, Action<int> describe)
+    {
+        var area = merge.Node(name, x, 20, InputWidth, InputHeight);
+        var frame = area.AddImage(Color.FromBytes(20, 44, 48, 200), 18);
+        frame.BorderColor = Palette.GoldLine;
+        frame.BorderWidth = 2;
+        var label = ScreenParts.Label(area.Node("名字加战力", 16, 10, InputWidth - 100, 130), RosterView.EmptySlotText, 32, Palette.Parchment, HorizontalAlign.Center);
+        label.Shadow = Palette.Shadow;
+        var strip = area.Node("人物技能栏", 12, 150, InputWidth - 24, InputHeight - 162);
+        SkillStripBuilder.Build(strip, describe);
+        RemoveButton(area, main, slot);
+    }
+
+    private static void RemoveButton(GameObject area, MainData main, int slot)
+    {
+        var button = area.Node("移除按钮", area.Width - 78, 10, 66, 66);
+        var disc = button.AddImage(ScreenParts.Cinnabar, raycast: true);
+        disc.Shape = ImageShape.Circle;
+        disc.BorderColor = Palette.Gold;
+        disc.BorderWidth = 2;
+        ScreenParts.Label(button.Fill("Text"), "×", 44, Palette.Parchment, HorizontalAlign.Center);
+        button.Bind(main.ReMovePeopleFromItemAdded, slot);
+    }
+}
