@@ -1,9 +1,8 @@
 using System.Globalization;
-using Honghuang.Game.Combat;
 
 namespace Honghuang.Game.Player;
 
-// Merging the two material characters into a new one, and the character the shop sells.
+// Merging the two material characters into a new one.
 public sealed partial class MainData
 {
     public const string MergeSlotsEmpty = "合成栏中未添加人物！";
@@ -64,25 +63,6 @@ public sealed partial class MainData
         if (PeoplePage != null) PeoplePage.Value = "1";
         People_updateFromPage();
         ShowCharacterPanel(name, result, -1, CharacterPanelMode.Merged);
-    }
-
-    /// <summary>
-    /// A new character around one owner of the skill table: all of that owner's skills, topped up with
-    /// random ones to <paramref name="技能个数"/>; named after the owner with "虚影". Completes with the name.
-    /// </summary>
-    public async Task<string> 商店购买人物(int 技能个数)
-    {
-        var rows = GameObject.RequireComponent<MainGameStart>().效果表列表单.效果表列表集;
-        int n = rows.Count;
-        if (n < 4) throw new InvalidOperationException($"the effect table has too few rows to choose an owner ({n})");
-        string owner = rows[Services.Random.Range(2, n - 1)].主人;
-        var skills = new List<int>();
-        for (int i = 0; i < n; i++)
-            if (rows[i].主人 == owner) skills.Add(i);
-        while (skills.Count < 技能个数) skills.Add(Services.Random.Range(2, n - 1));
-        string name = owner + "虚影";
-        await 添加人物(name, IdentifierText.FormatSkillList(skills));
-        return name;
     }
 
     /// <summary>True when <paramref name="percent"/> is 0, or when a draw from [0, 100] falls below it.</summary>
