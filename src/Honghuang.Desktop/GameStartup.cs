@@ -5,6 +5,8 @@ using Honghuang.Engine.Automation;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Combat.Simulation;
 using Honghuang.Game.Ui.Screens;
 
 namespace Honghuang.Desktop;
@@ -61,11 +63,27 @@ public static class GameStartup
         int seed = options.Seed ?? Random.Shared.Next();
         log.Info($"洪荒 starting: data {dataDir}, assets {assets}, seed {seed}");
 
+        BattleLog? battleLog;
+        try
+        {
+            battleLog = options.BattleLog == null ? null : new BattleLog(File.Create(options.BattleLog));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the battle log {options.BattleLog}: {e.Message}");
+            return 1;
+        }
+
+        using (battleLog)
         using (store)
         using (var audio = new MonoGameAudioBackend(log))
         {
             var services = new GameServices(new ResourceLoader(assets), store, seed, log: log, audioBackend: audio);
-            Action<Honghuang.Engine.Scene.Scene> build = options.Stress ? StressSceneBuilder.Build : MainSceneBuilder.Build;
+            Action<Honghuang.Engine.Scene.Scene> build = options.Stress ? StressSceneBuilder.Build : scene =>
+            {
+                MainSceneBuilder.Build(scene);
+                if (battleLog != null && scene.FindComponent<MainGameStart>() is { } battles) battles.BattleLog = battleLog;
+            };
             try
             {
                 using var game = new HonghuangGame(options, services, build, script);

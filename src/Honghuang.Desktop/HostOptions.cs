@@ -13,6 +13,8 @@ public sealed class HostOptions
     public int StepsPerFrame { get; private set; } = 1;
     public string? FramesReport { get; private set; }
     public string? StartupReport { get; private set; }
+    /// <summary>Every battle fought in the window, as the simulator writes it (JSON lines, each after its seed and fighters).</summary>
+    public string? BattleLog { get; private set; }
     public string? Font { get; private set; }
     public string? AssetsDir { get; private set; }
     public int WindowWidth { get; private set; }
@@ -24,7 +26,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: honghuang [--script FILE] [--seed N] [--data-dir DIR] [--fixed-frame-time SECONDS]\n" +
         "                 [--steps-per-frame N] [--frames-report FILE] [--startup-report FILE] [--font PATH] [--assets DIR]\n" +
-        "                 [--window WxH]\n" +
+        "                 [--window WxH] [--battle-log FILE.jsonl]\n" +
         "       a script on a fixed frame time runs as fast as frames are drawn; --steps-per-frame N steps the game\n" +
         "       N times per drawn frame (fast-forward)\n" +
         "       honghuang TOOL [ARGS...]   (a command-line tool, e.g. check-data)";
@@ -59,6 +61,7 @@ public sealed class HostOptions
                     break;
                 case "--frames-report": o.FramesReport = Value(); break;
                 case "--startup-report": o.StartupReport = Value(); break;
+                case "--battle-log": o.BattleLog = Value(); break;
                 case "--font": o.Font = Value(); break;
                 case "--assets": o.AssetsDir = Value(); break;
                 case "--window":

@@ -79,6 +79,22 @@ public static class GameProcess
         return new GameRun(p.ExitCode, stdout.Result, stderr.Result, folder);
     }
 
+    /// <summary>A command-line tool of the built game (sim, check-data): its exit code and output.</summary>
+    public static (int ExitCode, string Output) Tool(params string[] args)
+    {
+        string host = HostPath;
+        string apphost = Path.ChangeExtension(host, null);
+        var info = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { host } };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
     /// <summary>The test command's configuration with the output file moved into this run's folder.</summary>
     private static string WaveConfigFor(string conf, string wav, string folder)
     {

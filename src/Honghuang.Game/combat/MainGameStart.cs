@@ -136,6 +136,9 @@ public sealed partial class MainGameStart : Component
         Services.Log.Info("进入战斗");
     }
 
+    /// <summary>The speed button: ×1 → ×2 → ×4 → ×1, kept for the next battles and launches.</summary>
+    public void CycleBattleSpeed() => Speed.Cycle();
+
     /// <summary>Runs the rest of the current battle at once and shows its end; nothing outside a battle.</summary>
     public void SkipBattle()
     {

@@ -43,6 +43,8 @@ public sealed class RunScreenWiringTests : IDisposable
         { "敌方技能按钮", typeof(MainGameStart), nameof(MainGameStart.InitLearnedCavans_enermy), null },
         { "伤害面板按钮", typeof(HurtPanel), nameof(HurtPanel.伤害面板显示切换), null },
         { "战斗界面画布/战斗按钮栏/返回按钮", typeof(MainGameStart), nameof(MainGameStart.重回战斗界面), null },
+        { "战斗界面画布/战斗顶栏/速度按钮", typeof(MainGameStart), nameof(MainGameStart.CycleBattleSpeed), null },
+        { "战斗界面画布/战斗顶栏/跳过按钮", typeof(MainGameStart), nameof(MainGameStart.SkipBattle), null },
         { "已学技能画布/已学技能/技能画布/技能1", typeof(MainGameStart), nameof(MainGameStart.已学技能说明按钮), 0 },
         { "已学技能画布/已学技能/技能画布/技能24", typeof(MainGameStart), nameof(MainGameStart.已学技能说明按钮), 23 },
         { "通关界面画布/通关获得文本/复活按钮", typeof(MainGameStart), nameof(MainGameStart.广告复活), null },

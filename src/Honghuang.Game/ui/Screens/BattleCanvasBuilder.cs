@@ -9,14 +9,16 @@ namespace Honghuang.Game.Ui.Screens;
 
 /// <summary>
 /// The battle screen `战斗界面画布`: the run banner on top, the enemy's display in the upper half and the
-/// player's in the lower half, the sliding damage panel with both rankings, and a bar of buttons at the
-/// bottom (either side's skills, the damage panel, back to the menu).
+/// player's in the lower half, the sliding damage panel with both rankings, the battle speed and skip on the
+/// right of the banner, and a bar of buttons at the bottom (either side's skills, the damage panel, back to the menu).
 /// </summary>
 public static class BattleCanvasBuilder
 {
     public const string CanvasName = "战斗界面画布";
     public const float HeaderHeight = 130;
     public const float ButtonBarTop = 1800;
+    /// <summary>Room kept on the right of the banner for the speed and skip buttons.</summary>
+    private const float SpeedControlWidth = 270;
 
     /// <summary>How damage numbers look: warm cinnabar, large, a quick pop then a rise.</summary>
     public static readonly FloatingTextStyle DamageStyle =
@@ -35,9 +37,10 @@ public static class BattleCanvasBuilder
         var header = canvas.Node("战斗顶栏", 0, 0, Palette.DesignWidth, HeaderHeight);
         header.AddImage(Palette.JadeDeep.WithAlpha(0.85f)).GradientBottom = Palette.Jade.WithAlpha(0.6f);
         header.Node("顶栏金线", 0, HeaderHeight - 3, Palette.DesignWidth, 3).AddImage(Palette.GoldLine);
-        var progress = header.Node("副本进度", 30, 10, Palette.DesignWidth - 60, HeaderHeight - 20);
+        var progress = header.Node("副本进度", 20, 10, Palette.DesignWidth - 40 - SpeedControlWidth, HeaderHeight - 20);
         ScreenParts.Label(progress, banner.Value, 34, Palette.Gold, HorizontalAlign.Center, shadow: true).Bold = true;
         progress.AddComponent<TextMirror>().Source = banner;
+        SpeedControl(header, game);
 
         var enemy = FighterDisplayBuilder.BuildEnemy(canvas);
         var me = FighterDisplayBuilder.BuildPlayer(canvas);
@@ -52,6 +55,20 @@ public static class BattleCanvasBuilder
         var damage = DamagePanelBuilder.Build(canvas, game.GameObject);
         ButtonBar(canvas, game, damage);
         return new Parts(canvas, me, enemy, damage);
+    }
+
+    /// <summary>×1/×2/×4 (battle steps per drawn frame, pressed round) and 跳过 (the rest of the battle at once).</summary>
+    private static void SpeedControl(GameObject header, MainGameStart game)
+    {
+        const float w = 120, h = 84, gap = 14;
+        float x = Palette.DesignWidth - 20 - 2 * w - gap, y = (HeaderHeight - h) / 2;
+        var speed = ScreenParts.JadeButton(header, "速度按钮", x, y, w, h, BattleSpeed.Label(game.Speed.StepsPerFrame), 40);
+        speed.Child("Text").AddComponent<SpeedLabel>().Game = game;
+        speed.RequireComponent<Button>().AddListener(() => AudioManager.PlayerAudio("click", false));
+        speed.Bind(game.CycleBattleSpeed);
+        var skip = ScreenParts.GoldButton(header, "跳过按钮", x + w + gap, y, w, h, "跳过", 38);
+        skip.RequireComponent<Button>().AddListener(() => AudioManager.PlayerAudio("click", false));
+        skip.Bind(game.SkipBattle);
     }
 
     /// <summary>The seal between the two fighters.</summary>
