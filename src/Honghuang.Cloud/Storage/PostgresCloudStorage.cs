@@ -1,0 +1,39 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Honghuang.Cloud.Storage;
+
+/// <summary>
+/// The store on a PostgreSQL server, for our cloud server: one data source (and its connection pool) for the
+/// process. Several server processes may share one database; the locks below keep their writes apart.
+/// </summary>
+public sealed class PostgresCloudStorage : SqlCloudStorage
+{
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresCloudStorage(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // The same few statements run all day; prepared once per connection they skip planning.
+        if (builder.MaxAutoPrepare == 0)
+            builder.MaxAutoPrepare = 32;
+        dataSource = NpgsqlDataSource.Create(builder);
+    }
+
+    protected override string SerialKey => "bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
+
+    // Any fixed number: every process that migrates takes the same lock.
+    protected override string LockForMigrationSql => "SELECT pg_advisory_xact_lock(7301005)";
+
+    protected override string LockOwnerSql => "SELECT pg_advisory_xact_lock(hashtextextended(@owner, 0))";
+
+    // Readers go on; other writers of the table wait for the commit.
+    protected override string LockTableSql(string table) => $"LOCK TABLE {table} IN EXCLUSIVE MODE";
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) =>
+        await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
+
+    protected override bool IsUniqueViolation(DbException error) => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
+
+    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+}

@@ -1,0 +1,36 @@
+using Honghuang.Cloud.Http;
+using Honghuang.Cloud.Store;
+using Microsoft.AspNetCore.Http.HttpResults;
+
+namespace Honghuang.Server.Api;
+
+/// <summary>Device accounts and their sessions.</summary>
+internal static class AccountEndpoints
+{
+    public static void Map(RouteGroupBuilder v1, RouteGroupBuilder signedIn)
+    {
+        v1.MapPost("/accounts", async Task<Created<NewAccountResponse>> (NewAccountRequest body, CloudStore store, CancellationToken cancel) =>
+        {
+            var grant = await store.CreateAccountAsync(body.Secret, body.Nickname, cancel);
+            return TypedResults.Created("/v1/me", new NewAccountResponse(grant.Profile.UserId, grant.SessionToken, grant.Profile.Nickname));
+        });
+
+        v1.MapPost("/sessions", async Task<Ok<NewSessionResponse>> (NewSessionRequest body, CloudStore store, CancellationToken cancel) =>
+        {
+            var grant = await store.OpenSessionAsync(body.UserId, body.Secret, cancel);
+            return TypedResults.Ok(new NewSessionResponse(grant.SessionToken, grant.Profile.Nickname));
+        });
+
+        signedIn.MapGet("/me", Ok<ProfileResponse> (HttpContext http) =>
+        {
+            var caller = SessionFilter.Caller(http);
+            return TypedResults.Ok(new ProfileResponse(caller.UserId, caller.Nickname));
+        });
+
+        signedIn.MapDelete("/sessions/current", async Task<NoContent> (HttpContext http, CloudStore store, CancellationToken cancel) =>
+        {
+            await store.EndSessionAsync(SessionFilter.Token(http), cancel);
+            return TypedResults.NoContent();
+        });
+    }
+}

@@ -1,0 +1,97 @@
+using System.Net;
+using System.Threading.RateLimiting;
+using Honghuang.Cloud.Http;
+using Honghuang.Cloud.Store;
+using Honghuang.Server.Api;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Logging.Console;
+
+namespace Honghuang.Server;
+
+/// <summary>The web application over a store: routes, errors, limits and where it listens.</summary>
+public static class CloudServer
+{
+    public static WebApplication Build(IConfiguration settings, CloudStore store)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.Configuration.AddConfiguration(settings);
+        builder.WebHost.UseKestrelHttpsConfiguration();
+        builder.Services.Configure<ServerOptions>(settings.GetSection(ServerOptions.Section));
+        builder.Services.Configure<RateLimitOptions>(settings.GetSection(RateLimitOptions.Section));
+        var server = settings.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        var limits = settings.GetSection(RateLimitOptions.Section).Get<RateLimitOptions>() ?? new RateLimitOptions();
+
+        // Logs go to standard error as JSON lines; standard output carries only the "listening on" line.
+        // No request is logged with its headers or body, so no token or secret reaches a log.
+        builder.Logging.ClearProviders();
+        builder.Logging.AddJsonConsole();
+        builder.Services.Configure<ConsoleLoggerOptions>(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
+        builder.Logging.SetMinimumLevel(LogLevel.Information);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = server.MaxRequestBodyBytes;
+            var address = server.Address == "localhost" ? IPAddress.Loopback : IPAddress.Parse(server.Address);
+            if (!IPAddress.IsLoopback(address) && string.IsNullOrEmpty(server.CertificatePath) && !server.AllowPlainHttp)
+                throw new InvalidOperationException(
+                    $"plain HTTP on {server.Address} would carry session tokens in the clear: give a certificate, listen on 127.0.0.1, or pass --allow-plain-http");
+            kestrel.Listen(address, server.Port, listen =>
+            {
+                if (!string.IsNullOrEmpty(server.CertificatePath))
+                    listen.UseHttps(server.CertificatePath, server.CertificatePassword);
+            });
+        });
+
+        builder.Services.AddSingleton(store);
+        builder.Services.AddProblemDetails();
+        builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, CloudJson.Default));
+        builder.Services.AddRateLimiter(o =>
+        {
+            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            o.OnRejected = (rejected, _) =>
+                new ValueTask(TypedResults.Problem(title: "请求太频繁，请稍后再试", statusCode: StatusCodes.Status429TooManyRequests).ExecuteAsync(rejected.HttpContext));
+            o.GlobalLimiter = PartitionedRateLimiter.CreateChained(
+                PartitionedRateLimiter.Create<HttpContext, string>(http =>
+                    Bucket(http.Connection.RemoteIpAddress?.ToString() ?? "", limits.PerAddressPerSecond, limits.PerAddressBurst)),
+                PartitionedRateLimiter.Create<HttpContext, string>(http => SessionFilter.BearerToken(http.Request) is { } token
+                    ? Bucket(CloudSecrets.Hash(token), limits.PerSessionPerSecond, limits.PerSessionBurst)
+                    : RateLimitPartition.GetNoLimiter("")));
+        });
+
+        var app = builder.Build();
+        app.UseExceptionHandler(new ExceptionHandlerOptions
+        {
+            // A body over the size limit is the client's fault, not the server's.
+            StatusCodeSelector = error => error is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,
+        });
+        app.UseStatusCodePages();
+        app.UseRateLimiter();
+
+        var v1 = app.MapGroup("/v1").AddEndpointFilter(CloudProblems.Filter);
+        var signedIn = v1.MapGroup("").AddEndpointFilter(SessionFilter.Filter);
+        AccountEndpoints.Map(v1, signedIn);
+        ObjectEndpoints.Map(signedIn);
+        app.MapGet("/health", async Task<IResult> (CloudStore cloud, CancellationToken cancel) =>
+            await cloud.IsHealthyAsync(cancel)
+                ? TypedResults.Ok("ok")
+                : TypedResults.Problem(title: "数据库没有应答", statusCode: StatusCodes.Status503ServiceUnavailable)).DisableRateLimiting();
+        return app;
+    }
+
+    /// <summary>The address the started application accepts requests on, for example http://127.0.0.1:8787.</summary>
+    public static string ListeningAddress(WebApplication app) =>
+        app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+
+    private static RateLimitPartition<string> Bucket(string key, int perSecond, int burst) =>
+        RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = burst,
+            TokensPerPeriod = perSecond,
+            ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+            QueueLimit = 0,
+            AutoReplenishment = true,
+        });
+}

@@ -1,0 +1,29 @@
+namespace Honghuang.Server;
+
+/// <summary>Where and how the server listens and what it keeps ("Server" settings).</summary>
+public sealed class ServerOptions
+{
+    public const string Section = "Server";
+
+    /// <summary>The address to listen on; anything but a loopback address needs a certificate or <see cref="AllowPlainHttp"/>.</summary>
+    public string Address { get; set; } = "127.0.0.1";
+
+    public int Port { get; set; } = 8787;
+
+    /// <summary>A PKCS #12 certificate file; when set, the server speaks HTTPS only.</summary>
+    public string? CertificatePath { get; set; }
+
+    public string? CertificatePassword { get; set; }
+
+    /// <summary>Lets plain HTTP listen beyond loopback (behind a proxy that ends TLS).</summary>
+    public bool AllowPlainHttp { get; set; }
+
+    /// <summary>The server's folder: its private database cluster lives here when no database is given.</summary>
+    public string DataDir { get; set; } = Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "honghuang-server");
+
+    /// <summary>A PostgreSQL connection string; empty runs a private cluster in <see cref="DataDir"/>.</summary>
+    public string? Database { get; set; }
+
+    public long MaxRequestBodyBytes { get; set; } = 256 * 1024;
+}
