@@ -53,6 +53,19 @@ hh_ensure_dotnet() {
     export PATH="$HOME/.dotnet:$PATH"
 }
 
+# PostgreSQL's server programs, for the cloud server's private cluster and its tests. Debian's package makes
+# (and may start) a cluster of its own on the network port; ours are private, so that one is removed at once.
+hh_ensure_postgres() {
+    ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 && return 0
+    command -v initdb >/dev/null 2>&1 && command -v pg_ctl >/dev/null 2>&1 && return 0
+    hh_install_packages postgresql
+    if command -v pg_lsclusters >/dev/null 2>&1; then
+        pg_lsclusters -h 2>/dev/null | while read -r version name _; do
+            pg_dropcluster --stop "$version" "$name" >/dev/null 2>&1 || true
+        done
+    fi
+}
+
 # Runs a quiet command; shows its output only when it fails.
 hh_quietly() {
     local log

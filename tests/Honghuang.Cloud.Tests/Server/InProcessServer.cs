@@ -1,0 +1,51 @@
+using Honghuang.Cloud.Http;
+using Honghuang.Cloud.Storage;
+using Honghuang.Cloud.Store;
+using Honghuang.Server;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Configuration;
+
+namespace Honghuang.Cloud.Tests.Server;
+
+/// <summary>The real server application on a free loopback port, over a PostgreSQL schema of its own.</summary>
+internal sealed class InProcessServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly PostgresCloudStorage storage;
+
+    private InProcessServer(WebApplication app, PostgresCloudStorage storage, CloudStore store)
+    {
+        this.app = app;
+        this.storage = storage;
+        Store = store;
+        Address = new Uri(CloudServer.ListeningAddress(app));
+    }
+
+    public Uri Address { get; }
+
+    public CloudStore Store { get; }
+
+    public static async Task<InProcessServer> StartAsync(string connectionString, params (string Key, string Value)[] settings)
+    {
+        var configuration = new ConfigurationBuilder()
+            .AddInMemoryCollection(settings.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value)).Append(KeyValuePair.Create("Server:Port", (string?)"0")))
+            .Build();
+        var storage = new PostgresCloudStorage(connectionString);
+        var store = new CloudStore(storage, new CloudStoreOptions());
+        await store.InitializeAsync();
+        var app = CloudServer.Build(configuration, store);
+        await app.StartAsync();
+        return new InProcessServer(app, storage, store);
+    }
+
+    public HttpCloudService Client() => new(Address);
+
+    public HttpClient RawClient() => new() { BaseAddress = Address };
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+        await storage.DisposeAsync();
+    }
+}

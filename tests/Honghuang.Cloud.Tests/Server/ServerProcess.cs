@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Honghuang.Cloud.Tests.Server;
+
+/// <summary>The server program run as players' servers run it, in a process of its own.</summary>
+internal sealed class ServerProcess : IAsyncDisposable
+{
+    private readonly Process process;
+
+    private ServerProcess(Process process, Uri address)
+    {
+        this.process = process;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    public static async Task<ServerProcess> StartAsync(params string[] arguments)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "honghuang-server.dll");
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(program);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        // The one line on standard output says when requests are accepted.
+        var line = await process.StandardOutput.ReadLineAsync();
+        if (line is null || !line.StartsWith("listening on ", StringComparison.Ordinal))
+        {
+            process.Kill();
+            await process.WaitForExitAsync();
+            throw new InvalidOperationException($"the server did not start: {line} {await errors}");
+        }
+        return new ServerProcess(process, new Uri(line["listening on ".Length..]));
+    }
+
+    /// <summary>Ends the process at once (SIGKILL): nothing is flushed or closed.</summary>
+    public async Task KillAsync()
+    {
+        process.Kill();
+        await process.WaitForExitAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!process.HasExited)
+            await KillAsync();
+        process.Dispose();
+    }
+}
