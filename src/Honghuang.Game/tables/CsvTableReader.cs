@@ -33,7 +33,17 @@ public static class CsvTableReader
             BadDataFound = args => errors.Add(new TableError(file, args.Context.Parser?.RawRow, null, null, args.Field,
                 "引号使用有误，无法读取")),
         };
-        using var parser = new CsvParser(new StringReader(text.TrimStart('\uFEFF')), config);
+        text = text.TrimStart('\uFEFF');
+        // An unclosed quote swallows the rest of the file into one cell; where it opened is what the author needs.
+        if (UnclosedQuoteLine(text) is int open)
+        {
+            var lines = text.Split('\n');
+            string start = lines[open - 1].TrimEnd('\r');
+            errors.Add(new TableError(file, open, null, null, start.Length > 40 ? start[..40] + "…" : start,
+                "这一行有一个引号一直没有闭合，其后直到文件末尾都被当作同一格；请补上引号或删去多余的引号"));
+            return result;
+        }
+        using var parser = new CsvParser(new StringReader(text), config);
         if (!parser.Read() || parser.Record == null)
         {
             errors.Add(new TableError(file, null, null, null, null, "文件为空，缺少表头"));
@@ -43,10 +53,15 @@ public static class CsvTableReader
         result.HeaderOk = CheckHeader(file, parser.Record, TableColumns<TRow>.Names, errors);
         if (!result.HeaderOk) return result;
 
+        var textLines = text.Split('\n');
+        int previousEnd = parser.RawRow;
         while (parser.Read())
         {
             var record = parser.Record!;
-            int line = parser.RawRow;
+            // A record may span lines (a quoted cell with a break); it is reported at the line it starts on.
+            int line = previousEnd + 1;
+            while (line < parser.RawRow && textLines[line - 1].Trim().Length == 0) line++;
+            previousEnd = parser.RawRow;
             int position = result.Rows.Count;
             if (record.Length != fields.Count)
                 errors.Add(new TableError(file, line, position, null, null, $"应有{fields.Count}列，实际{record.Length}列"));
@@ -65,6 +80,31 @@ public static class CsvTableReader
             result.Lines.Add(line);
         }
         return result;
+    }
+
+    /// <summary>
+    /// The line (1-based) where a quoted cell opens without ever closing, or null. Quotes open a cell only at
+    /// its start and "" inside one is an escaped quote, as the CSV reader sees them.
+    /// </summary>
+    public static int? UnclosedQuoteLine(string text)
+    {
+        int line = 1, openedAt = 0;
+        bool inQuotes = false, atCellStart = true;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (ch == '\n') line++;
+            if (inQuotes)
+            {
+                if (ch != '"') continue;
+                if (i + 1 < text.Length && text[i + 1] == '"') { i++; continue; }
+                inQuotes = false;
+                continue;
+            }
+            if (ch == '"' && atCellStart) { inQuotes = true; openedAt = line; }
+            atCellStart = ch is ',' or '\n' or '\r';
+        }
+        return inQuotes ? openedAt : null;
     }
 
     private static bool CheckHeader(string file, string[] header, IReadOnlyList<string> expected, List<TableError> errors)

@@ -1,9 +1,10 @@
 namespace Honghuang.Game.Tables;
 
 /// <summary>
-/// Checks across tables: the two skill tables stay parallel, row 0 is the normal attack, and every skill id and
-/// level a stage row names exists. A table whose file is missing or whose header is wrong is left out, so
-/// one slip is reported once rather than as a cascade.
+/// Checks across tables: the two skill tables stay parallel and numbered by position, row 0 is the normal
+/// attack, every skill id and level a stage row names exists, and a stage row's counts and amounts are ones
+/// the game can pay out. A table whose file is missing or whose header is wrong is left out, so one slip is
+/// reported once rather than as a cascade.
 /// </summary>
 internal static class RuleTableValidator
 {
@@ -15,6 +16,8 @@ internal static class RuleTableValidator
         var effects = Usable(reads.Effects);
         var levels = Usable(reads.Levels);
         CheckSkillTables(conditions, effects, errors);
+        CheckNumbering(TableAssets.条件表, conditions, row => row.编号, errors);
+        CheckNumbering(TableAssets.效果表, effects, row => row.编号, errors);
         if (levels is { Rows.Count: 0 })
             errors.Add(new TableError(TableAssets.FileName(TableAssets.等级表), null, null, null, null, "表中没有任何等级行"));
 
@@ -25,7 +28,30 @@ internal static class RuleTableValidator
         for (int s = 0; s < stageAssets.Length; s++)
         {
             var stages = Usable(reads.Stages[s]);
-            if (stages != null) CheckStages(TableAssets.FileName(stageAssets[s]), stages, skillCount, levels?.Rows.Count, errors);
+            if (stages != null)
+            {
+                CheckStages(TableAssets.FileName(stageAssets[s]), stages, skillCount, levels?.Rows.Count, errors);
+                StageRowRanges.Check(TableAssets.FileName(stageAssets[s]), stages, skillCount, errors);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Skill ids are positions, so a row's 编号 must be its position: a duplicated or deleted row would
+    /// otherwise shift every later skill without a word. Only the first mismatch is reported, since every
+    /// row after it is off by the same slip.
+    /// </summary>
+    private static void CheckNumbering<T>(string asset, TableReadResult<T>? table, Func<T, int> number, List<TableError> errors)
+    {
+        if (table == null) return;
+        for (int r = 0; r < table.Rows.Count; r++)
+        {
+            if (table.BadCells.Contains((r, "编号"))) continue;
+            int n = number(table.Rows[r]);
+            if (n == r) continue;
+            errors.Add(new TableError(TableAssets.FileName(asset), table.Lines[r], r, "编号", n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                $"编号应等于行的位置{r}（技能编号就是位置）；重复、缺少或错序的行会使其后所有技能错位"));
+            return;
         }
     }
 

@@ -17,7 +17,7 @@ public class TableLoadingTests
         ["bad float"] = (t => t[TableAssets.条件表].Set(1, "冷却时间", "八"), "BookHolder条件表.csv 第3行（位置1） 列「冷却时间」 值「八」：不是数字"),
         ["decimal comma"] = (t => t[TableAssets.关卡副本1].Set(0, "人物等级", "2,5"), "BookHolder关卡副本1.csv 第2行（位置0） 列「人物等级」 值「2,5」：不是数字"),
         ["bad int"] = (t => t[TableAssets.效果表].Set(1, "法宝等级", "1.5"), "BookHolder效果表.csv 第3行（位置1） 列「法宝等级」 值「1.5」：不是整数"),
-        ["unequal skill tables"] = (t => t[TableAssets.效果表].Rows.Add((string[])t[TableAssets.效果表].Rows[1].Clone()),
+        ["unequal skill tables"] = (t => { t[TableAssets.效果表].Rows.Add((string[])t[TableAssets.效果表].Rows[1].Clone()); t[TableAssets.效果表].Set(3, "编号", "3"); },
             "BookHolder效果表.csv：效果表有4行，条件表有3行；两表按位置一一对应，行数必须相同"),
         ["stage skill not a row"] = (t => t[TableAssets.关卡副本2].Set(0, "人物固有技能", "1,7,"),
             "BookHolder关卡副本2.csv 第2行（位置0） 列「人物固有技能」 值「1,7,」：技能编号7不存在（技能表只有位置0到2）"),
@@ -29,6 +29,28 @@ public class TableLoadingTests
             "BookHolder条件表.csv 第2行（位置0） 列「名字」 值「平A」：位置0须为普通攻击，名字应为「普通攻击」"),
         ["row 0 trigger"] = (t => t[TableAssets.条件表].Set(0, "触发时段", "普通攻击 "),
             "BookHolder条件表.csv 第2行（位置0） 列「触发时段」 值「普通攻击 」：位置0须为普通攻击，触发时段应为「普通攻击」"),
+        ["enemy random skills beyond the pool"] = (t => t[TableAssets.关卡副本1].Set(0, "人物随机技能个数", "1000000000"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「1E+09」：应为0到1的整数（技能表中可作敌人随机技能的只有1个）"),
+        ["enemy random skills a fraction"] = (t => t[TableAssets.关卡副本1].Set(0, "人物随机技能个数", "0.5"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「0.5」：应为0到1的整数（技能表中可作敌人随机技能的只有1个）"),
+        ["reward skills beyond the pool"] = (t => t[TableAssets.关卡副本2].Set(0, "技能", "1"),
+            "BookHolder关卡副本2.csv 第2行（位置0） 列「技能」 值「1」：应为0到0的整数（技能表中可作奖励的技能只有0个）"),
+        ["two characters"] = (t => t[TableAssets.关卡副本3].Set(0, "人物", "2"),
+            "BookHolder关卡副本3.csv 第2行（位置0） 列「人物」 值「2」：应为0或1（一次结算最多奖励一个人物）"),
+        ["negative ticket"] = (t => t[TableAssets.关卡副本1].Set(0, "竞技场门票", "-1"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「竞技场门票」 值「-1」：奖励数量不能为负数"),
+        ["grouped amount"] = (t => t[TableAssets.关卡副本1].Set(0, "灵石", "1,000"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「灵石」 值「1,000」：奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）"),
+        ["word amount"] = (t => t[TableAssets.关卡副本2].Set(0, "洪荒碎片", "abc"),
+            "BookHolder关卡副本2.csv 第2行（位置0） 列「洪荒碎片」 值「abc」：奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）"),
+        ["negative amount"] = (t => t[TableAssets.关卡副本3].Set(0, "混沌息壤", "-99999"),
+            "BookHolder关卡副本3.csv 第2行（位置0） 列「混沌息壤」 值「-99999」：奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）"),
+        ["empty amount"] = (t => t[TableAssets.关卡副本1].Set(0, "灵石", ""),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「灵石」 值「」：奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）"),
+        ["duplicated skill number"] = (t => t[TableAssets.条件表].Set(2, "编号", "1"),
+            "BookHolder条件表.csv 第4行（位置2） 列「编号」 值「1」：编号应等于行的位置2（技能编号就是位置）；重复、缺少或错序的行会使其后所有技能错位"),
+        ["deleted skill row"] = (t => { t[TableAssets.效果表].Set(1, "编号", "2"); t[TableAssets.效果表].Set(2, "编号", "3"); },
+            "BookHolder效果表.csv 第3行（位置1） 列「编号」 值「2」：编号应等于行的位置1（技能编号就是位置）；重复、缺少或错序的行会使其后所有技能错位"),
     };
 
     public static TheoryData<string> Cases => new(cases.Keys);
@@ -85,6 +107,36 @@ public class TableLoadingTests
         tables[TableAssets.效果表].Set(1, "法宝效果", @"造成伤害，\r\n冷却8秒。");
         var loaded = RuleTableLoader.Load(tables.Loader());
         Assert.Equal(@"造成伤害，\r\n冷却8秒。", loaded.效果表.效果表列表集[1].法宝效果);
+    }
+
+    [Theory]
+    // opened on line 3 and never closed: reported there, not at the end of the file
+    [InlineData("a,b\n1,2\n\"3,4\n5,6\n7,8\n", 3)]
+    [InlineData("a,b\r\n\"x\"\"y,2\r\n5,6\r\n", 2)]
+    [InlineData("a,b\n1,\"2\n", 2)]
+    public void AnOpenQuoteIsReportedAtTheLineWhereItOpens(string text, int line)
+    {
+        var errors = new List<TableError>();
+        CsvTableReader.Read<TwoColumns>("t.csv", text, errors);
+        var error = Assert.Single(errors);
+        Assert.Equal(line, error.Line);
+        Assert.StartsWith("这一行有一个引号一直没有闭合", error.Problem);
+    }
+
+    [Fact]
+    public void ARowWithABrokenQuotedCellIsReportedAtItsFirstLine()
+    {
+        var errors = new List<TableError>();
+        var read = CsvTableReader.Read<TwoColumns>("t.csv", "a,b\n\"1\n2\",3\n\nx,y\n", errors);
+        Assert.Equal(("1\n2", 3), (read.Rows[0].a, read.Rows[0].b));
+        Assert.Equal([2, 5], read.Lines);
+        Assert.Equal("t.csv 第5行（位置1） 列「b」 值「y」：不是整数", Assert.Single(errors).ToString());
+    }
+
+    public sealed class TwoColumns
+    {
+        public string a = "";
+        public int b;
     }
 
     [Theory]

@@ -33,7 +33,8 @@ internal sealed class TableSet
         set.Files[TableAssets.等级表] = levels;
         foreach (var asset in new[] { TableAssets.关卡副本1, TableAssets.关卡副本2, TableAssets.关卡副本3 })
             set.Files[asset] = CsvTable.Blank<关卡副本1>(1).Set(0, "关卡数", "1").Set(0, "人物等级", "1")
-                .Set(0, "人物固有技能", "1,").Set(0, "副本名称", "试炼");
+                .Set(0, "人物固有技能", "1,").Set(0, "副本名称", "试炼")
+                .Set(0, "洪荒碎片", "0").Set(0, "混沌息壤", "0").Set(0, "灵石", "0");
         return set;
     }
 
