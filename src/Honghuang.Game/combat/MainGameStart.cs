@@ -64,10 +64,12 @@ public sealed partial class MainGameStart : Component
 
     protected override void Start()
     {
-        ReadExcel();
+        bool usable = ReadTablesOrShowProblem();
         Speed = new BattleSpeed(Services.Store);
         战斗界面画布?.SetActive(false);
         Lifecycle.Reset();
+        // On refused tables the controller stays in its first state, where no step does anything.
+        if (!usable) STATE = 0;
         技能选择画布?.SetActive(false);
         if (PeopleQiulityUpData.Count == 0) PeopleQiulityUpData.Add(new QiulityUpData());
     }

@@ -1,5 +1,7 @@
 using Honghuang.Game.Player;
+using Honghuang.Engine.Scene;
 using Honghuang.Game.Tables;
+using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Combat;
 
@@ -14,6 +16,30 @@ public sealed partial class MainGameStart
     /// <summary>Event dungeon 2.</summary>
     public BookHolder关卡副本1 关卡副本3表列表单 = new();
     public BookHolder等级表 等级表列表单 = new();
+    /// <summary>The panel that stops the game when the tables can't be used.</summary>
+    public GameObject? 启动问题画布;
+
+    /// <summary>False once the tables were refused: the controller then never leaves its first state.</summary>
+    public bool TablesUsable { get; private set; }
+
+    /// <summary>
+    /// Loads the tables; bad ones are written to the log in full and shown on the start-up panel, which covers
+    /// the screen, so no run can be started on them.
+    /// </summary>
+    private bool ReadTablesOrShowProblem()
+    {
+        try
+        {
+            ReadExcel();
+            return TablesUsable = true;
+        }
+        catch (TableDataException e)
+        {
+            Services.Log.Error(e.Message);
+            启动问题画布?.RequireComponent<StartupProblem>().Show(TableProblemText.Title, TableProblemText.Of(e.Errors));
+            return false;
+        }
+    }
 
     /// <summary>
     /// Loads the six rule tables and shares the skill tables with the main menu. Bad data throws

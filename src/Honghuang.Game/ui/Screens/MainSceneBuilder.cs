@@ -24,11 +24,13 @@ public static class MainSceneBuilder
         var runs = RunScreensBuilder.Build(services, controller, menu);
         var login = LoginPanelBuilder.Build(cloud);
         var messages = MessageBoxBuilder.Build();
+        var problem = StartupProblemBuilder.Build(services);
 
         var main = controller.RequireComponent<MainData>();
         main.登录界面 = login;
         main.信息提示界面 = messages;
         main.Cloud = cloud;
+        controller.RequireComponent<Honghuang.Game.Combat.MainGameStart>().启动问题画布 = problem;
         // Playable before any login: the login card gives way once its button has gone.
         var guest = login.AddComponent<GuestPlay>();
         guest.LoginButton = login.Child("登录框/LoginBtn");
@@ -40,5 +42,6 @@ public static class MainSceneBuilder
         foreach (var root in runs) scene.AddRoot(root);
         scene.AddRoot(login);
         scene.AddRoot(messages);
+        scene.AddRoot(problem);
     }
 }
