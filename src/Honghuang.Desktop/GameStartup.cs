@@ -7,6 +7,7 @@ using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Combat.Simulation;
+using Honghuang.Game.Ui;
 using Honghuang.Game.Ui.Screens;
 
 namespace Honghuang.Desktop;
@@ -45,14 +46,21 @@ public static class GameStartup
 
         string dataDir = DataDirectory.Resolve(options.DataDir);
         using var log = new DebugLog { WriteToConsole = true };
-        SqliteKeyValueStore store;
+        SqliteKeyValueStore? store = null;
+        StoreUnusableException? storeProblem = null;
         try
         {
             Directory.CreateDirectory(dataDir);
             log.OpenFile(Path.Combine(dataDir, "game.log"));
             store = new SqliteKeyValueStore(Path.Combine(dataDir, "local.db"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (StoreUnusableException e)
+        {
+            // The window still opens, to say so where the player looks; nothing of the game is built.
+            storeProblem = e;
+            log.Error(StoreProblemText.Title + "\n" + StoreProblemText.AtStart(e, e.Problem == StoreProblem.Damaged).Replace("\r\n", "\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
             return 1;
@@ -78,12 +86,15 @@ public static class GameStartup
         using (store)
         using (var audio = new MonoGameAudioBackend(log))
         {
-            var services = new GameServices(new ResourceLoader(assets), store, seed, log: log, audioBackend: audio);
-            Action<Honghuang.Engine.Scene.Scene> build = options.Stress ? StressSceneBuilder.Build : scene =>
-            {
-                MainSceneBuilder.Build(scene);
-                if (battleLog != null && scene.FindComponent<MainGameStart>() is { } battles) battles.BattleLog = battleLog;
-            };
+            var services = new GameServices(new ResourceLoader(assets), (IKeyValueStore?)store ?? new MemoryKeyValueStore(), seed,
+                log: log, audioBackend: audio);
+            Action<Honghuang.Engine.Scene.Scene> build = storeProblem != null
+                ? scene => StoreProblemSceneBuilder.Build(scene, storeProblem, () => SqliteKeyValueStore.MoveAside(storeProblem.Path, DateTime.Now))
+                : options.Stress ? StressSceneBuilder.Build : scene =>
+                {
+                    MainSceneBuilder.Build(scene);
+                    if (battleLog != null && scene.FindComponent<MainGameStart>() is { } battles) battles.BattleLog = battleLog;
+                };
             try
             {
                 using var game = new HonghuangGame(options, services, build, script);
@@ -102,7 +113,7 @@ public static class GameStartup
                 game.UseFonts(fonts);
                 game.Run();
                 log.Info("洪荒 closed");
-                return game.ExitCode;
+                return storeProblem != null ? 1 : game.ExitCode;
             }
             catch (Exception e) when (IsWindowFailure(e))
             {

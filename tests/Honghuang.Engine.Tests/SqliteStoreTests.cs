@@ -57,4 +57,77 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Equal("", store.GetString("没有"));
         Assert.False(store.HasKey("没有"));
     }
+
+    public static TheoryData<string> DamagedFiles => new() { "empty", "not a database", "torn page", "foreign database" };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsRefusedAndLeftAsItWas(string damage)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        switch (damage)
+        {
+            case "empty": File.WriteAllBytes(DbPath, []); break;
+            case "not a database": File.WriteAllText(DbPath, "灵石=100\n"); break;
+            case "torn page":
+                using (var store = new SqliteKeyValueStore(DbPath))
+                    for (int i = 0; i < 400; i++) store.SetString("k" + i, new string('x', 200));
+                using (var f = File.OpenWrite(DbPath))
+                {
+                    f.Position = 4096 * 3 + 8; // inside a page of the table
+                    f.Write(Enumerable.Repeat((byte)0xA5, 3000).ToArray());
+                }
+                break;
+            case "foreign database":
+                using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine');";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
+        }
+        var before = File.ReadAllBytes(DbPath);
+        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
+
+        var e = Assert.Throws<StoreUnusableException>(() => new SqliteKeyValueStore(DbPath));
+
+        Assert.Equal((StoreProblem.Damaged, DbPath), (e.Problem, e.Path));
+        Assert.Equal(before, File.ReadAllBytes(DbPath));
+        Assert.Equal(files, Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void AFolderThatCantTakeTheStoreIsUnwritable()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "nested"), "a file where the folder should be");
+        var e = Assert.Throws<StoreUnusableException>(() => new SqliteKeyValueStore(DbPath));
+        Assert.Equal(StoreProblem.Unwritable, e.Problem);
+    }
+
+    [Fact]
+    public void AStoreWhoseFileIsRemovedRefusesWritesInsteadOfLosingThem()
+    {
+        using var store = new SqliteKeyValueStore(DbPath);
+        store.SetString("灵石", "1");
+        foreach (var f in Directory.GetFiles(Path.GetDirectoryName(DbPath)!)) File.Delete(f);
+        Assert.Equal(StoreProblem.Removed, Assert.Throws<StoreUnusableException>(() => store.SetString("灵石", "2")).Problem);
+        Assert.Equal(StoreProblem.Removed, Assert.Throws<StoreUnusableException>(() => store.SetStrings([new("灵石", "3")])).Problem);
+    }
+
+    [Fact]
+    public void SeveralKeysAreWrittenTogetherAndTheCheckWriteLeavesNoTrace()
+    {
+        using (var store = new SqliteKeyValueStore(DbPath))
+            store.SetStrings([new("灵石", "100"), new("已拥有技能", "3 4 "), new("灵石", "150")]);
+        using var reopened = new SqliteKeyValueStore(DbPath);
+        Assert.Equal(("150", "3 4 "), (reopened.GetString("灵石"), reopened.GetString("已拥有技能")));
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM kv;";
+        Assert.Equal(2L, cmd.ExecuteScalar());
+    }
 }

@@ -7,6 +7,8 @@ public interface IKeyValueStore
     string GetString(string key, string defaultValue = "");
     int GetInt(string key, int defaultValue = 0);
     void SetString(string key, string value);
+    /// <summary>Writes every pair, or none of them when any write fails.</summary>
+    void SetStrings(IReadOnlyList<KeyValuePair<string, string>> values);
     void SetInt(string key, int value);
     void DeleteKey(string key);
 }

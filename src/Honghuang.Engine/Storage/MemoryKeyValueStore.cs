@@ -14,6 +14,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
     public void SetString(string key, string value) => values[key] = value ?? "";
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> values)
+    {
+        foreach (var (key, value) in values) SetString(key, value);
+    }
+
     public void SetInt(string key, int value) => values[key] = value;
     public void DeleteKey(string key) => values.Remove(key);
 }

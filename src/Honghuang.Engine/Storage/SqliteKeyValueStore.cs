@@ -6,27 +6,137 @@ namespace Honghuang.Engine.Storage;
 /// <summary>
 /// The durable local store: one SQLite file, every write its own committed transaction with full sync,
 /// so a crash or a kill loses at most the write in flight and never corrupts what was stored.
+/// Opening checks the file (SQLite's quick check, then a test write that is rolled back) and refuses a
+/// damaged, read-only or unwritable one with <see cref="StoreUnusableException"/>, having changed nothing;
+/// a missing file is made aside and moved in whole, so a crash never leaves a half-made store behind.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
+    private const string Schema = "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);";
+    private readonly string path;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select, upsert, delete, exists;
 
     public SqliteKeyValueStore(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=FULL;");
-        Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);");
-        select = Prepare("SELECT kind, value FROM kv WHERE key = $k;");
-        exists = Prepare("SELECT 1 FROM kv WHERE key = $k;");
-        upsert = Prepare("INSERT INTO kv(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
-        upsert.Parameters.Add("$t", SqliteType.Integer);
-        upsert.Parameters.Add("$v", SqliteType.Text);
-        delete = Prepare("DELETE FROM kv WHERE key = $k;");
+        this.path = System.IO.Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(this.path)!);
+            if (!File.Exists(this.path)) CreateNew(this.path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnusableException(this.path, StoreProblem.Unwritable, e.Message, e);
+        }
+        catch (SqliteException e)
+        {
+            throw Unusable(e);
+        }
+        if (new FileInfo(this.path).Length == 0)
+            throw new StoreUnusableException(this.path, StoreProblem.Damaged, "the file is empty (0 bytes)");
+
+        connection = Connect(this.path, SqliteOpenMode.ReadWrite);
+        try
+        {
+            Check();
+            Execute("PRAGMA journal_mode=WAL;");
+            Execute("PRAGMA synchronous=FULL;");
+            ProbeWrite();
+            select = Prepare("SELECT kind, value FROM kv WHERE key = $k;");
+            exists = Prepare("SELECT 1 FROM kv WHERE key = $k;");
+            upsert = Prepare("INSERT INTO kv(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+            upsert.Parameters.Add("$t", SqliteType.Integer);
+            upsert.Parameters.Add("$v", SqliteType.Text);
+            delete = Prepare("DELETE FROM kv WHERE key = $k;");
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw Unusable(e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>
+    /// Renames a damaged store (with its journal files) to a name of its own beside it, keeping every byte,
+    /// so the game can start afresh; returns the new name. Only ever done at the player's choice.
+    /// </summary>
+    public static string MoveAside(string path, DateTime now)
+    {
+        path = System.IO.Path.GetFullPath(path);
+        string aside = path + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        File.Move(path, aside, overwrite: false);
+        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: false);
+        return aside;
+    }
+
+    /// <summary>The store's file.</summary>
+    public string Path => path;
+
+    private static SqliteConnection Connect(string file, SqliteOpenMode mode)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = mode, Pooling = false }.ToString());
+        c.Open();
+        return c;
+    }
+
+    private static void CreateNew(string file)
+    {
+        string side = file + ".new";
+        // A side file is only ever a store this code was making when it stopped; it holds nothing of the player's.
+        File.Delete(side);
+        using (var c = Connect(side, SqliteOpenMode.ReadWriteCreate))
+        using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA journal_mode=WAL; " + Schema;
+            cmd.ExecuteNonQuery();
+        }
+        File.Move(side, file, overwrite: false);
+    }
+
+    /// <summary>SQLite's quick check, and the table of values this game keeps.</summary>
+    private void Check()
+    {
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA quick_check;";
+            using var r = cmd.ExecuteReader();
+            var findings = new List<string>();
+            while (r.Read() && findings.Count < 3) findings.Add(r.GetString(0));
+            if (findings is not ["ok"])
+                throw new StoreUnusableException(path, StoreProblem.Damaged, "the database check failed: " + string.Join("; ", findings));
+        }
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'kv';";
+            if (Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+                throw new StoreUnusableException(path, StoreProblem.Damaged, "the file holds no table of player values");
+        }
+    }
+
+    /// <summary>A write that is rolled back: proves the file and its folder take writes, changing nothing.</summary>
+    private void ProbeWrite()
+    {
+        using var tx = connection.BeginTransaction(deferred: false);
+        using var cmd = connection.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "INSERT OR REPLACE INTO kv(key, kind, value) VALUES('\u0001probe', 0, '');";
+        cmd.ExecuteNonQuery();
+        tx.Rollback();
+    }
+
+    private StoreUnusableException Unusable(SqliteException e) => new(path, e.SqliteErrorCode switch
+    {
+        11 or 26 => StoreProblem.Damaged, // SQLITE_CORRUPT, SQLITE_NOTADB
+        8 => StoreProblem.ReadOnly,       // SQLITE_READONLY
+        _ => StoreProblem.Unwritable,
+    }, e.Message, e);
 
     private void Execute(string sql)
     {
@@ -43,19 +153,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return cmd;
     }
 
-    private (long Kind, string Value)? Read(string key)
+    private T Guard<T>(Func<T> operation)
+    {
+        try
+        {
+            return operation();
+        }
+        catch (SqliteException e)
+        {
+            throw Unusable(e);
+        }
+    }
+
+    private (long Kind, string Value)? Read(string key) => Guard<(long, string)?>(() =>
     {
         select.Parameters["$k"].Value = key;
         using var r = select.ExecuteReader();
         if (!r.Read()) return null;
         return (r.GetInt64(0), r.GetString(1));
-    }
+    });
 
-    public bool HasKey(string key)
+    public bool HasKey(string key) => Guard(() =>
     {
         exists.Parameters["$k"].Value = key;
         return exists.ExecuteScalar() != null;
-    }
+    });
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -73,18 +195,55 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void SetInt(string key, int value) => Write(key, 1, value.ToString(CultureInfo.InvariantCulture));
 
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> values)
+    {
+        EnsureFile();
+        Guard(() =>
+        {
+            using var tx = connection.BeginTransaction(deferred: false);
+            upsert.Transaction = tx;
+            try
+            {
+                foreach (var (key, value) in values) Upsert(key, 0, value ?? "");
+                tx.Commit();
+            }
+            finally
+            {
+                upsert.Transaction = null;
+            }
+            return true;
+        });
+    }
+
     private void Write(string key, long kind, string value)
+    {
+        EnsureFile();
+        Guard(() => Upsert(key, kind, value));
+    }
+
+    private int Upsert(string key, long kind, string value)
     {
         upsert.Parameters["$k"].Value = key;
         upsert.Parameters["$t"].Value = kind;
         upsert.Parameters["$v"].Value = value;
-        upsert.ExecuteNonQuery();
+        return upsert.ExecuteNonQuery();
     }
 
     public void DeleteKey(string key)
     {
-        delete.Parameters["$k"].Value = key;
-        delete.ExecuteNonQuery();
+        EnsureFile();
+        Guard(() =>
+        {
+            delete.Parameters["$k"].Value = key;
+            return delete.ExecuteNonQuery();
+        });
+    }
+
+    /// <summary>An open file that was removed still takes writes, which then go nowhere: refuse them instead.</summary>
+    private void EnsureFile()
+    {
+        if (!File.Exists(path))
+            throw new StoreUnusableException(path, StoreProblem.Removed, "the file was removed while the game was running");
     }
 
     public void Dispose()

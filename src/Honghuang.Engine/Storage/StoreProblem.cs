@@ -1,0 +1,14 @@
+namespace Honghuang.Engine.Storage;
+
+/// <summary>Why the local store can't be used.</summary>
+public enum StoreProblem
+{
+    /// <summary>The file is not a sound store: not a database, failing its check, or empty.</summary>
+    Damaged,
+    /// <summary>The file or its folder may only be read.</summary>
+    ReadOnly,
+    /// <summary>A write failed for another reason: a full disk, a missing folder, an I/O error.</summary>
+    Unwritable,
+    /// <summary>The file was removed while the game had it open; writes would go nowhere.</summary>
+    Removed,
+}

@@ -1,0 +1,42 @@
+using Honghuang.Engine.Storage;
+
+namespace Honghuang.Game.Ui;
+
+/// <summary>What the player is told about a store that can't be used: which file, what is wrong, that nothing was changed.</summary>
+public static class StoreProblemText
+{
+    public const string Title = "存档无法使用，游戏没有开始";
+    public const string NothingChanged = "存档文件没有被改动。";
+
+    public static string What(StoreProblem problem) => problem switch
+    {
+        StoreProblem.Damaged => "存档文件已损坏",
+        StoreProblem.ReadOnly => "存档文件或其所在文件夹是只读的，无法写入",
+        StoreProblem.Removed => "存档文件在游戏运行时被删除了",
+        _ => "存档文件无法写入（磁盘已满、文件夹不存在或读写出错）",
+    };
+
+    /// <summary>The start-up panel's text; <paramref name="canStartAfresh"/> adds the way out for a damaged file.</summary>
+    public static string AtStart(StoreUnusableException e, bool canStartAfresh) => string.Join("\r\n",
+        "存档文件：" + e.Path,
+        "问题：" + What(e.Problem) + "。",
+        "技术详情：" + e.Detail,
+        "",
+        NothingChanged + "为了不丢失你的进度，游戏在修好存档之前不会开始。",
+        "",
+        canStartAfresh
+            ? "你可以退出游戏，自行备份或修复这个文件；也可以选择「移开损坏的存档，重新开始」：原文件会改名留在同一文件夹中，游戏从空白存档开始。"
+            : "请检查这个文件和它所在的文件夹（需要可以写入，磁盘需要有空间），然后重新启动游戏。");
+
+    /// <summary>After the damaged file was moved aside at the player's choice.</summary>
+    public static string MovedAside(string path, string movedTo) => string.Join("\r\n",
+        "损坏的存档已改名保留：",
+        movedTo,
+        "",
+        "请重新启动游戏，游戏将从空白存档开始：",
+        path);
+
+    /// <summary>A notice for a change the store refused later on (one line in the message box).</summary>
+    public static string WriteFailed(Exception e) =>
+        (e is StoreUnusableException u ? What(u.Problem) : "存档写入失败") + "，刚才的改动没有保存";
+}
