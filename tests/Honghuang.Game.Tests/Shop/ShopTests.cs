@@ -177,6 +177,12 @@ public sealed class ShopTests
             if (key == failingKey) throw new IOException("disk full");
             inner.SetString(key, value);
         }
+
+        public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> values)
+        {
+            if (values.Any(v => v.Key == failingKey)) throw new IOException("disk full");
+            inner.SetStrings(values);
+        }
     }
 
     /// <summary>A catalogue whose finds by currency answer only when the test says so.</summary>
