@@ -13,6 +13,12 @@ public sealed record Currency(string Name, bool FloorRecordAtZero = true, string
     public static readonly Currency 活动本门票 = new(PlayerKeys.活动本门票);
     public static readonly Currency 竞技场门票 = new(PlayerKeys.竞技场门票);
 
+    /// <summary>Shown instead of an amount the store holds in a broken form, so it never reads as a number.</summary>
+    public const string DamagedAmount = "（数据已损坏）";
+
+    /// <summary>The panel text of an amount: the amount itself, or that it is damaged.</summary>
+    public string Label(string amount) => Name + (Amount.IsDecimalInteger(amount) ? amount : DamagedAmount);
+
     /// <summary>The order in which the material panel is refreshed.</summary>
     public static readonly IReadOnlyList<Currency> DisplayOrder = [万能卷, 灵石, 洪荒碎片, 混沌息壤, 活动本门票, 竞技场门票];
 }

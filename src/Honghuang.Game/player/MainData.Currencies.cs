@@ -48,7 +48,7 @@ public sealed partial class MainData
         var record = Record;
         var panel = Require(材料文字, nameof(材料文字));
         foreach (var currency in Currency.DisplayOrder)
-            SetText(panel, currency.Name, currency.Name + record.GetAmount(currency.Name));
+            SetText(panel, currency.Name, currency.Label(record.GetAmount(currency.Name)));
 
         var arenaButton = Require(竞技场按钮, nameof(竞技场按钮));
         string rank = await arenaButton.RequireComponent<Pvp>().获取排名();
@@ -72,6 +72,13 @@ public sealed partial class MainData
         // The record first, from its own old value, so the menu shows the change at once.
         var change = Amount.Parse(value);
         var record = Record;
+        if (!Amount.IsDecimalInteger(record.GetAmount(currency.Name)))
+        {
+            // The record holds what the store held: a damaged amount takes no change, and the player hears why.
+            var damaged = new PlayerDataFormatException($"{currency.Name} holds a damaged amount: {PlayerDataFormatException.Quote(record.GetAmount(currency.Name))}");
+            StoreChangeFailed(currency.Name, damaged);
+            throw damaged;
+        }
         var recorded = Amount.Parse(record.GetAmount(currency.Name)) + change;
         if (currency.FloorRecordAtZero && recorded.Sign < 0) recorded = 0;
         record.SetAmount(currency.Name, Amount.Format(recorded));
@@ -95,7 +102,7 @@ public sealed partial class MainData
     {
         // Without a menu (tools, headless runs) there is no panel to refresh.
         if (材料文字 == null) return;
-        SetText(材料文字, currency.Name, currency.Name + record.GetAmount(currency.Name));
+        SetText(材料文字, currency.Name, currency.Label(record.GetAmount(currency.Name)));
     }
 
     private static void SetText(GameObject parent, string child, string value)

@@ -15,6 +15,14 @@ public sealed partial class MainData : Component
     public MainData()
     {
         PlayerStore = new PlayerStore(() => CloudInit, () => Services.Store, () => CloudStore);
+        PlayerStore.WriteFailed += StoreChangeFailed;
+    }
+
+    /// <summary>A change the store refused reaches the player, never only the log; such notices wait their turn.</summary>
+    private void StoreChangeFailed(string key, Exception e)
+    {
+        Services.Log.Error($"store change of {key} failed: {e.Message}");
+        信息提示界面?.GetComponent<Ui.Message>()?.Queue(Ui.StoreProblemText.WriteFailed(key, e));
     }
 
     public GameObject? Skillcontent { get; set; }

@@ -23,6 +23,12 @@ public sealed class PlayerStore
         this.cloud = cloud;
     }
 
+    /// <summary>
+    /// Raised on the caller's context when a change fails (the store refused it, or the stored text was not
+    /// in its encoding), with the key and the failure; the change's own task faults as well.
+    /// </summary>
+    public event Action<string, Exception>? WriteFailed;
+
     /// <summary>Keys with an operation running or waiting (for tests and the quit path).</summary>
     public int BusyKeys => queue.BusyKeys;
 
@@ -35,14 +41,14 @@ public sealed class PlayerStore
     public Task<string> GetStringAsync(string key) => Enqueue(key, target => target.GetAsync(key));
 
     public Task SetStringAsync(string key, string value) =>
-        Enqueue(key, async target => { await target.SetAsync(key, value); return true; });
+        Reported(key, Enqueue(key, async target => { await target.SetAsync(key, value); return true; }));
 
     public Task DeleteKeyAsync(string key) =>
-        Enqueue(key, async target => { await target.DeleteAsync(key); return true; });
+        Reported(key, Enqueue(key, async target => { await target.DeleteAsync(key); return true; }));
 
     /// <summary>The text under the key, writing <paramref name="initial"/> first when the key is missing.</summary>
     public Task<string> GetOrCreateAsync(string key, string initial) =>
-        Enqueue(key, target => ReadOrCreate(target, key, initial));
+        Reported(key, Enqueue(key, target => ReadOrCreate(target, key, initial)));
 
     /// <summary>
     /// Reads the key (creating it with <paramref name="initial"/> when missing, or reading "" when
@@ -50,13 +56,49 @@ public sealed class PlayerStore
     /// the key in between. A failing <paramref name="change"/> writes nothing. Completes with the text written.
     /// </summary>
     public Task<string> UpdateAsync(string key, Func<string, string> change, string? initial = null) =>
-        Enqueue(key, async target =>
+        Reported(key, Enqueue(key, async target =>
         {
             string old = initial == null ? await target.GetAsync(key) : await ReadOrCreate(target, key, initial);
-            string updated = change(old);
+            string updated = Refusable(() => change(old));
             await target.SetAsync(key, updated);
             return updated;
-        });
+        }));
+
+    /// <summary>
+    /// Reads several keys (a missing one as null), computes their new texts and writes them all in one
+    /// transaction of the store in use: every one of them or, on any failure, none. No other operation on
+    /// any of the keys runs in between. A failing <paramref name="change"/> writes nothing. Completes with
+    /// the texts written.
+    /// </summary>
+    public Task<IReadOnlyDictionary<string, string>> UpdateTogetherAsync(IReadOnlyCollection<string> keys,
+        Func<IReadOnlyDictionary<string, string?>, IReadOnlyDictionary<string, string>> change)
+    {
+        var ordered = keys.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
+        Backend target;
+        try
+        {
+            target = Select(ordered[0]);
+            if (ordered.Any(k => Select(k).Cloud != target.Cloud))
+                throw new InvalidOperationException("keys of the device and of the cloud can't be written together: " + string.Join(", ", ordered));
+        }
+        catch (Exception e) { return Task.FromException<IReadOnlyDictionary<string, string>>(e); }
+
+        // Every key's turn is taken in one order, so two writes of overlapping keys never wait on each other.
+        Task<IReadOnlyDictionary<string, string>> Holding(int i) => i == ordered.Count
+            ? Together()
+            : queue.Run(ordered[i], () => Holding(i + 1));
+
+        async Task<IReadOnlyDictionary<string, string>> Together()
+        {
+            var old = new Dictionary<string, string?>(StringComparer.Ordinal);
+            foreach (var key in ordered) old[key] = await target.HasKeyAsync(key) ? await target.GetAsync(key) : null;
+            var updated = Refusable(() => change(old));
+            await target.SetManyAsync(updated);
+            return updated;
+        }
+
+        return Reported(string.Join("、", ordered), Holding(0));
+    }
 
     /// <summary>Picks the store now, at the call, and runs the operation in the key's turn.</summary>
     private Task<T> Enqueue<T>(string key, Func<Backend, Task<T>> operation)
@@ -65,6 +107,36 @@ public sealed class PlayerStore
         try { target = Select(key); }
         catch (Exception e) { return Task.FromException<T>(e); }
         return queue.Run(key, () => operation(target));
+    }
+
+    /// <summary>
+    /// Tells <see cref="WriteFailed"/> about a change the store or the stored text refused; a caller's own
+    /// refusal (a price the balance can't pay) is the caller's to tell. The task is passed on as it is.
+    /// </summary>
+    private Task<T> Reported<T>(string key, Task<T> change)
+    {
+        _ = change.ContinueWith(t =>
+        {
+            var e = t.Exception!.GetBaseException();
+            if (!callerRefusals.TryGetValue(e, out _)) WriteFailed?.Invoke(key, e);
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return change;
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Exception, object> callerRefusals = new();
+
+    /// <summary>Runs a caller's change; what it throws is marked as its own, except a stored text it found damaged.</summary>
+    private T Refusable<T>(Func<T> change)
+    {
+        try
+        {
+            return change();
+        }
+        catch (Exception e) when (e is not PlayerDataFormatException)
+        {
+            callerRefusals.AddOrUpdate(e, e);
+            throw;
+        }
     }
 
     private static async Task<string> ReadOrCreate(Backend target, string key, string initial)
@@ -94,6 +166,13 @@ public sealed class PlayerStore
         {
             if (Cloud != null) return Cloud.存储数据(key, value);
             Local!.SetString(key, value);
+            return Task.CompletedTask;
+        }
+
+        public Task SetManyAsync(IReadOnlyDictionary<string, string> values)
+        {
+            if (Cloud != null) return Cloud.StoreValuesTogetherAsync(values);
+            Local!.SetStrings(values.ToList());
             return Task.CompletedTask;
         }
 

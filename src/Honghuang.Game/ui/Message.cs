@@ -13,6 +13,24 @@ public sealed class Message : Component
 
     protected override void Awake() => targetPosition = RectCentre.Of(GameObject);
 
+    private readonly Queue<string> waiting = new();
+
+    /// <summary>Notices waiting for the one on show to go (for tests).</summary>
+    public int Waiting => waiting.Count;
+
+    /// <summary>
+    /// Shows a notice that must not be lost (a failed save) from the next frame on, after the one on show:
+    /// the operation that failed may still tell the player its own outcome first.
+    /// </summary>
+    public void Queue(string str) => waiting.Enqueue(str);
+
+    protected override void Update() => ShowWaiting();
+
+    private void ShowWaiting()
+    {
+        if (waiting.Count > 0 && !GameObject.Child("提示栏").ActiveSelf) Log(waiting.Dequeue());
+    }
+
     /// <summary>Shows a notice; while one is still showing, the new one is dropped.</summary>
     public void Log(string str)
     {

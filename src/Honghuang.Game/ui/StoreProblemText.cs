@@ -37,6 +37,10 @@ public static class StoreProblemText
         path);
 
     /// <summary>A notice for a change the store refused later on (one line in the message box).</summary>
-    public static string WriteFailed(Exception e) =>
-        (e is StoreUnusableException u ? What(u.Problem) : "存档写入失败") + "，刚才的改动没有保存";
+    public static string WriteFailed(string key, Exception e) => e switch
+    {
+        StoreUnusableException u => What(u.Problem) + "，刚才的改动没有保存",
+        FormatException => $"存档中「{key}」的值已损坏，刚才的改动没有保存",
+        _ => "存档写入失败，刚才的改动没有保存",
+    };
 }

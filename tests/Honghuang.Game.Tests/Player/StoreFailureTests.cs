@@ -1,0 +1,69 @@
+using Honghuang.Engine.Storage;
+using Honghuang.Game.Player;
+using Honghuang.Game.Tests.Runs;
+using Honghuang.Game.Ui;
+
+namespace Honghuang.Game.Tests.Player;
+
+public sealed class StoreFailureTests
+{
+    [Fact]
+    public void ADamagedAmountIsShownAsDamagedAndAChangeToItIsRefusedOnScreen()
+    {
+        using var world = new RunWorld();
+        world.Services.Store.SetString(PlayerKeys.灵石, "abc");
+        world.Record.灵石 = "abc";
+        world.TakeMessage();
+
+        world.Run(() => world.Main.更新材料文字());
+        Assert.Equal("灵石（数据已损坏）", world.Main.材料文字!.Child("灵石").GetComponentInChildren<Engine.Widgets.Text>()!.Value);
+
+        Assert.ThrowsAny<FormatException>(() => world.Run(() => world.Main.增加灵石("100")));
+        Assert.Equal(("abc", "abc"), (world.Services.Store.GetString(PlayerKeys.灵石), world.Record.灵石));
+        world.Frame();
+        Assert.Equal("存档中「灵石」的值已损坏，刚才的改动没有保存", world.TakeMessage());
+    }
+
+    [Fact]
+    public void FailedWritesAreToldInChineseOneAfterAnotherEvenWhileANoticeShows()
+    {
+        using var world = new RunWorld();
+        world.TakeMessage();
+        world.Services.Store = new RefusingStore();
+        world.Main.Log("复活成功！");
+
+        Assert.ThrowsAny<Exception>(() => world.Run(() => world.Main.增加副本信息("日常副本", "x")));
+        Assert.ThrowsAny<Exception>(() => world.Run(() => world.Main.PlayerStore.SetStringAsync(PlayerKeys.已拥有技能, "3 ")));
+
+        // A notice starts when the bar shows anew or its clock starts again.
+        var shown = new List<string>();
+        var bar = world.Main.信息提示界面!.Child("提示栏");
+        var clock = bar.RequireComponent<MessageAnimation>();
+        bool wasActive = false;
+        float lastTime = float.MaxValue;
+        for (int frame = 0; frame < 600 && shown.Count < 4; frame++)
+        {
+            if (bar.ActiveSelf && (!wasActive || clock.Time_stop < lastTime))
+                shown.Add(bar.Child("提示栏文字").RequireComponent<Engine.Widgets.Text>().Value);
+            (wasActive, lastTime) = (bar.ActiveSelf, clock.Time_stop);
+            world.Frame();
+        }
+        string refused = "存档文件无法写入（磁盘已满、文件夹不存在或读写出错），刚才的改动没有保存";
+        Assert.Equal(["复活成功！", refused, refused], shown);
+        Assert.Equal(0, world.Main.信息提示界面!.RequireComponent<Message>().Waiting);
+    }
+
+    /// <summary>A store on a full disk: reads work, every write fails.</summary>
+    private sealed class RefusingStore : IKeyValueStore
+    {
+        private readonly MemoryKeyValueStore inner = new();
+        private static Exception Full() => new StoreUnusableException("/x/local.db", StoreProblem.Unwritable, "database or disk is full");
+        public bool HasKey(string key) => inner.HasKey(key);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetString(string key, string value) => throw Full();
+        public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> values) => throw Full();
+        public void SetInt(string key, int value) => throw Full();
+        public void DeleteKey(string key) => throw Full();
+    }
+}
