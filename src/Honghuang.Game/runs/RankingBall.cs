@@ -9,13 +9,11 @@ namespace Honghuang.Game.Runs;
 
 /// <summary>
 /// A fighter's damage ranking: one line per distinct skill name, redrawn every battle tick in damage order
-/// with the damage, its share of the total and a bar. The panel's children are its lines, in creation order.
+/// with the whole damage, its share of the total to one decimal and a bar filled by that share. The panel's
+/// children are its lines, in creation order.
 /// </summary>
 public sealed class RankingBall : Component
 {
-    /// <summary>Bytes each figure keeps.</summary>
-    private const int FigureBytes = 3;
-
     /// <summary>Template of one line: figures text as child 0, name text as child 1, a scrollbar bar.</summary>
     public GameObject? line;
     /// <summary>The controller object.</summary>
@@ -101,20 +99,19 @@ public sealed class RankingBall : Component
         return i;
     }
 
-    /// <summary>Writes cut(damage) + "," + cut(share) + "%" into <paramref name="buffer"/>; returns its length.</summary>
+    /// <summary>
+    /// Writes the whole damage + "," + the share to one decimal + "%" ("12345,45.7%") into <paramref name="buffer"/>
+    /// (64 characters hold any float); returns its length. Cutting each figure to three characters, as
+    /// <see cref="getStr"/> does, read "123,45.%" for that line, so the figures are no longer cut.
+    /// </summary>
     internal static int FormatFigures(float damage, float share, Span<char> buffer)
     {
-        int length = AppendFigure(damage, buffer);
+        ((double)damage).TryFormat(buffer, out int length, "F0", CultureInfo.InvariantCulture);
         buffer[length++] = ',';
-        length += AppendFigure(share, buffer[length..]);
+        share.TryFormat(buffer[length..], out int written, "F1", CultureInfo.InvariantCulture);
+        length += written;
         buffer[length++] = '%';
         return length;
-    }
-
-    private static int AppendFigure(float value, Span<char> buffer)
-    {
-        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
-        return CutLength(buffer[..written], FigureBytes);
     }
 
     /// <summary>The player's panel also keeps the total on the fighter.</summary>

@@ -17,7 +17,8 @@ internal sealed class RankingLineView(GameObject line, Text figures, Text name, 
     public void Show(string skillName, float damage, float share)
     {
         name.Value = skillName;
-        float size = float.IsNaN(share) ? 0 : Math.Clamp(share, 0f, 1f);
+        // The bar is the share itself: a skill with 30 % of the damage fills 30 % of it.
+        float size = float.IsNaN(share) ? 0 : Math.Clamp(share / 100, 0f, 1f);
         if (bar.Size != size) bar.Size = size;
 
         bool unchanged = ReferenceEquals(figures.Value, writtenFigures)
