@@ -95,3 +95,24 @@ hh_start_xvfb() {
     done
     export DISPLAY=":$display"
 }
+
+# Builds project $2 of checkout $1 into artifacts folder $3, unless nothing it is built from changed since the
+# last build there: no file under src/ or assets/, nor a build file at the top, is newer than that build's
+# start, and none came or went. An unchanged tree starts at once instead of waiting on a build with nothing to do.
+hh_build_if_changed() {
+    local root="$1" project="$2" artifacts="$3" stamp="$3/.built-from" inputs=() listing f
+    for f in src assets Directory.Build.props Directory.Packages.props global.json nuget.config Honghuang.slnx; do
+        [ -e "$root/$f" ] && inputs+=("$f")
+    done
+    listing=$(cd "$root" && find "${inputs[@]}" -type f 2>/dev/null | LC_ALL=C sort | md5sum)
+    if [ -f "$stamp" ] && [ "$(cat "$stamp")" = "$listing" ] &&
+        [ -z "$(cd "$root" && find "${inputs[@]}" -newer "$stamp" -print -quit 2>/dev/null)" ]; then
+        return 0
+    fi
+    mkdir -p "$artifacts"
+    # Stamped with the time the build starts, so a file saved while it runs counts as changed next time.
+    printf '%s\n' "$listing" >"$stamp.new"
+    rm -f "$stamp"
+    hh_quietly dotnet build "$root/$project" -c Release --artifacts-path "$artifacts" -nologo -v q
+    mv "$stamp.new" "$stamp"
+}
