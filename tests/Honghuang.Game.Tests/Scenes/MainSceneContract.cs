@@ -205,10 +205,41 @@ public static class MainSceneContract
         }),
     ];
 
+    private static readonly ContractEntry[] Collection =
+    [
+        new("签到界面展示板/已收集界面/已收集排序节点"),
+        .. Enumerable.Range(1, 18).Select(k => new ContractEntry($"已收集排序节点/人物{k}", typeof(Button), typeof(Collectbtn))),
+        new("已收集排序节点/人物1/Text", typeof(Text)),
+        new("签到按钮", typeof(Button)),
+        new("搜索全部", typeof(Button), typeof(SkillSerchBtn)),
+        new("搜索灼烧", typeof(Button), typeof(SkillSerchBtn)),
+        new("人物收集界面", typeof(HeroMessage)),
+        new("人物收集界面/窗口/纸面/技能说明", typeof(SkillDescrptChangePage)),
+    ];
+
+    private static readonly ContractEntry[] Settings =
+    [
+        new("设置页", typeof(SettingManager)),
+        new("音乐音量/滑条", typeof(Slider)),
+        new("战斗音效/滑条", typeof(Slider)),
+        new("按键音效/滑条", typeof(Slider)),
+        new("音乐开关", typeof(Button), typeof(Audiobtn)),
+        new("音效开关", typeof(Button), typeof(Audiobtn)),
+        new("主界面画布", typeof(SettingsRestore)),
+    ];
+
+    private static readonly ContractEntry[] Guide =
+    [
+        new("信息提示界面/指引", typeof(GamePoint)),
+        new("信息提示界面/指引/窗口/纸面/指引文本", typeof(Text)),
+        new("信息提示界面/指引/指引继续按钮", typeof(Button)),
+        new("指引按钮", typeof(Button)),
+    ];
+
     public static IEnumerable<ContractEntry> All =>
     [
         .. Controller, .. Audio, .. Login, .. MessageBox, .. Menu, .. Battle, .. Draft, .. Learned, .. Result, .. ShopPage,
-        .. CharacterChoice, .. MenuRoster, .. CharacterSheet, .. Bag,
+        .. CharacterChoice, .. MenuRoster, .. CharacterSheet, .. Bag, .. Collection, .. Settings, .. Guide,
     ];
 
     public static TheoryData<ContractEntry> Entries => new(All);

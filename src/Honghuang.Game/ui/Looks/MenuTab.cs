@@ -41,8 +41,9 @@ public sealed class MenuTab : Component
 
     private void Show(bool shown)
     {
+        // The light first: a page that opens its tab when shown sees it already lit.
+        Light?.GameObject.SetActive(shown);
         Page?.SetActive(shown);
         foreach (var o in Also) o.SetActive(shown);
-        Light?.GameObject.SetActive(shown);
     }
 }

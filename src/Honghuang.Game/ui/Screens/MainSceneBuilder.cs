@@ -29,6 +29,7 @@ public static class MainSceneBuilder
         var main = controller.RequireComponent<MainData>();
         main.登录界面 = login;
         main.信息提示界面 = messages;
+        GuideBuilder.Build(services, messages.Child(MainData.GuideName), menu.Child(DungeonPageBuilder.PageName));
         main.Cloud = cloud;
         controller.RequireComponent<Honghuang.Game.Combat.MainGameStart>().启动问题画布 = problem;
         // Playable before any login: the login card gives way once its button has gone.

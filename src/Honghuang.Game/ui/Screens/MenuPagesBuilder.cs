@@ -42,13 +42,21 @@ public static class MenuPagesBuilder
         var mergeSkill = SkillInfoDialogBuilder.Build(services, "人物背包技能展示板");
         main.人物背包技能展示板 = mergeSkill;
 
+        var collection = CollectionPageBuilder.Build(menu, controller);
+        main.签到界面展示板 = collection;
+        var owner = CollectionPanelBuilder.Build(services, controller);
+        main.人物收集界面 = owner;
+        var settings = SettingsPageBuilder.Build(menu);
+
         var tabs = new List<BottomNavBuilder.Tab>
         {
             new("战斗标签", "战", "战斗", battlePage) { Also = battleExtras.ToList() },
             new("人物标签", "人", "人物", roster.Page) { Opened = main.People_updateFromPage },
             new("背包标签", "包", "背包", bag.Page) { Opened = () => { main.updateRuningSkiiPage(); main.updateFromPage(); } },
             shop,
+            new("收集标签", "集", "收集", collection) { Opened = main.签到界面初始化 },
+            new("设置标签", "设", "设置", settings.Page),
         };
-        return new Parts(tabs, [choice.Canvas, sheet, explain, mergeSkill]);
+        return new Parts(tabs, [choice.Canvas, sheet, explain, mergeSkill, owner]);
     }
 }

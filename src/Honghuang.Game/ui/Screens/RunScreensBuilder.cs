@@ -2,6 +2,7 @@ using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
+using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
 
@@ -23,7 +24,9 @@ public static class RunScreensBuilder
         main.商店页面 = shop;
         var pages = MenuPagesBuilder.Build(services, controller, menu, dungeons.Page, MainMenuCanvasBuilder.Cover(menu),
             new BottomNavBuilder.Tab("商店标签", "商", "商店", shop));
-        BottomNavBuilder.Build(menu, pages.Tabs);
+        var bar = BottomNavBuilder.Build(menu, pages.Tabs);
+        // The login shows the sign-in board: its tab comes with it.
+        main.签到界面展示板!.AddComponent<OpensItsTab>().Tab = bar.Child("收集标签").RequireComponent<MenuTab>();
         dungeons.Handler.人物界面 = game.人物选择画布;
         main.材料文字 = top.Materials;
         main.竞技场按钮 = dungeons.ArenaButton;

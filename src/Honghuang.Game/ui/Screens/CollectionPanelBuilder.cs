@@ -1,0 +1,41 @@
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Services;
+using Honghuang.Engine.Typesetting;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Runs;
+using Honghuang.Game.Ui.Looks;
+
+namespace Honghuang.Game.Ui.Screens;
+
+/// <summary>`人物收集界面`: one owner's skills, each marked owned or not, with the collected count, on a parchment dialog.</summary>
+public static class CollectionPanelBuilder
+{
+    public const string PanelName = "人物收集界面";
+    public const float X = 50, Y = 220, W = Palette.DesignWidth - 100, H = 1460;
+
+    public static GameObject Build(GameServices services, GameObject controller)
+    {
+        var root = new GameObject(PanelName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
+        var closer = root.AddComponent<PanelCloser>();
+        closer.Panel = root;
+        ScreenParts.Veil(root, "背景").Bind(closer.Close);
+        var sheet = ScreenParts.ParchmentPanel(root, "窗口", X, Y, W, H, services);
+        var hero = root.AddComponent<HeroMessage>();
+        hero.EventSystem = controller;
+
+        var name = ScreenParts.Label(sheet.Node("名字", 40, 28, sheet.Width - 80, 84), "", 60, Palette.InkText);
+        name.Bold = true;
+        hero.名字 = name;
+        hero.已拥有法术 = ScreenParts.Label(sheet.Node("已拥有法术", 40, 118, sheet.Width - 80, 50), "", 36, Palette.InkText);
+        const float descTop = 190, descHeight = 1130;
+        var description = DescriptionPanelBuilder.Build(sheet, "技能说明", 24, descTop, sheet.Width - 48, descHeight, "");
+        var text = description.Child("描述文本");
+        hero.技能说明文本 = text.RequireComponent<Text>();
+        text.Bind(description.RequireComponent<SkillDescrptChangePage>().ChangePage, 1);
+        hero.文字亮点 = ScreenParts.Label(sheet.Node("文字亮点", 40, descTop + descHeight + 10, sheet.Width - 80, 44), "", 28,
+            Palette.InkText, HorizontalAlign.Center);
+        ScreenParts.CloseButton(root, X + W - 80, Y - 24).Bind(closer.Close);
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,71 @@
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Typesetting;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Ui.Looks;
+
+namespace Honghuang.Game.Ui.Screens;
+
+/// <summary>
+/// The menu's settings page (设置): three volume sliders (music "BGM", combat "ATK", buttons "BTN", in
+/// decibels) with − and + buttons, and the music and combat-sound toggles (`Audiobtn`). What the player
+/// sets is kept and put back at the next launch.
+/// </summary>
+public static class SettingsPageBuilder
+{
+    public const string PageName = "设置页";
+    public const float MinDecibels = -40, MaxDecibels = 0;
+    public const float Left = 60, Top = 300, RowHeight = 190;
+
+    public sealed record Parts(GameObject Page, SettingsRestore Restore);
+
+    public static Parts Build(GameObject menu)
+    {
+        var page = menu.Node(PageName, 0, 0, Palette.DesignWidth, BottomNavBuilder.Top);
+        float width = Palette.DesignWidth - 2 * Left;
+        var panel = page.Node("设置面板", Left, Top, width, 3 * RowHeight + 330);
+        ScreenParts.JadePanel(panel, 28);
+        ScreenParts.Title(panel, "标题", 30, width, "设置", Palette.Gold, 60);
+
+        var manager = page.AddComponent<SettingManager>();
+        manager.BGMSlider = VolumeRow(panel, "音乐音量", 0, manager.SetBGMVolume);
+        manager.ATKSlider = VolumeRow(panel, "战斗音效", 1, manager.SetATKVolume);
+        manager.BTNSlider = VolumeRow(panel, "按键音效", 2, manager.SetBTNVolume);
+
+        float toggleY = 130 + 3 * RowHeight + 20, toggleW = (width - 3 * 40) / 2;
+        var music = Toggle(panel, "音乐开关", 40, toggleY, toggleW, "音乐：开", SettingKeys.Music);
+        music.GameObject.Bind(music.ChangeAudioState);
+        var effects = Toggle(panel, "音效开关", 80 + toggleW, toggleY, toggleW, "音效：开", SettingKeys.SoundEffects);
+        effects.GameObject.Bind(effects.ChangeAudioEfectState);
+
+        // On the menu itself, which is always there: the page may never be opened.
+        var restore = menu.AddComponent<SettingsRestore>();
+        restore.Settings = manager;
+        restore.Toggles.AddRange([music, effects]);
+        return new Parts(page, restore);
+    }
+
+    private static Slider VolumeRow(GameObject panel, string label, int row, Action<float> set)
+    {
+        float y = 130 + row * RowHeight, w = panel.Width;
+        var line = panel.Node(label, 40, y, w - 80, RowHeight - 20);
+        ScreenParts.Label(line.Node("名称", 0, 0, 400, 56), label, 40, Palette.Parchment).Bold = true;
+        var reading = ScreenParts.Label(line.Node("数值", line.Width - 200, 0, 200, 56), "100%", 36, Palette.Gold, HorizontalAlign.Right);
+        var bar = line.Node("滑条", 120, 90, line.Width - 240, 28);
+        var slider = bar.AddSlider(Color.FromBytes(6, 10, 20), Palette.Gold, MinDecibels, MaxDecibels, MaxDecibels);
+        slider.ValueChanged += set;
+        var stepper = line.AddComponent<VolumeStepper>();
+        stepper.Slider = slider;
+        stepper.Reading = reading;
+        ScreenParts.JadeButton(line, "减小", 0, 66, 96, 76, "−", 48).Bind(stepper.Down);
+        ScreenParts.JadeButton(line, "增大", line.Width - 96, 66, 96, 76, "+", 48).Bind(stepper.Up);
+        return slider;
+    }
+
+    private static Audiobtn Toggle(GameObject panel, string name, float x, float y, float w, string label, string key)
+    {
+        var button = ScreenParts.GoldButton(panel, name, x, y, w, 120, label, 44);
+        var toggle = button.AddComponent<Audiobtn>();
+        toggle.SettingKey = key;
+        return toggle;
+    }
+}
