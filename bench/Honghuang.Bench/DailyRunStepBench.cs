@@ -7,6 +7,7 @@ using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Screens;
 
 namespace Honghuang.Bench;

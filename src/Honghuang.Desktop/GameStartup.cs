@@ -7,6 +7,7 @@ using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Combat.Simulation;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Ui;
 using Honghuang.Game.Ui.Screens;
 

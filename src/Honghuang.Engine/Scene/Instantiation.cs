@@ -11,7 +11,7 @@ namespace Honghuang.Engine.Scene;
 /// </summary>
 public static class Instantiation
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     /// <summary>Copies <paramref name="original"/> (in a scene or not) and places the copy under <paramref name="parent"/>.</summary>
     public static GameObject Instantiate(this GameObject original, GameObject? parent)
@@ -98,7 +98,7 @@ public static class Instantiation
     }
 
     /// <summary>Instance fields declared by the component's own classes (the base class's bookkeeping excluded).</summary>
-    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component); k = k.BaseType)

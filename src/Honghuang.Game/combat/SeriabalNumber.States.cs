@@ -4,7 +4,7 @@ namespace Honghuang.Game.Combat;
 
 public sealed partial class SeriabalNumber
 {
-    private static readonly string[] piecePrefix =
+    private static readonly string[] PiecePrefix =
     {
         "<color=green><size=40> 禁疗x", "<color=yellow><size=40> 沉默x", "<color=red><size=40> 禁怒x", "<color=yellow><size=40> 晕眩x",
         "<color=red><size=40> 灼烧x", "<color=purple><size=40> 中毒x", "<color=red><size=40> 出血x", "<color=green><size=40> 腐败x",
@@ -54,7 +54,7 @@ public sealed partial class SeriabalNumber
         if (!changed) return;
         stateText.Clear();
         for (int i = 0; i < AbnormalStates.Count; i++)
-            if (statePresent[i]) stateText.Append(piecePrefix[i]).Append(Format(stateShown[i])).Append(PieceSuffix);
+            if (statePresent[i]) stateText.Append(PiecePrefix[i]).Append(Format(stateShown[i])).Append(PieceSuffix);
         e.异常状态 = stateText.ToString();
     }
 

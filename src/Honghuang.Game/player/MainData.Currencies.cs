@@ -2,6 +2,7 @@ using Honghuang.Engine.Widgets;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Arena;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Player;
 
@@ -55,7 +56,7 @@ public sealed partial class MainData
         SetText(arenaButton, "当前个人排名", "当前个人排名:" + rank);
 
         var dailyButton = Require(每日副本按钮, nameof(每日副本按钮));
-        string lastReward = await 获得材料Async(DailyDungeonName());
+        string lastReward = await 获得材料Async(EventDungeon2Name());
         string count = DateText.TryParse(lastReward, out var day) && IsOneDay(day, TodayData) ? DailyRewardTaken : "1";
         SetText(dailyButton, "每日奖励次数", "今日奖励次数: " + count + "/1");
         return true;
@@ -90,8 +91,8 @@ public sealed partial class MainData
             stored => Amount.Format(Amount.AddFloored(Amount.Parse(stored), change)), Amount.Zero);
     });
 
-    /// <summary>Name of the dungeon whose reward is granted once a day: the first row of the third stage table.</summary>
-    private string DailyDungeonName()
+    /// <summary>Name of event dungeon 2, whose reward is granted once a day: the first row of the third stage table.</summary>
+    private string EventDungeon2Name()
     {
         var rows = GameObject.RequireComponent<MainGameStart>().关卡副本3表列表单.关卡副本1列表集;
         if (rows.Count == 0) throw new InvalidOperationException("the once-a-day dungeon's stage table has no rows");

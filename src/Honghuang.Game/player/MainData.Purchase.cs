@@ -1,4 +1,5 @@
 using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Player;
 

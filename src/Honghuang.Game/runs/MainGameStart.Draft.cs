@@ -2,10 +2,10 @@ using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;
-using Honghuang.Game.Runs;
+using Honghuang.Game.Combat;
 using Honghuang.Game.Ui;
 
-namespace Honghuang.Game.Combat;
+namespace Honghuang.Game.Runs;
 
 // The skill draft between stages.
 public sealed partial class MainGameStart

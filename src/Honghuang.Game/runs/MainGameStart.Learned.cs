@@ -1,8 +1,8 @@
 using Honghuang.Engine.Scene;
-using Honghuang.Game.Runs;
+using Honghuang.Game.Combat;
 using Honghuang.Game.Ui;
 
-namespace Honghuang.Game.Combat;
+namespace Honghuang.Game.Runs;
 
 // The panels listing either fighter's skills and describing one of them.
 public sealed partial class MainGameStart

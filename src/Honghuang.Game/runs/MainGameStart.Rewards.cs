@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Text;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;
-using Honghuang.Game.Runs;
+using Honghuang.Game.Combat;
 using Honghuang.Game.Tables;
 using Honghuang.Game.Ui;
 
-namespace Honghuang.Game.Combat;
+namespace Honghuang.Game.Runs;
 
 // The end of a run: the revive offer, the rewards and the result canvas buttons.
 public sealed partial class MainGameStart
@@ -70,17 +70,17 @@ public sealed partial class MainGameStart
         string name = first.副本名称;
         var text = new StringBuilder();
         int i = 关卡数 - 1;
-        log.Info("当前关卡数" + Decimal(关卡数) + "关卡数索引" + Decimal(i));
+        log.Info("当前关卡数" + DecimalText(关卡数) + "关卡数索引" + DecimalText(i));
 
         if (state == SELF_DEAD)
         {
-            text.Append("恭喜你通过副本[").Append(name).Append("]第").Append(Decimal(关卡数)).Append("关\r\n");
+            text.Append("恭喜你通过副本[").Append(name).Append("]第").Append(DecimalText(关卡数)).Append("关\r\n");
         }
         else
         {
-            text.Append("你倒在了副本[").Append(name).Append("]第").Append(Decimal(关卡数)).Append("关 \r\n胜负无常，请继续加油\r\n");
+            text.Append("你倒在了副本[").Append(name).Append("]第").Append(DecimalText(关卡数)).Append("关 \r\n胜负无常，请继续加油\r\n");
             i = 关卡数 - 2;
-            log.Info("失败当前关卡数" + Decimal(关卡数) + "关卡数索引" + Decimal(i));
+            log.Info("失败当前关卡数" + DecimalText(关卡数) + "关卡数索引" + DecimalText(i));
         }
 
         if (state == SELF_DEAD && first.单日可获得奖励次数 != 0)
@@ -187,13 +187,13 @@ public sealed partial class MainGameStart
         }
         if (row.活动本门票 != 0)
         {
-            _ = main.增加活动本门票(Decimal(row.活动本门票));
-            text.Append("\r\n获得活动本门票x  ").Append(Decimal(row.活动本门票));
+            _ = main.增加活动本门票(DecimalText(row.活动本门票));
+            text.Append("\r\n获得活动本门票x  ").Append(DecimalText(row.活动本门票));
         }
         if (row.竞技场门票 != 0)
         {
-            _ = main.增加竞技场门票(Decimal(row.竞技场门票));
-            text.Append("\r\n获得竞技场门票x  ").Append(Decimal(row.竞技场门票));
+            _ = main.增加竞技场门票(DecimalText(row.竞技场门票));
+            text.Append("\r\n获得竞技场门票x  ").Append(DecimalText(row.竞技场门票));
         }
         if (row.人物 >= 1)
         {
@@ -229,5 +229,5 @@ public sealed partial class MainGameStart
 
     private GameObject ReviveButton() => Required(通关界面画布, nameof(通关界面画布)).Child("通关获得文本/复活按钮");
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string DecimalText(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -2,10 +2,10 @@ using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;
-using Honghuang.Game.Runs;
+using Honghuang.Game.Combat;
 using Honghuang.Game.Ui;
 
-namespace Honghuang.Game.Combat;
+namespace Honghuang.Game.Runs;
 
 // The battle scene's own roster, where a character run picks its fighter: six characters a page, the
 // fighter slot (slot 0) and the character sheet with its deploy button.

@@ -2,10 +2,10 @@ using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;
-using Honghuang.Game.Runs;
+using Honghuang.Game.Combat;
 using Honghuang.Game.Tables;
 
-namespace Honghuang.Game.Combat;
+namespace Honghuang.Game.Runs;
 
 // Run state, the dungeon choice and the run banner.
 public sealed partial class MainGameStart

@@ -33,10 +33,10 @@ public static class EffectColumns
         .Where(name => !AppliedWhenFixed.Contains(name) && !Bookkeeping.Contains(name))
         .ToArray();
 
-    private static readonly Dictionary<string, System.Reflection.FieldInfo> fields =
+    private static readonly Dictionary<string, System.Reflection.FieldInfo> Fields =
         TableColumns<效果表>.Fields.ToDictionary(f => f.Name);
 
-    public static float Value(效果表 row, string column) => (float)fields[column].GetValue(row)!;
+    public static float Value(效果表 row, string column) => (float)Fields[column].GetValue(row)!;
 
     public static string Text(效果表 row, string column) => Value(row, column).ToString(CultureInfo.InvariantCulture);
 }

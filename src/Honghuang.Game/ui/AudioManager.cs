@@ -1,13 +1,15 @@
 using Honghuang.Engine.Audio;
 using Honghuang.Engine.Scene;
+using Honghuang.Game.Combat;
 
 namespace Honghuang.Game.Ui;
 
 /// <summary>
 /// Plays the game's named sounds. Each entry of <see cref="sounds"/> becomes a child object with its own
-/// player; anyone plays or stops a sound by name through the class-wide operations.
+/// player; anyone plays or stops a sound by name through the class-wide operations. Battles are handed
+/// their manager as their sounds, so a battle plays into its own scene.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : Component, IBattleSounds
 {
     /// <summary>One clip as the scene lists it; the clip's name is the sound's name.</summary>
     public sealed class Sound
@@ -61,18 +63,22 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>Plays the sound from its start; with <paramref name="isWait"/> only when it is not already playing.</summary>
-    public static void PlayerAudio(string name, bool isWait)
+    public static void PlayerAudio(string name, bool isWait) => instance?.Play(name, isWait);
+
+    /// <summary>Plays one of this manager's sounds, as <see cref="PlayerAudio"/> does for the active one.</summary>
+    public void Play(string name, bool isWait)
     {
-        var manager = instance;
-        if (manager == null || manager.GameObject.IsDestroyed) return;
-        if (!manager.audiosDic.TryGetValue(name, out var player))
+        if (GameObject.IsDestroyed) return;
+        if (!audiosDic.TryGetValue(name, out var player))
         {
-            manager.Services.Log.Warning(name + "音频不存在");
+            Services.Log.Warning(name + "音频不存在");
             return;
         }
         if (isWait && player.IsPlaying) return;
         player.Play();
     }
+
+    void IBattleSounds.Play(string name) => Play(name, false);
 
     /// <summary>Stops the sound if there is one by that name.</summary>
     public static void StopAduio(string name)

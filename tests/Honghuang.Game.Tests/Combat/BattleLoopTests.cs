@@ -3,6 +3,7 @@ using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Tests.Combat;

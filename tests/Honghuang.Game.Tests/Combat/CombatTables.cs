@@ -13,7 +13,7 @@ public delegate void EditCondition(ref 条件表 row);
 /// </summary>
 internal sealed class CombatTables
 {
-    private static readonly FieldInfo[] conditionFloats =
+    private static readonly FieldInfo[] ConditionFloats =
         typeof(条件表).GetFields().Where(f => f.FieldType == typeof(float)).ToArray();
 
     public BookHolder条件表 Conditions { get; } = new();
@@ -36,7 +36,7 @@ internal sealed class CombatTables
     public static 条件表 OpenCondition(string name, string moment)
     {
         object row = new 条件表();
-        foreach (var f in conditionFloats)
+        foreach (var f in ConditionFloats)
         {
             // The use-count columns test at least, whatever their names say.
             if (f.Name.StartsWith("本局使用")) f.SetValue(row, -9999f);

@@ -11,16 +11,16 @@ namespace Honghuang.Game.Tests.Combat;
 /// </summary>
 internal static class RandomRuleTables
 {
-    private static readonly string[] moments =
+    private static readonly string[] Moments =
     {
         "普通攻击", "普通攻击后", "造成伤害时", "使用技能", "使用技能", "使用技能后", "阶位变化时", "怒气额外提升时", "怒气额外减少时",
         "防御力提升时", "防御力降低时", "攻击力提升时", "攻击力降低时", "普通攻击次数提升时", "普通攻击次数降低时", "使用技能 ",
     };
 
-    private static readonly FieldInfo[] conditionColumns = typeof(条件表).GetFields()
+    private static readonly FieldInfo[] ConditionColumns = typeof(条件表).GetFields()
         .Where(f => f.FieldType == typeof(float) && f.Name is not ("冷却时间" or "释放概率" or "本局仅触发次数" or "BUFF持续回合")).ToArray();
 
-    private static readonly FieldInfo[] effectColumns = typeof(效果表).GetFields()
+    private static readonly FieldInfo[] EffectColumns = typeof(效果表).GetFields()
         .Where(f => f.FieldType == typeof(float) && f.Name is not ("伤害次数" or "叠加最大层数" or "BUFF持续回合")).ToArray();
 
     public static CombatTables Create(GameRandom rng, int skills)
@@ -35,13 +35,13 @@ internal static class RandomRuleTables
         level.怒气值计时 = rng.Range(0f, 2f);
         level.普通攻击次数 = rng.Range(1, 3);
         level.吸血 = rng.Range(0f, 0.2f);
-        for (int i = 1; i < skills; i++) tables.Add("技" + i, moments[rng.Range(0, moments.Length)], Condition(rng), Effect(rng));
+        for (int i = 1; i < skills; i++) tables.Add("技" + i, Moments[rng.Range(0, Moments.Length)], Condition(rng), Effect(rng));
         return tables;
     }
 
     private static EditCondition Condition(GameRandom rng)
     {
-        var values = conditionColumns.Select(f => (f, Threshold(rng, f.Name))).Where(v => v.Item2.HasValue).ToList();
+        var values = ConditionColumns.Select(f => (f, Threshold(rng, f.Name))).Where(v => v.Item2.HasValue).ToList();
         float cooldown = rng.Range(0f, 6f);
         float chance = rng.Range(0, 4) == 0 ? rng.Range(10f, 90f) : 0;
         float limit = rng.Range(0, 6) switch { 0 => 0, 1 => rng.Range(1, 4), _ => 9999 };
@@ -70,7 +70,7 @@ internal static class RandomRuleTables
 
     private static Action<效果表> Effect(GameRandom rng)
     {
-        var values = effectColumns.Where(_ => rng.Range(0, 10) == 0).Select(f => (f, Value(rng, f.Name))).ToList();
+        var values = EffectColumns.Where(_ => rng.Range(0, 10) == 0).Select(f => (f, Value(rng, f.Name))).ToList();
         bool scaled = rng.Range(0, 2) == 0;
         float multiplier = rng.Range(50, 250);
         float hits = rng.Range(0, 8) == 0 ? 0 : rng.Range(1, 4);

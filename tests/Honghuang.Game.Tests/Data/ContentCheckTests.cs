@@ -22,7 +22,7 @@ public class ContentCheckTests
         Assert.Equal(new[] { 1, 2, 3 }, figures.SkillsPerGrade.Keys);
     }
 
-    private static readonly Dictionary<string, (Action<TableSet> Break, string Problem)> faults = new()
+    private static readonly Dictionary<string, (Action<TableSet> Break, string Problem)> Faults = new()
     {
         ["never fires by count"] = (t => t[TableAssets.条件表].Set(Active, "本局仅触发次数", "0"), "本局仅触发次数不大于0，此技能永远不会发动"),
         ["unknown trigger"] = (t => t[TableAssets.条件表].Set(Active, "触发时段", "使用技能时"), "不是任何触发时段，此技能永远不会发动"),
@@ -32,16 +32,16 @@ public class ContentCheckTests
         ["too few grade-1 skills"] = (t => KeepGradeOne(t, 10), "只有10个一阶技能；最长的抽选副本有20关，每关都要凑出4个未学过的一阶候选，至少需要23个"),
     };
 
-    public static TheoryData<string> Faults => new(faults.Keys);
+    public static TheoryData<string> FaultNames => new(Faults.Keys);
 
     [Theory]
-    [MemberData(nameof(Faults))]
+    [MemberData(nameof(FaultNames))]
     public void EachDesignFaultIsFound(string name)
     {
         var tables = TableSet.Shipped();
-        faults[name].Break(tables);
+        Faults[name].Break(tables);
         var problems = ContentChecker.Check(RuleTableLoader.Load(tables.Loader()));
-        Assert.Contains(problems, p => p.Problem == faults[name].Problem);
+        Assert.Contains(problems, p => p.Problem == Faults[name].Problem);
     }
 
     [Fact]

@@ -2,13 +2,14 @@ using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Tests.Data;
 
 public class TableLoadingTests
 {
-    private static readonly Dictionary<string, (Action<TableSet> Break, string Error)> cases = new()
+    private static readonly Dictionary<string, (Action<TableSet> Break, string Error)> Cases = new()
     {
         ["missing asset"] = (t => t.Files.Remove(TableAssets.等级表), "BookHolder等级表.csv：找不到该表"),
         ["missing column"] = (t => RemoveColumn(t[TableAssets.条件表], "冷却时间"), "BookHolder条件表.csv 第1行 列「冷却时间」：缺少此列"),
@@ -53,19 +54,19 @@ public class TableLoadingTests
             "BookHolder效果表.csv 第3行（位置1） 列「编号」 值「2」：编号应等于行的位置1（技能编号就是位置）；重复、缺少或错序的行会使其后所有技能错位"),
     };
 
-    public static TheoryData<string> Cases => new(cases.Keys);
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
 
     [Fact]
     public void MinimalTablesLoadWithoutErrors() => Assert.Empty(TableSet.Minimal().LoadErrors());
 
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(CaseNames))]
     public void EachFaultIsReportedOnceWithFileRowColumnAndValue(string name)
     {
         var tables = TableSet.Minimal();
-        cases[name].Break(tables);
+        Cases[name].Break(tables);
         var errors = tables.LoadErrors().Select(e => e.ToString()).ToList();
-        Assert.Equal(cases[name].Error, errors.First());
+        Assert.Equal(Cases[name].Error, errors.First());
         if (name != "misordered column") Assert.Single(errors);
     }
 

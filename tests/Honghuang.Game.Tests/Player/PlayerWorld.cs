@@ -6,6 +6,7 @@ using Honghuang.Engine.Widgets;
 using Honghuang.Game.Arena;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Tests.Player;

@@ -18,7 +18,7 @@ internal sealed class RunTables
     public const string Event1 = "活动副本";
     public const string Event2 = "每日副本";
 
-    private static readonly FieldInfo[] conditionFloats =
+    private static readonly FieldInfo[] ConditionFloats =
         typeof(条件表).GetFields().Where(f => f.FieldType == typeof(float)).ToArray();
 
     public List<条件表> Conditions { get; } = new();
@@ -83,7 +83,7 @@ internal sealed class RunTables
     private void Skill(string name, int grade, string moment = "使用技能", float damage = 0, string kind = "", float cooldown = 10)
     {
         object boxed = new 条件表();
-        foreach (var f in conditionFloats)
+        foreach (var f in ConditionFloats)
         {
             if (f.Name.EndsWith("低于") || f.Name.EndsWith("小于等于")) f.SetValue(boxed, 9999f);
             else if (f.Name.EndsWith("高于") || f.Name.EndsWith("大于等于")) f.SetValue(boxed, -9999f);

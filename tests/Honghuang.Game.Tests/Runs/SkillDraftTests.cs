@@ -5,9 +5,9 @@ namespace Honghuang.Game.Tests.Runs;
 
 public sealed class SkillDraftTests
 {
-    private static readonly RunTables tables = new();
+    private static readonly RunTables Tables = new();
 
-    private static int Id(string name, int grade) => tables.Id(name, grade);
+    private static int Id(string name, int grade) => Tables.Id(name, grade);
 
     /// <summary>Learned skills written as "name/grade" separated by spaces.</summary>
     private static List<int> Learned(string learned) =>
@@ -40,7 +40,7 @@ public sealed class SkillDraftTests
     [InlineData("水/2 火/2", "火", 3, false)]
     public void Higher_grades_open_up_with_the_learned_skills(string learned, string name, int grade, bool eligible)
     {
-        Assert.Equal(eligible, SkillDraft.IsEligible(tables.Effects, Id(name, grade), Learned(learned)));
+        Assert.Equal(eligible, SkillDraft.IsEligible(Tables.Effects, Id(name, grade), Learned(learned)));
     }
 
     [Fact]
@@ -48,12 +48,12 @@ public sealed class SkillDraftTests
     {
         int candidate = Id("雷", 3);
         var grade2 = Enumerable.Repeat(Id("水", 2), 5).ToList();
-        Assert.False(SkillDraft.IsEligible(tables.Effects, candidate, [.. grade2, Id("火", 2)]));
+        Assert.False(SkillDraft.IsEligible(Tables.Effects, candidate, [.. grade2, Id("火", 2)]));
         var seven = Enumerable.Repeat(Id("水", 2), 7).ToList();
-        Assert.True(SkillDraft.IsEligible(tables.Effects, candidate, seven));
+        Assert.True(SkillDraft.IsEligible(Tables.Effects, candidate, seven));
         var fourteen = Enumerable.Repeat(Id("冰", 1), 14).ToList();
-        Assert.False(SkillDraft.IsEligible(tables.Effects, candidate, fourteen));
-        Assert.True(SkillDraft.IsEligible(tables.Effects, candidate, [.. fourteen, Id("冰", 1)]));
+        Assert.False(SkillDraft.IsEligible(Tables.Effects, candidate, fourteen));
+        Assert.True(SkillDraft.IsEligible(Tables.Effects, candidate, [.. fourteen, Id("冰", 1)]));
     }
 
     [Theory]
@@ -65,14 +65,14 @@ public sealed class SkillDraftTests
     {
         var learned = Learned("火/1 水/1 木/1 金/1 土/1");
         var offers = new List<int>();
-        SkillDraft.Draw(new GameRandom(seed), tables.Effects, learned, offers);
+        SkillDraft.Draw(new GameRandom(seed), Tables.Effects, learned, offers);
         Assert.Equal(4, offers.Count);
         Assert.Equal(4, offers.Distinct().Count());
         Assert.All(offers, id =>
         {
             Assert.DoesNotContain(id, learned);
             Assert.NotEqual(0, id);
-            Assert.True(SkillDraft.IsEligible(tables.Effects, id, learned));
+            Assert.True(SkillDraft.IsEligible(Tables.Effects, id, learned));
         });
     }
 
@@ -85,8 +85,8 @@ public sealed class SkillDraftTests
     {
         var ids = Learned(learned);
         var offers = new List<int>();
-        SkillDraft.Draw(new GameRandom(4), tables.Effects, ids, offers);
-        var left = SkillDraft.Candidates(tables.Effects, ids);
+        SkillDraft.Draw(new GameRandom(4), Tables.Effects, ids, offers);
+        var left = SkillDraft.Candidates(Tables.Effects, ids);
         Assert.Equal(Math.Min(4, expected), offers.Count);
         Assert.Equal(left.Count < 4 ? left.Order() : offers.Order(), offers.Order());
     }

@@ -1,5 +1,6 @@
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Tests.Runs;
 

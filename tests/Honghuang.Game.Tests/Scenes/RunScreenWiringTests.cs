@@ -116,6 +116,8 @@ public sealed class RunScreenWiringTests : IDisposable
         Assert.Equal(world.Find("已学技能画布"), game.已学技能画布);
         Assert.Equal(world.Find("通关界面画布"), game.通关界面画布);
         Assert.Equal(world.Find("animate_cavans"), game.animate_cavans);
+        // Battles play into this scene's own audio manager, never into whichever manager is active.
+        Assert.Same(world.Find("Audio/AudioManager").GetComponent<AudioManager>(), game.BattleSounds);
         Assert.Equal(world.Find("副本框文字").GetComponent<Text>(), game.副本框文字);
         Assert.Equal(world.Find("SkillName").GetComponent<Text>(), game.SkillName);
         Assert.Equal(["SKILL1", "SKILL2", "SKILL3", "SKILL4"], new[] { game.SKILL1, game.SKILL2, game.SKILL3, game.SKILL4 }.Select(s => s!.Name));

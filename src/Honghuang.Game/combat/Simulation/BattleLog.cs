@@ -9,7 +9,7 @@ namespace Honghuang.Game.Combat.Simulation;
 /// </summary>
 public sealed class BattleLog : IBattleObserver, IDisposable
 {
-    private static readonly JsonWriterOptions options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Stream stream;
     private readonly Utf8JsonWriter writer;
@@ -23,7 +23,7 @@ public sealed class BattleLog : IBattleObserver, IDisposable
     {
         this.stream = stream;
         this.leaveOpen = leaveOpen;
-        writer = new Utf8JsonWriter(stream, options);
+        writer = new Utf8JsonWriter(stream, JsonOptions);
     }
 
     /// <summary>The fighter whose lines say "Me", and the skill names, for the battle that starts.</summary>

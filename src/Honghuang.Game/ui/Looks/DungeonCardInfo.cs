@@ -2,6 +2,7 @@ using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Ui.Looks;

@@ -1,6 +1,7 @@
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Ui.Looks;
 

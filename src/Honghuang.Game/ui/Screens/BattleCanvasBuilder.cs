@@ -3,6 +3,7 @@ using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;

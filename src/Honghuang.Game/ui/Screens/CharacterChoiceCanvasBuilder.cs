@@ -4,6 +4,7 @@ using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Ui.Screens;
 

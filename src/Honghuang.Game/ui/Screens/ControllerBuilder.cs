@@ -1,6 +1,7 @@
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Ui.Screens;
 

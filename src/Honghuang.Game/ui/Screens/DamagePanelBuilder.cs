@@ -14,7 +14,7 @@ public static class DamagePanelBuilder
 {
     public const float Width = 470;
     public const float ListTop = 80, ListHeight = 704;
-    private const float pad = 15;
+    private const float Pad = 15;
 
     /// <summary><see cref="Mine"/> is `Recode_panal`[0], <see cref="Enemy"/> `Recode_panal`[1].</summary>
     public sealed record Parts(GameObject Root, HurtPanel Panel, GameObject Mine, GameObject Enemy);
@@ -43,11 +43,11 @@ public static class DamagePanelBuilder
     /// <summary>A title and the ranking under it; the ranking's children are only its lines, clipped to its list area.</summary>
     private static GameObject Section(GameObject root, string side, float y, GameObject controller)
     {
-        var title = ScreenParts.Label(root.Node(side + "伤害标题", pad, y + 14, Width - 2 * pad, 56),
+        var title = ScreenParts.Label(root.Node(side + "伤害标题", Pad, y + 14, Width - 2 * Pad, 56),
             side + "技能伤害", 38, Palette.Gold, HorizontalAlign.Center, shadow: true);
         title.Bold = true;
 
-        var list = root.Node(side + "伤害排行", pad, y + ListTop, Width - 2 * pad, ListHeight);
+        var list = root.Node(side + "伤害排行", Pad, y + ListTop, Width - 2 * Pad, ListHeight);
         list.AddComponent<RectMask>();
         var ranking = list.AddComponent<RankingBall>();
         ranking.Eventsys = controller;

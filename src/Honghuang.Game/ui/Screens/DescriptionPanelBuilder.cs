@@ -11,18 +11,18 @@ namespace Honghuang.Game.Ui.Screens;
 /// </summary>
 public static class DescriptionPanelBuilder
 {
-    private const float pagerHeight = 64;
+    private const float PagerHeight = 64;
 
     public static GameObject Build(GameObject parent, string name, float x, float y, float w, float h, string initial)
     {
         var panel = parent.Node(name, x, y, w, h);
         ScreenParts.JadePanel(panel, 24);
-        var text = panel.Node("描述文本", 36, 18, w - 72, h - 36 - pagerHeight)
+        var text = panel.Node("描述文本", 36, 18, w - 72, h - 36 - PagerHeight)
             .AddText(initial, 32, Palette.Parchment, HorizontalAlign.Left, VerticalAlign.Top);
         text.Overflow = TextOverflow.Page;
 
-        var controls = panel.Node("翻页", 0, h - pagerHeight - 10, w, pagerHeight).Inactive();
-        var marks = ScreenParts.Label(controls.Node("文字亮点", w / 2 - 150, 0, 300, pagerHeight), "-●-", 30, Palette.Gold, HorizontalAlign.Center);
+        var controls = panel.Node("翻页", 0, h - PagerHeight - 10, w, PagerHeight).Inactive();
+        var marks = ScreenParts.Label(controls.Node("文字亮点", w / 2 - 150, 0, 300, PagerHeight), "-●-", 30, Palette.Gold, HorizontalAlign.Center);
         var pager = panel.AddComponent<SkillDescrptChangePage>();
         pager.skilldescript = text;
         pager.文字亮点 = marks;
@@ -37,7 +37,7 @@ public static class DescriptionPanelBuilder
 
     private static void PageButton(GameObject controls, string name, float x, string arrow, SkillDescrptChangePage pager, int step)
     {
-        var button = ScreenParts.JadeButton(controls, name, x, 0, 100, pagerHeight, arrow, 32);
+        var button = ScreenParts.JadeButton(controls, name, x, 0, 100, PagerHeight, arrow, 32);
         button.RequireComponent<Button>().AddListener(() => AudioManager.PlayerAudio("click", false));
         button.Bind(pager.ChangePage, step);
     }

@@ -8,7 +8,7 @@ namespace Honghuang.Game.Ui.Screens;
 /// <summary>
 /// The fighter display tree, the same under `Me_animate` and `EMY_animate`: name frame, health bar with
 /// its trail, rage bar, attribute frame with eleven texts, a portrait area that anchors the feedback
-/// animations and damage numbers, and the state, buff and unfired-skill texts. The enemy's sits in the
+/// Animations and damage numbers, and the state, buff and unfired-skill texts. The enemy's sits in the
 /// upper half of the battle canvas, the player's in the lower half.
 /// </summary>
 public static class FighterDisplayBuilder
@@ -24,14 +24,14 @@ public static class FighterDisplayBuilder
     private static readonly Color RageFill = Color.FromBytes(236, 170, 52);
     private static readonly Color StateGrey = new(0.5f, 0.5f, 0.5f, 1);
 
-    private static readonly (string Name, string Text)[] attributes =
+    private static readonly (string Name, string Text)[] Attributes =
     {
         ("攻击力", "攻击力： 0"), ("防御力", "防御力： 0"), ("吸血率", "吸血率： 0%"), ("普攻伤害加成", "普攻伤害： 0%"),
         ("技攻伤害加成", "技攻伤害： 0%"), ("阶位提升速度", "阶位提升速度： 0"), ("普攻次数", "普通攻击次数： 0"), ("穿透", "穿透： 0%"),
         ("暴击率", "暴击率： 0%"), ("暴击伤害", "暴击伤害： 0%"), ("冷却缩减", "冷却缩减： 0%"),
     };
 
-    private static readonly string[] animations =
+    private static readonly string[] Animations =
         { "阶位提升", "血量回复", "吸血提升", "防御提升", "攻击提升", "普通攻击伤害加成", "普通攻击次数提升", "技能攻击伤害加成" };
 
     /// <summary>Builds the player's display ("Me_animate") at its place under <paramref name="canvas"/>.</summary>
@@ -59,10 +59,10 @@ public static class FighterDisplayBuilder
 
         Frame(root, "属性框", 16, 194, 640, 300);
         var table = root.Node("属性", 40, 210, 600, 270);
-        for (int i = 0; i < attributes.Length; i++)
+        for (int i = 0; i < Attributes.Length; i++)
         {
             float x = i % 2 * 300, y = i / 2 * 45;
-            var t = table.Node(attributes[i].Name, x, y, 296, 44).AddText(attributes[i].Text, 30, Palette.Parchment, valign: VerticalAlign.Middle);
+            var t = table.Node(Attributes[i].Name, x, y, 296, 44).AddText(Attributes[i].Text, 30, Palette.Parchment, valign: VerticalAlign.Middle);
             t.Overflow = TextOverflow.Overflow;
         }
 
@@ -102,7 +102,7 @@ public static class FighterDisplayBuilder
         percent.Shadow = Palette.Shadow;
     }
 
-    /// <summary>The portrait area: an emblem, with the feedback animations spread over it so several can show at once.</summary>
+    /// <summary>The portrait area: an emblem, with the feedback Animations spread over it so several can show at once.</summary>
     private static void Portrait(GameObject root, float x, float y, float w, float h)
     {
         var emblem = root.Node("形象", x, y, w, h);
@@ -112,10 +112,10 @@ public static class FighterDisplayBuilder
         disc.BorderWidth = 3;
 
         var anchor = root.Node("状态动画", x, y, w, h);
-        for (int i = 0; i < animations.Length; i++)
+        for (int i = 0; i < Animations.Length; i++)
         {
             float ax = i % 2 * (w / 2), ay = i / 2 * (h / 4);
-            var child = anchor.Node(animations[i], ax, ay, w / 2, h / 4);
+            var child = anchor.Node(Animations[i], ax, ay, w / 2, h / 4);
             var text = child.AddText("", 36, i == 1 ? Color.FromBytes(120, 230, 120) : Palette.Gold, HorizontalAlign.Center, VerticalAlign.Middle);
             text.Bold = true;
             text.Shadow = Palette.Shadow;

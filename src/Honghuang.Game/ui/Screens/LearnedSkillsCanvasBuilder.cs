@@ -3,6 +3,7 @@ using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
@@ -18,7 +19,7 @@ public static class LearnedSkillsCanvasBuilder
     public const string CanvasName = "已学技能画布";
     public const int Columns = 3, Rows = 8;
     public const float PanelX = 60, PanelY = 250, PanelWidth = 960, PanelHeight = 1420;
-    private const float slotW = 272, slotH = 80, slotGapX = 20, slotGapY = 14;
+    private const float SlotW = 272, SlotH = 80, SlotGapX = 20, SlotGapY = 14;
 
     public sealed record Parts(GameObject Canvas, GameObject Description);
 
@@ -38,11 +39,11 @@ public static class LearnedSkillsCanvasBuilder
         ScreenParts.Label(learned.Node("已学技能人物背景文本", 40, 112, sheet.Width - 80, 56), "", 36, ScreenParts.InkMuted,
             HorizontalAlign.Center).Bold = true;
 
-        float gridW = Columns * slotW + (Columns - 1) * slotGapX;
-        var grid = learned.Node("技能画布", (sheet.Width - gridW) / 2, 184, gridW, Rows * (slotH + slotGapY));
+        float gridW = Columns * SlotW + (Columns - 1) * SlotGapX;
+        var grid = learned.Node("技能画布", (sheet.Width - gridW) / 2, 184, gridW, Rows * (SlotH + SlotGapY));
         for (int i = 0; i < Columns * Rows; i++)
         {
-            var slot = grid.Node("技能" + (i + 1), i % Columns * (slotW + slotGapX), i / Columns * (slotH + slotGapY), slotW, slotH);
+            var slot = grid.Node("技能" + (i + 1), i % Columns * (SlotW + SlotGapX), i / Columns * (SlotH + SlotGapY), SlotW, SlotH);
             ScreenParts.Label(slot.Fill("技能名称"), "", 32, Palette.InkText, HorizontalAlign.Center).Bold = true;
             var face = slot.AddImage(Color.FromBytes(250, 238, 206, 150), 16, raycast: true);
             face.BorderColor = ScreenParts.FrameWood;

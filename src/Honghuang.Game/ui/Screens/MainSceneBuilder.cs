@@ -1,5 +1,6 @@
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
@@ -16,7 +17,7 @@ public static class MainSceneBuilder
         var camera = CameraBuilder.Build();
         var controller = ControllerBuilder.Build();
         var audio = new GameObject("Audio");
-        AudioRig.Build(audio, services);
+        var sounds = AudioRig.Build(audio, services);
         var cloud = new GameObject("Cloud");
 
         var background = BackgroundCanvasBuilder.Build(services);
@@ -26,12 +27,13 @@ public static class MainSceneBuilder
         var messages = MessageBoxBuilder.Build();
         var problem = StartupProblemBuilder.Build(services);
 
+        controller.RequireComponent<MainGameStart>().BattleSounds = sounds;
         var main = controller.RequireComponent<MainData>();
         main.登录界面 = login;
         main.信息提示界面 = messages;
         GuideBuilder.Build(services, messages.Child(MainData.GuideName), menu.Child(DungeonPageBuilder.PageName));
         main.Cloud = cloud;
-        controller.RequireComponent<Honghuang.Game.Combat.MainGameStart>().启动问题画布 = problem;
+        controller.RequireComponent<MainGameStart>().启动问题画布 = problem;
         // Playable before any login: the login card gives way once its button has gone.
         var guest = login.AddComponent<GuestPlay>();
         guest.LoginButton = login.Child("登录框/LoginBtn");

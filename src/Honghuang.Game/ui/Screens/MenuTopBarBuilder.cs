@@ -16,7 +16,7 @@ public static class MenuTopBarBuilder
     public const string IdleBanner = "点击下方的战斗按钮，选择相应副本可进入战斗";
     public const float BarHeight = 160;
 
-    private static readonly Dictionary<string, (string Glyph, Color Gem)> icons = new()
+    private static readonly Dictionary<string, (string Glyph, Color Gem)> Icons = new()
     {
         [Currency.万能卷.Name] = ("卷", Color.FromBytes(226, 196, 120)),
         [Currency.灵石.Name] = ("灵", Color.FromBytes(64, 196, 220)),
@@ -58,7 +58,7 @@ public static class MenuTopBarBuilder
         var holder = materials.Node(name, x + 68, y, 270, 64);
         ScreenParts.Label(holder, name + "0", 32, Palette.Parchment, shadow: true);
 
-        var (glyph, colour) = icons[name];
+        var (glyph, colour) = Icons[name];
         var gem = holder.Node("图标", -66, 3, 58, 58);
         var disc = gem.AddImage(Lighten(colour));
         disc.Shape = ImageShape.Circle;

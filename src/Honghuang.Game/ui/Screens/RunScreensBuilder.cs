@@ -2,6 +2,7 @@ using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;

@@ -8,22 +8,22 @@ namespace Honghuang.Game.Ui.Screens;
 
 /// <summary>
 /// One offer card of the draft, `SKILL1` … `SKILL4`: a card framed in the offer's grade colour (the
-/// tinted "激活图标" ring), the name in gold, the decorated effect, and a breathing gold ring while selected.
+/// tinted "激活图标" Ring), the name in gold, the decorated effect, and a breathing gold Ring while selected.
 /// </summary>
 public static class SkillOfferCardBuilder
 {
     public const string HighlightMaterial = "选中高亮";
-    private const float ring = 7, radius = 26;
+    private const float Ring = 7, Radius = 26;
     private static readonly Color UntintedGrade = Color.FromBytes(128, 128, 128);
 
     public static GameObject Build(GameObject canvas, int index, float x, float y, float w, float h, GameObject controller)
     {
         var card = canvas.Node("SKILL" + (index + 1), x, y, w, h);
-        var face = card.AddImage(Palette.JadeDeep, radius, raycast: true);
+        var face = card.AddImage(Palette.JadeDeep, Radius, raycast: true);
 
         var grade = card.Node("激活图标", 0, 0, w, h);
-        grade.AddImage(UntintedGrade, radius);
-        var inner = grade.Node("内衬", ring, ring, w - 2 * ring, h - 2 * ring).AddImage(Palette.Jade, radius - ring);
+        grade.AddImage(UntintedGrade, Radius);
+        var inner = grade.Node("内衬", Ring, Ring, w - 2 * Ring, h - 2 * Ring).AddImage(Palette.Jade, Radius - Ring);
         inner.GradientBottom = Palette.JadeDeep;
 
         var name = ScreenParts.Label(card.Node("技能名称", 24, 24, w - 48, 64), "", 44, Palette.Gold, HorizontalAlign.Center, shadow: true);
@@ -35,7 +35,7 @@ public static class SkillOfferCardBuilder
         effect.LineSpacing = 1.1f;
 
         var glow = card.Node("选中光晕", -12, -12, w + 24, h + 24).Inactive();
-        var glowImage = glow.AddImage(Palette.Gold.WithAlpha(0.08f), radius + 12);
+        var glowImage = glow.AddImage(Palette.Gold.WithAlpha(0.08f), Radius + 12);
         glowImage.BorderColor = Color.FromBytes(255, 226, 120);
         glowImage.BorderWidth = 9;
 

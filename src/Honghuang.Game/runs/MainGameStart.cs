@@ -1,8 +1,9 @@
 using Honghuang.Engine.Scene;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Combat.Simulation;
 using Honghuang.Game.Player;
-using Honghuang.Game.Runs;
 
-namespace Honghuang.Game.Combat;
+namespace Honghuang.Game.Runs;
 
 /// <summary>
 /// The battle controller on the main scene's controller object: one state machine stepped every frame.
@@ -47,6 +48,9 @@ public sealed partial class MainGameStart : Component
     /// <summary>How the fighters test their skills; the compiled form unless a check asks for the reference.</summary>
     public TriggerMode TriggerMode { get; set; } = TriggerMode.Fast;
 
+    /// <summary>Where the battles' sounds go; the scene hands in its audio manager.</summary>
+    public IBattleSounds BattleSounds { get; set; } = SilentBattleSounds.Instance;
+
     /// <summary>The battle being fought, from its entry until the next one.</summary>
     public Duel? CurrentDuel { get; private set; }
 
@@ -54,7 +58,7 @@ public sealed partial class MainGameStart : Component
     public int BattleSeed { get; private set; }
 
     /// <summary>Where every battle is written as it is fought, to be replayed from its seed; none by default.</summary>
-    public Simulation.BattleLog? BattleLog { get; set; }
+    public BattleLog? BattleLog { get; set; }
 
     /// <summary>How fast battles are watched; kept in the local store between battles and launches.</summary>
     public BattleSpeed Speed { get; private set; } = new(null);
@@ -120,7 +124,7 @@ public sealed partial class MainGameStart : Component
         }
         // Every battle draws from a generator of its own, so it replays from one seed whatever came before it.
         BattleSeed = unchecked((int)Services.Random.NextUInt());
-        var context = new BattleContext(new Engine.Services.GameRandom(BattleSeed), AudioManagerSounds.Instance, TriggerMode)
+        var context = new BattleContext(new Engine.Services.GameRandom(BattleSeed), BattleSounds, TriggerMode)
         {
             Observer = BattleLog,
         };
@@ -206,7 +210,7 @@ public sealed partial class MainGameStart : Component
             Services.Log.Info("己方生命值归零，游戏失败,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
             Lifecycle.Fell(enemyFell: false);
         }
-        BattleLog?.End(new Simulation.BattleOutcome(fall, false, duel.Me.Time_record, duel.Me.enterChp.当前生命值,
+        BattleLog?.End(new BattleOutcome(fall, false, duel.Me.Time_record, duel.Me.enterChp.当前生命值,
             duel.Enemy.enterChp.当前生命值, duel.Me.Ticks, duel.Enemy.Ticks));
     }
 

@@ -1,4 +1,4 @@
-namespace Honghuang.Game.Combat;
+namespace Honghuang.Game.Runs;
 
 /// <summary>
 /// What happens when a stage ends: the revive offer, the next stage, the rewards. The battle controller

@@ -1,9 +1,10 @@
-using Honghuang.Game.Player;
 using Honghuang.Engine.Scene;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Player;
 using Honghuang.Game.Tables;
 using Honghuang.Game.Ui;
 
-namespace Honghuang.Game.Combat;
+namespace Honghuang.Game.Runs;
 
 public sealed partial class MainGameStart
 {
