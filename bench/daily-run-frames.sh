@@ -19,7 +19,7 @@ trap 'kill "$HH_XVFB_PID" 2>/dev/null || true; wait "$HH_XVFB_PID" 2>/dev/null |
 hh_start_xvfb "$work"
 
 {
-    printf 'press LoginBtn\nwait 0.5\npress 日常副本按钮\n'
+    printf 'press 游客按钮\nwait 0.5\npress 日常副本按钮\n'
     for _ in $(seq "$stages"); do
         printf 'wait-active 技能选择画布 通关界面画布 900\npress-if-active SKILL1\npress-if-active 确认按钮\nwait 1\n'
     done

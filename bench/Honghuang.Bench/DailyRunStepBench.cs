@@ -35,7 +35,7 @@ public sealed class DailyRunStepBench : IBenchmark
         var game = scene.FindComponent<MainGameStart>()!;
         loop.Step(FrameTime);
 
-        Press(scene, "LoginBtn");
+        Press(scene, "游客按钮");
         for (int i = 0; i < 30; i++) loop.Step(FrameTime);
         Press(scene, "日常副本按钮");
 

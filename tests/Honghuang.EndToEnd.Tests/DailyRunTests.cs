@@ -21,7 +21,7 @@ public class DailyRunTests
     private static string Script()
     {
         var s = new StringBuilder("""
-            press LoginBtn
+            press 游客按钮
             wait 0.5
             screenshot {dir}/menu.png
             press 日常副本按钮

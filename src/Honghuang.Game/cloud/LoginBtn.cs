@@ -3,7 +3,7 @@ using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Cloud;
 
-/// <summary>The login button: a click sounds, then the button goes away.</summary>
+/// <summary>The login button: a click sounds, starts the login and the button goes away.</summary>
 public sealed class LoginBtn : Component
 {
     /// <summary>The object carrying the cloud services.</summary>
@@ -12,6 +12,10 @@ public sealed class LoginBtn : Component
     public void OnPointerClick()
     {
         AudioManager.PlayerAudio("click", false);
+        var sdk = Cloud?.GetComponent<CloudSDKData>()
+            ?? throw new MissingSceneObjectException($"{GameObject.GetPath()} <LoginBtn>.Cloud <CloudSDKData>");
+        // Hidden first: a login that fails at once brings the button back.
         GameObject.SetActive(false);
+        sdk.InitCloud();
     }
 }

@@ -73,7 +73,13 @@ public sealed partial class MainData : Component
         Time.TargetFrameRate = 60;
         // Today's date must be known before the sign-in, the rewards or the daily count compare with it.
         InitMyData();
+        // The record is a cache of the store: filled from the device's store before anything can read it (a
+        // reward added to an empty record would overwrite the stored bag). The local store answers at once.
+        if (!CloudInit && GameObject.GetComponent<PlayerData>() != null) LocalReload = Logged(() => Reload(false));
     }
+
+    /// <summary>The reload from the device's store when the menu opens.</summary>
+    public Task? LocalReload { get; private set; }
 
     /// <summary>A scene reference the operation needs; an unwired one is an error naming the field.</summary>
     private GameObject Require(GameObject? reference, string field) =>

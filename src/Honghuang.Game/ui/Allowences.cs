@@ -19,9 +19,16 @@ public sealed class Allowences : Component
         "android.permission.ACCESS_WIFI_STATE",
     };
 
+    public const string NoneNeededLog = "桌面版无需申请设备权限";
+
     public void CheckPermissions()
     {
         var service = Services.Permissions;
+        if (!service.AsksAtRunTime)
+        {
+            Services.Log.Info(NoneNeededLog);
+            return;
+        }
         bool missing = false;
         foreach (var permission in permissions)
         {

@@ -26,7 +26,8 @@ public static class MainSceneContract
     [
         new("EventSystem", typeof(MainData), typeof(MainGameStart), typeof(PlayerData)),
         new("Main Camera", typeof(CameraAdapter), typeof(GameCamera)),
-        new("Cloud"),
+        new("Cloud", typeof(CloudSDKData), typeof(Allowences), typeof(CloudArenaRanking)),
+        new("SqlManager", typeof(SqlManager)),
     ];
 
     private static readonly ContractEntry[] Audio =
@@ -47,6 +48,13 @@ public static class MainSceneContract
         new("LoginBtn", typeof(Button), typeof(LoginBtn)),
         new("登录名称", typeof(Text)),
         new("头像"),
+        new("游客按钮", typeof(Button)),
+        new("昵称对话框", typeof(NicknameDialog)),
+        new("昵称对话框/昵称框/昵称输入框", typeof(TextField), typeof(Button)),
+        new("昵称对话框/昵称框/昵称输入框/昵称文字", typeof(Text)),
+        new("昵称对话框/昵称框/昵称提示", typeof(Text)),
+        new("昵称对话框/昵称框/确定昵称", typeof(Button)),
+        new("昵称对话框/昵称框/取消登录", typeof(Button)),
     ];
 
     private static readonly ContractEntry[] MessageBox =

@@ -150,7 +150,7 @@ public sealed class RunScreenWiringTests : IDisposable
     {
         var panel = world.Find("伤害面板");
         var runner = new ScriptRunner(world.Scene, [], new NoScreenshots());
-        Assert.Null(runner.PressThroughHitTest(world.Find("LoginBtn")));
+        Assert.Null(runner.PressThroughHitTest(world.Find("游客按钮")));
         game.战斗界面画布!.SetActive(true);
         world.Frames(30);
         Assert.True(panel.WorldPosition.X >= Palette.DesignWidth);
@@ -162,12 +162,12 @@ public sealed class RunScreenWiringTests : IDisposable
     }
 
     [Fact]
-    public void BeforeAnyLoginTheMenuIsPlayableOnceTheLoginButtonIsPressed()
+    public void BeforeAnyLoginTheMenuIsPlayableOnceTheGuestButtonIsPressed()
     {
         var runner = new ScriptRunner(world.Scene, [], new NoScreenshots());
         Assert.Contains("is covered by", runner.PressThroughHitTest(world.Find("日常副本按钮")));
 
-        Assert.Null(runner.PressThroughHitTest(world.Find("LoginBtn")));
+        Assert.Null(runner.PressThroughHitTest(world.Find("游客按钮")));
         world.Frames(30);
         Assert.True(world.Find("登录界面").ActiveSelf);
         Assert.Null(runner.PressThroughHitTest(world.Find("日常副本按钮")));

@@ -35,12 +35,12 @@ public class AllowencesTests
     }
 
     [Fact]
-    public void TheDesktopGrantsEverythingAndNothingIsRequested()
+    public void TheDesktopNeedsNoPermissionAndSaysSo()
     {
         var world = new UiWorld();
         var allowences = world.Root.AddComponent<Allowences>();
         allowences.CheckPermissions();
-        Assert.Equal(4, world.Services.Log.Entries.Count(e => e.Message.EndsWith("already exists")));
+        Assert.Equal([Allowences.NoneNeededLog], world.Services.Log.Entries.Select(e => e.Message));
         Assert.Equal(0, ((DesktopPermissionService)world.Services.Permissions).RequestCount);
     }
 }

@@ -4,9 +4,10 @@ using Honghuang.Engine.Widgets;
 namespace Honghuang.Game.Ui.Looks;
 
 /// <summary>
-/// The game is playable before any login, on the local store: once the login button has gone, the login
-/// card fades out and its veil stops taking the presses meant for the menu. Should the button come back
-/// (a login to retry), so do they. A successful login hides the whole panel as before.
+/// The game is playable before any login, on the local store: once the login button has gone (a login under
+/// way) or the player chose to play as a guest, the login card fades out and its veil stops taking the presses
+/// meant for the menu. Should the button come back (a login to retry), so do they. A successful login hides the
+/// whole panel as before.
 /// </summary>
 public sealed class GuestPlay : Component
 {
@@ -14,13 +15,21 @@ public sealed class GuestPlay : Component
     /// <summary>Veil and card: the parts that cover the menu.</summary>
     public List<GameObject> Covers = new();
     public float FadeSeconds = 0.25f;
+    /// <summary>Set by the guest button: the player plays on the device's store.</summary>
+    public bool Guest;
+
+    public void PlayAsGuest()
+    {
+        AudioManager.PlayerAudio("click", false);
+        Guest = true;
+    }
 
     /// <summary>How far the covers have faded: 0 shown, 1 gone.</summary>
     private float fade;
 
     protected override void Update()
     {
-        bool waiting = LoginButton == null || LoginButton.ActiveSelf;
+        bool waiting = !Guest && (LoginButton == null || LoginButton.ActiveSelf);
         float target = waiting ? 0 : 1;
         if (fade == target) return;
         fade = waiting ? 0 : Math.Min(1f, fade + Time.DeltaTime / FadeSeconds);

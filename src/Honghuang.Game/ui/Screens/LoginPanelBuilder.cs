@@ -7,7 +7,7 @@ namespace Honghuang.Game.Ui.Screens;
 
 /// <summary>
 /// The login panel "登录界面": a veil over the menu and a jade card with the avatar "头像", the nickname
-/// "登录名称" and the login button "LoginBtn".
+/// "登录名称", the login button "LoginBtn" and "游客按钮", which plays on the device's store without logging in.
 /// </summary>
 public static class LoginPanelBuilder
 {
@@ -19,7 +19,7 @@ public static class LoginPanelBuilder
         // Clear, but it takes the presses meant for the menu underneath.
         panel.Fill("遮罩").AddImage(Color.Clear, raycast: true);
 
-        const float cardW = 760, cardH = 560;
+        const float cardW = 760, cardH = 640;
         var card = panel.Node("登录框", (Palette.DesignWidth - cardW) / 2, 1080, cardW, cardH);
         var cardImage = card.AddImage(Palette.Jade, 28, raycast: true);
         cardImage.GradientBottom = Palette.JadeDeep;
@@ -48,6 +48,12 @@ public static class LoginPanelBuilder
         var label = buttonObject.Fill("Text").AddText("登录", 56, Palette.InkText, HorizontalAlign.Center, VerticalAlign.Middle);
         label.Bold = true;
         label.Overflow = TextOverflow.Overflow;
+
+        var guestObject = card.Node("游客按钮", (cardW - 360) / 2, 510, 360, 96);
+        guestObject.AddImage(Color.Clear, raycast: true);
+        guestObject.AddButton();
+        guestObject.Fill("Text").AddText("游客试玩", Palette.SmallSize, Palette.ParchmentMuted, HorizontalAlign.Center, VerticalAlign.Middle)
+            .Overflow = TextOverflow.Overflow;
         return panel;
     }
 }

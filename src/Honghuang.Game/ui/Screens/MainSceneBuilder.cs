@@ -1,4 +1,6 @@
 using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Cloud;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Looks;
@@ -11,7 +13,10 @@ namespace Honghuang.Game.Ui.Screens;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>The scene with its way to the cloud; without one, logging in says the server cannot be reached.</summary>
+    public static void Build(Scene scene, CloudConnection? connection)
     {
         var services = scene.Services;
         var camera = CameraBuilder.Build();
@@ -19,11 +24,13 @@ public static class MainSceneBuilder
         var audio = new GameObject("Audio");
         var sounds = AudioRig.Build(audio, services);
         var cloud = new GameObject("Cloud");
+        var database = SqlManagerBuilder.Build(connection?.Settings.Database);
 
         var background = BackgroundCanvasBuilder.Build(services);
         var menu = MainMenuCanvasBuilder.Build();
         var runs = RunScreensBuilder.Build(services, controller, menu);
         var login = LoginPanelBuilder.Build(cloud);
+        var nickname = NicknameDialogBuilder.Build();
         var messages = MessageBoxBuilder.Build();
         var problem = StartupProblemBuilder.Build(services);
 
@@ -38,12 +45,25 @@ public static class MainSceneBuilder
         var guest = login.AddComponent<GuestPlay>();
         guest.LoginButton = login.Child("登录框/LoginBtn");
         guest.Covers.AddRange([login.Child("遮罩"), login.Child("登录框")]);
+        login.Child("登录框/游客按钮").RequireComponent<Button>().AddListener(guest.PlayAsGuest);
+
+        var sdk = cloud.AddComponent<CloudSDKData>();
+        sdk.登录名称 = login.Child("登录框/登录名称").RequireComponent<Text>();
+        sdk.头像 = login.Child("登录框/头像");
+        sdk.EventSystem = controller;
+        sdk.Connection = connection;
+        sdk.api = connection?.Settings.ServerAddress ?? "";
+        sdk.LoginButton = login.Child("登录框/LoginBtn");
+        sdk.NicknamePrompt = nickname.RequireComponent<NicknameDialog>();
+        cloud.AddComponent<Allowences>();
+        cloud.AddComponent<CloudArenaRanking>();
 
         // Wired before anything is added, so every component wakes with its references in place.
-        foreach (var root in new[] { camera, controller, audio, cloud, background, menu })
+        foreach (var root in new[] { camera, controller, audio, cloud, database, background, menu })
             scene.AddRoot(root);
         foreach (var root in runs) scene.AddRoot(root);
         scene.AddRoot(login);
+        scene.AddRoot(nickname);
         scene.AddRoot(messages);
         scene.AddRoot(problem);
     }
