@@ -5,6 +5,7 @@ using Honghuang.Engine.Automation;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
+using Honghuang.Game.Cloud;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Combat.Simulation;
 using Honghuang.Game.Runs;
@@ -49,10 +50,12 @@ public static class GameStartup
         using var log = new DebugLog { WriteToConsole = true };
         SqliteKeyValueStore? store = null;
         StoreUnusableException? storeProblem = null;
+        CloudSettings settings = new();
         try
         {
             Directory.CreateDirectory(dataDir);
             log.OpenFile(Path.Combine(dataDir, "game.log"));
+            settings = CloudSettingsFile.LoadOrCreate(dataDir);
             store = new SqliteKeyValueStore(Path.Combine(dataDir, "local.db"));
         }
         catch (StoreUnusableException e)
@@ -61,7 +64,7 @@ public static class GameStartup
             storeProblem = e;
             log.Error(StoreProblemText.Title + "\n" + StoreProblemText.AtStart(e, e.Problem == StoreProblem.Damaged).Replace("\r\n", "\n"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
             return 1;
@@ -69,6 +72,7 @@ public static class GameStartup
 
         string assets = options.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assets)) log.Warning($"asset folder {assets} not found");
+        if (options.CloudServer != null) settings.ServerAddress = options.CloudServer;
         int seed = options.Seed ?? Random.Shared.Next();
         log.Info($"洪荒 starting: data {dataDir}, assets {assets}, seed {seed}");
 
@@ -83,6 +87,8 @@ public static class GameStartup
             return 1;
         }
 
+        log.Info(settings.UsesServer ? $"cloud: server {settings.ServerAddress}" : "cloud: the store in the data folder");
+        var cloud = new CloudServices(dataDir, settings);
         using (battleLog)
         using (store)
         using (var audio = new MonoGameAudioBackend(log))
@@ -93,7 +99,7 @@ public static class GameStartup
                 ? scene => StoreProblemSceneBuilder.Build(scene, storeProblem, () => SqliteKeyValueStore.MoveAside(storeProblem.Path, DateTime.Now))
                 : options.Stress ? StressSceneBuilder.Build : scene =>
                 {
-                    MainSceneBuilder.Build(scene);
+                    MainSceneBuilder.Build(scene, cloud.Connection);
                     if (battleLog != null && scene.FindComponent<MainGameStart>() is { } battles) battles.BattleLog = battleLog;
                 };
             try
@@ -113,6 +119,7 @@ public static class GameStartup
                 using var fontsOwner = fonts;
                 game.UseFonts(fonts);
                 game.Run();
+                cloud.DisposeAsync().AsTask().GetAwaiter().GetResult();
                 log.Info("洪荒 closed");
                 return storeProblem != null ? 1 : game.ExitCode;
             }

@@ -22,11 +22,14 @@ public sealed class HostOptions
     /// <summary>Opens the benchmark screen instead of the game.</summary>
     public bool Stress { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Our server for this launch (http(s)://host:port), instead of the store in the data folder.</summary>
+    public string? CloudServer { get; private set; }
 
     public const string Usage =
         "usage: honghuang [--script FILE] [--seed N] [--data-dir DIR] [--fixed-frame-time SECONDS]\n" +
         "                 [--steps-per-frame N] [--frames-report FILE] [--startup-report FILE] [--font PATH] [--assets DIR]\n" +
-        "                 [--window WxH] [--battle-log FILE.jsonl]\n" +
+        "                 [--window WxH] [--battle-log FILE.jsonl] [--cloud URL]\n" +
+        "       --cloud URL plays on our server instead of the store in the data folder\n" +
         "       a script on a fixed frame time runs as fast as frames are drawn; --steps-per-frame N steps the game\n" +
         "       N times per drawn frame (fast-forward)\n" +
         "       honghuang TOOL [ARGS...]   (a command-line tool, e.g. check-data)";
@@ -74,6 +77,10 @@ public sealed class HostOptions
                     o.WindowHeight = h;
                     break;
                 }
+                case "--cloud":
+                    o.CloudServer = Uri.TryCreate(Value(), UriKind.Absolute, out var cloud) && cloud.Scheme is "http" or "https"
+                        ? args[i] : throw new ArgumentException($"--cloud wants a server address such as http://127.0.0.1:8080, not '{args[i]}'");
+                    break;
                 case "--stress": o.Stress = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{name}'");

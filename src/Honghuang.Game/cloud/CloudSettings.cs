@@ -8,7 +8,7 @@ namespace Honghuang.Game.Cloud;
 public sealed class CloudSettings
 {
     /// <summary>Identifier of the server settings object ("worldmessage") that new stores are made with.</summary>
-    public const string DefaultSettingsObjectId = "5e1f0c9a7b3d4a6e8f2c1b0d";
+    public const string DefaultSettingsObjectId = Honghuang.Cloud.Store.CloudStoreOptions.DefaultSettingsObjectId;
 
     /// <summary>18 letters and digits.</summary>
     public string ClientId { get; set; } = "";

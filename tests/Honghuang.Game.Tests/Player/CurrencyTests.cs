@@ -46,9 +46,11 @@ public class CurrencyTests
     public void Scroll_read_logs_the_login_step()
     {
         var w = new PlayerWorld();
+        w.Services.Log.Clear();
+        w.Run(() => w.Main.获得灵石Async());
+        Assert.False(w.Services.Log.Contains("开始登录"));
         w.Run(() => w.Main.获得万能卷Async());
         Assert.True(w.Services.Log.Contains("开始登录"));
-        Assert.False(new PlayerWorld().Services.Log.Contains("开始登录"));
     }
 
     [Theory, MemberData(nameof(Stores))]

@@ -25,6 +25,7 @@ public class PlayerStoreTests
     public void Logged_in_without_a_cloud_store_is_an_error_not_a_silent_local_write()
     {
         var w = new PlayerWorld();
+        w.Services.Store.DeleteKey("灵石");
         w.Main.CloudInit = true;
         Assert.Throws<InvalidOperationException>(() => w.Run(() => w.Main.GetStringAsync("灵石")));
         Assert.False(w.Services.Store.HasKey("灵石"));

@@ -25,8 +25,8 @@ public sealed class RewardTests
     [Theory]
     // lost on stage 3: the row of stage 2 pays
     [InlineData(3, MainGameStart.ENEMY_DEAD, "你倒在了副本[日常副本]第3关 \r\n胜负无常，请继续加油\r\n\r\n获得灵石x  200\r\n获得活动本门票x  1", "200")]
-    // lost on stage 1: nothing
-    [InlineData(1, MainGameStart.ENEMY_DEAD, "你倒在了副本[日常副本]第1关 \r\n胜负无常，请继续加油\r\n", "")]
+    // lost on stage 1: nothing (the menu's reload made the key with "0")
+    [InlineData(1, MainGameStart.ENEMY_DEAD, "你倒在了副本[日常副本]第1关 \r\n胜负无常，请继续加油\r\n", "0")]
     // won on the last stage: its own row, with a character carrying the run's skills
     [InlineData(10, MainGameStart.SELF_DEAD, "恭喜你通过副本[日常副本]第10关\r\n\r\n获得灵石x  1000\r\n获得洪荒碎片x  3\r\n获得人物：【韩立】 战力:", "1000")]
     public void A_run_is_paid_from_the_row_of_its_last_cleared_stage(int stage, int state, string expected, string stones)

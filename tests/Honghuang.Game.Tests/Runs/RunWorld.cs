@@ -2,6 +2,7 @@ using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
+using Honghuang.Engine.Storage;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
@@ -14,13 +15,13 @@ namespace Honghuang.Game.Tests.Runs;
 /// <summary>The real main scene on in-code rule tables and a memory store, stepped by hand.</summary>
 internal sealed class RunWorld : IDisposable
 {
-    public RunWorld(int seed = 11, RunTables? tables = null, DateTime? now = null)
+    public RunWorld(int seed = 11, RunTables? tables = null, DateTime? now = null, IKeyValueStore? store = null)
     {
         Tables = tables ?? new RunTables();
         Clock = new FixedClock(now ?? new DateTime(2026, 3, 14, 9, 30, 0));
         var resources = new ResourceLoader(MainSceneWorld.AssetRoot());
         Tables.Serve(resources);
-        Services = new GameServices(resources, seed: seed, clock: Clock);
+        Services = new GameServices(resources, store: store, seed: seed, clock: Clock);
         Scene = new Scene(Services);
         Loop = new GameLoop(Scene);
         MainSceneBuilder.Build(Scene);

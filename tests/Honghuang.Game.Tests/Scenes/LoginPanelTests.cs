@@ -6,9 +6,16 @@ namespace Honghuang.Game.Tests.Scenes;
 [Collection(AudioManagerCollection.Name)]
 public sealed class LoginPanelTests : IDisposable
 {
-    private readonly MainSceneWorld world = new();
+    private readonly Cloud.EmbeddedCloud cloud = new();
+    private readonly MainSceneWorld world;
 
-    public void Dispose() => world.Dispose();
+    public LoginPanelTests() => world = new MainSceneWorld(cloud: cloud.Connection());
+
+    public void Dispose()
+    {
+        world.Dispose();
+        cloud.Dispose();
+    }
 
     [Fact]
     public void PressingTheLoginButtonAsAPlayerWouldClicksAndHidesOnlyTheButton()

@@ -3,6 +3,8 @@ using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
+using Honghuang.Engine.Storage;
+using Honghuang.Game.Cloud;
 using Honghuang.Game.Ui.Screens;
 
 namespace Honghuang.Game.Tests.Scenes;
@@ -13,13 +15,13 @@ namespace Honghuang.Game.Tests.Scenes;
 /// </summary>
 public sealed class MainSceneWorld : IDisposable
 {
-    public MainSceneWorld(int seed = 7)
+    public MainSceneWorld(int seed = 7, CloudConnection? cloud = null, IKeyValueStore? store = null)
     {
-        Services = new GameServices(new ResourceLoader(AssetRoot()), seed: seed,
+        Services = new GameServices(new ResourceLoader(AssetRoot()), store: store, seed: seed,
             clock: new FixedClock(new DateTime(2026, 3, 14, 9, 30, 0)));
         Scene = new Scene(Services);
         Loop = new GameLoop(Scene);
-        MainSceneBuilder.Build(Scene);
+        MainSceneBuilder.Build(Scene, cloud);
     }
 
     public GameServices Services { get; }

@@ -81,7 +81,8 @@ public sealed class ShopTests
 
         bool paid = notice != Shoopitem.Failed;
         Assert.Equal(after, world.Run.Services.Store.GetString(PlayerKeys.灵石));
-        Assert.Equal(paid ? count : "", world.Run.Services.Store.GetString(goods));
+        // The menu's reload made every currency key with "0".
+        Assert.Equal(paid ? count : "0", world.Run.Services.Store.GetString(goods));
         Assert.Equal(paid ? after : "0", world.Run.Record.灵石);
         if (!paid) Assert.Equal("灵石数量不足", world.Run.Game.副本框文字!.Value);
         Assert.True(world.Slots[0].Child("Button").RequireComponent<Button>().Interactable);

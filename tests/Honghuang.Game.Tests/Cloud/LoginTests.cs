@@ -1,0 +1,157 @@
+using Honghuang.Cloud.Client;
+using Honghuang.Engine.Input;
+using Honghuang.Engine.Services;
+using Honghuang.Game.Cloud;
+using Honghuang.Game.Player;
+using Honghuang.Game.Tests.Ui;
+using Honghuang.Game.Ui;
+
+namespace Honghuang.Game.Tests.Cloud;
+
+[Collection(AudioManagerCollection.Name)]
+public sealed class LoginTests : IDisposable
+{
+    private readonly EmbeddedCloud cloud = new();
+
+    public void Dispose() => cloud.Dispose();
+
+    [Fact]
+    public void AFirstLoginAsksTheNicknameLoadsEverythingAndShowsTheName()
+    {
+        using var w = new LoginWorld(cloud);
+        w.OpenDialog();
+        Assert.False(w.LoginButton.ActiveSelf);
+        Assert.True(w.Field.IsFocused);
+        Assert.NotEqual("", w.Field.Value);
+        Assert.Null(NicknameCheck.Refusal(w.Field.Value));
+
+        w.Retype("玄都");
+        w.Key(Key.Enter);
+        w.Settle(w.Sdk.LoginTask);
+        w.Settle(w.Main.StartupTask);
+
+        Assert.False(w.Dialog.ActiveSelf);
+        Assert.Equal("玄都", w.Sdk.登录名称!.Value);
+        Assert.True(w.Main.CloudInit);
+        Assert.False(w.LoadingBar.ActiveSelf);
+        Assert.Equal(MainData.LoadingMessage(100), w.LoadingText);
+        Assert.Equal(3, w.Main.PeopleQiulityUpData.Count);
+        Assert.True(w.Record.版本是否一致);
+        Assert.Equal("50", w.Record.合成概率);
+        Assert.True(w.World.Find("信息提示界面/指引").ActiveSelf);
+        var log = w.Log.ToList();
+        int login = log.FindIndex(l => l.StartsWith("一键登录成功:", StringComparison.Ordinal));
+        Assert.True(login >= 0);
+        Assert.Equal(["开始更新maindata", "开始更新材料文字"], log.Skip(login + 1).Take(2));
+        Assert.Contains("更新maindata完毕", log);
+        Assert.Contains(Allowences.NoneNeededLog, log);
+        Assert.DoesNotContain(w.Services.Log.Entries, e => e.Level == LogLevel.Error);
+
+        // A brand-new account: every currency key made with "0" in the cloud, the secret and the token nowhere in the log.
+        var session = w.Sdk.Connection!.Account.Session!;
+        var stored = session.FindAsync("PlayerData", new Dictionary<string, string>()).GetAwaiter().GetResult();
+        foreach (var currency in Currency.DisplayOrder)
+            Assert.Equal("0", Assert.Single(stored, o => o.Fields["key"] == currency.Name).Fields["value"]);
+        string secret = File.ReadAllText(Directory.GetFiles(cloud.Folder, "account.json", SearchOption.AllDirectories).Single());
+        Assert.DoesNotContain(log, l => l.Contains(session.SessionToken, StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => secret.Contains(l, StringComparison.Ordinal) && l.Length > 20);
+        if (!OperatingSystem.IsWindows())
+            foreach (var file in Directory.GetFiles(cloud.Folder, "*.json", SearchOption.AllDirectories))
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    [Fact]
+    public void AReturningPlayerIsLoggedInAtOnceWithTheValuesOfTheLastLaunch()
+    {
+        using (var first = new LoginWorld(cloud))
+        {
+            first.FirstLogin("广成子");
+            first.Settle(first.Main.增加灵石("300"));
+        }
+
+        using var w = new LoginWorld(cloud);
+        w.PressLogin();
+        w.Settle(w.Sdk.LoginTask);
+        Assert.True(w.Main.CloudInit);
+        Assert.False(w.Dialog.ActiveSelf);
+        w.Settle(w.Main.StartupTask);
+        Assert.Equal("300", w.Record.灵石);
+        Assert.False(w.World.Find("信息提示界面/指引").ActiveSelf);
+        // The nickname is not shown on this path; the load does not wait for it.
+        Assert.Equal("游客", w.Sdk.登录名称!.Value);
+        Assert.DoesNotContain(w.Log, l => l.StartsWith("一键登录成功", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheDialogRefusesBadNamesWithAReasonAndEscCancelsBackToTheLoginButton()
+    {
+        cloud.NewPlayer("太乙");
+        using var w = new LoginWorld(cloud);
+        w.OpenDialog();
+
+        foreach (var (name, reason) in new[] { ("", "昵称不能为空"), ("一二三四五六七八九十甲乙丙", "昵称最多12个字"), ("太乙", "昵称已被使用") })
+        {
+            w.Retype(name);
+            w.Key(Key.Enter);
+            w.Until(() => w.Reason == reason, $"the refusal of \"{name}\"");
+            Assert.True(w.Dialog.ActiveSelf);
+            Assert.True(w.Field.IsFocused);
+        }
+
+        w.Key(Key.Escape);
+        w.Settle(w.Sdk.LoginTask);
+        Assert.False(w.Dialog.ActiveSelf);
+        Assert.False(w.Main.CloudInit);
+        Assert.True(w.LoginButton.ActiveSelf);
+        Assert.Equal(CloudSDKData.CancelledNotice, w.Notice);
+        Assert.Contains("encounter exception:80002 message:登录取消", w.Log);
+        Assert.Contains("登录取消", w.Log);
+        Assert.Empty(Directory.GetFiles(cloud.Folder, "account.json", SearchOption.AllDirectories));
+
+        // The button works again.
+        w.World.Frames(60);
+        w.OpenDialog();
+        w.Press("取消登录");
+        w.Settle(w.Sdk.LoginTask);
+        Assert.True(w.LoginButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void AServerThatCannotBeReachedBringsTheLoginBackWithTheReason()
+    {
+        using var w = new LoginWorld(cloud, () => throw new CloudException(CloudFailure.Unreachable, "connection refused"));
+        w.OpenDialog();
+        w.Key(Key.Enter);
+        w.Settle(w.Sdk.LoginTask);
+        Assert.False(w.Dialog.ActiveSelf);
+        Assert.True(w.LoginButton.ActiveSelf);
+        Assert.Equal(CloudSDKData.UnreachableNotice, w.Notice);
+        Assert.False(w.Main.CloudInit);
+    }
+
+    [Fact]
+    public void AServerInMaintenanceStopsTheStartUpWithItsMessage()
+    {
+        cloud.Admin.SetServiceStateAsync(false).GetAwaiter().GetResult();
+        using var w = new LoginWorld(cloud);
+        w.FirstLogin("赤精子");
+
+        Assert.True(w.LoadingBar.ActiveSelf);
+        Assert.Equal(MainData.MaintenanceMessage, w.LoadingText);
+        Assert.Empty(w.Main.PeopleQiulityUpData);
+        Assert.False(w.Record.版本是否一致);
+        Assert.DoesNotContain(w.Services.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void AVersionThatDiffersByATrailingSpaceClosesTheArenaWithANotice()
+    {
+        cloud.Admin.SetVersionAsync(CloudSDKData.BuildVersion + " ").GetAwaiter().GetResult();
+        using var w = new LoginWorld(cloud);
+        w.FirstLogin("黄龙");
+
+        Assert.False(w.Record.版本是否一致);
+        Assert.Equal(MainData.VersionMismatchNotice, w.Notice);
+        Assert.False(w.LoadingBar.ActiveSelf);
+    }
+}
