@@ -1,5 +1,6 @@
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Embedded;
+using Honghuang.Cloud.Http;
 using Honghuang.Cloud.Store;
 using Honghuang.Game.Cloud;
 
@@ -31,7 +32,7 @@ public sealed class CloudServices : IAsyncDisposable
         {
             if (!Uri.TryCreate(settings.ServerAddress, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
                 throw new CloudException(CloudFailure.Unreachable, $"not a server address: {settings.ServerAddress}");
-            return made = CloudServerClient.Create(server);
+            return made = new HttpCloudService(server);
         }
         var options = new CloudStoreOptions { SettingsObjectId = settings.SettingsObjectId, BuildVersion = CloudSDKData.BuildVersion };
         return made = EmbeddedCloudService.Open(Path.Combine(dataDir, EmbeddedCloudService.DatabaseFileName), options);

@@ -1,4 +1,6 @@
 using Honghuang.Game.Cloud;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Shop;
 using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Player;
@@ -22,14 +24,18 @@ public sealed partial class MainData
     /// </summary>
     private IEnumerable<(int Percent, Func<Task>? Refresh)> StartupPageRefreshes() =>
     [
-        (90, null), // the roster page: People_updateFromPage
-        (91, null), // the skill bag page: updateFromPage
-        (92, null), // the equipped skills: updateRuningSkiiPage
-        (93, null), // the battle scene's roster: People_updateFromPage of MainGameStart
-        (94, null), // the spirit-stone shop: 灵石商店初始化 of shoop on 商店页面
-        (95, null), // the primordial-fragment shop: 洪荒碎片初始化
-        (96, null), // the chaos-soil shop: 混沌息壤商店初始化
+        (90, Now(People_updateFromPage)),
+        (91, Now(updateFromPage)),
+        (92, Now(updateRuningSkiiPage)),
+        (93, () => GameObject.RequireComponent<MainGameStart>().People_updateFromPage()),
+        (94, () => Shop().灵石商店初始化()),
+        (95, () => Shop().洪荒碎片初始化()),
+        (96, () => Shop().混沌息壤商店初始化()),
     ];
+
+    private static Func<Task> Now(Action refresh) => () => { refresh(); return Task.CompletedTask; };
+
+    private shoop Shop() => Require(商店页面, nameof(商店页面)).RequireComponent<shoop>();
 
     /// <summary>Checks the server, loads the record and the pages and checks the version; runs on without being awaited.</summary>
     public void InitMainData() => StartupTask = Logged(InitMainDataAsync);

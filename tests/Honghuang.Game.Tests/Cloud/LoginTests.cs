@@ -1,4 +1,4 @@
-using Honghuang.Cloud.Client;
+using Honghuang.Cloud.Http;
 using Honghuang.Engine.Input;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Cloud;
@@ -33,6 +33,7 @@ public sealed class LoginTests : IDisposable
         Assert.False(w.Dialog.ActiveSelf);
         Assert.Equal("玄都", w.Sdk.登录名称!.Value);
         Assert.True(w.Main.CloudInit);
+        Assert.DoesNotContain(w.Services.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.False(w.LoadingBar.ActiveSelf);
         Assert.Equal(MainData.LoadingMessage(100), w.LoadingText);
         Assert.Equal(3, w.Main.PeopleQiulityUpData.Count);
@@ -119,7 +120,13 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void AServerThatCannotBeReachedBringsTheLoginBackWithTheReason()
     {
-        using var w = new LoginWorld(cloud, () => throw new CloudException(CloudFailure.Unreachable, "connection refused"));
+        // A loopback port nobody listens on.
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        using var down = new HttpCloudService(new Uri($"http://127.0.0.1:{port}"));
+        using var w = new LoginWorld(cloud, () => down);
         w.OpenDialog();
         w.Key(Key.Enter);
         w.Settle(w.Sdk.LoginTask);

@@ -26,7 +26,7 @@ public static class MainSceneContract
     [
         new("EventSystem", typeof(MainData), typeof(MainGameStart), typeof(PlayerData)),
         new("Main Camera", typeof(CameraAdapter), typeof(GameCamera)),
-        new("Cloud", typeof(CloudSDKData), typeof(Allowences), typeof(CloudArenaRanking)),
+        new("Cloud", typeof(CloudSDKData), typeof(Allowences), typeof(CloudArenaRanking), typeof(CloudObjectShop)),
         new("SqlManager", typeof(SqlManager)),
     ];
 

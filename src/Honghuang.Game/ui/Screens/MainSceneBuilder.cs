@@ -57,6 +57,7 @@ public static class MainSceneBuilder
         sdk.NicknamePrompt = nickname.RequireComponent<NicknameDialog>();
         cloud.AddComponent<Allowences>();
         cloud.AddComponent<CloudArenaRanking>();
+        cloud.AddComponent<CloudObjectShop>();
 
         // Wired before anything is added, so every component wakes with its references in place.
         foreach (var root in new[] { camera, controller, audio, cloud, database, background, menu })
