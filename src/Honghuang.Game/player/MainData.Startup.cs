@@ -1,5 +1,5 @@
 using Honghuang.Game.Cloud;
-using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Shop;
 using Honghuang.Game.Ui;
 

@@ -1,5 +1,5 @@
 using Honghuang.Engine.Storage;
-using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
 using Honghuang.Game.Player;
 
 namespace Honghuang.Game.Tests.Runs;
