@@ -73,7 +73,7 @@ public static class CloudServer
         var v1 = app.MapGroup("/v1").AddEndpointFilter(CloudProblems.Filter);
         var signedIn = v1.MapGroup("").AddEndpointFilter(SessionFilter.Filter);
         AccountEndpoints.Map(v1, signedIn);
-        ObjectEndpoints.Map(signedIn);
+        ObjectEndpoints.Map(v1, signedIn);
         app.MapGet("/health", async Task<IResult> (CloudStore cloud, CancellationToken cancel) =>
             await cloud.IsHealthyAsync(cancel)
                 ? TypedResults.Ok("ok")

@@ -21,7 +21,12 @@ internal sealed class EmbeddedCloudSession(CloudStore store, string userId, stri
         });
 
     public Task<IReadOnlyList<CloudObject>> FindAsync(string className, IReadOnlyDictionary<string, string> where, CancellationToken cancel = default) =>
-        As(caller => store.FindAsync(caller, className, where, cancel), cancel);
+        EmbeddedCloudService.Guard(async () =>
+        {
+            var (caller, found) = await store.FindAsSessionAsync(SessionToken, className, where, cancel).ConfigureAwait(false);
+            CheckIsOwn(caller);
+            return found;
+        });
 
     public Task<string> CreateAsync(string className, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default) =>
         As(caller => store.CreateAsync(caller, className, fields, cancel), cancel);
@@ -51,8 +56,14 @@ internal sealed class EmbeddedCloudSession(CloudStore store, string userId, stri
         EmbeddedCloudService.Guard(async () =>
         {
             var caller = await store.AuthenticateAsync(SessionToken, cancel).ConfigureAwait(false);
-            if (caller.UserId != UserId)
-                throw new CloudException(CloudFailure.Unauthorized, "未登录或登录已失效");
+            CheckIsOwn(caller);
             return await operation(caller).ConfigureAwait(false);
         });
+
+    // A token presented with another account's id is no session of that account.
+    private void CheckIsOwn(CloudCaller caller)
+    {
+        if (caller.UserId != UserId)
+            throw new CloudException(CloudFailure.Unauthorized, CloudStore.NotSignedInMessage);
+    }
 }

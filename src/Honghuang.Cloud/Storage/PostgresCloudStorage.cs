@@ -17,6 +17,8 @@ public sealed class PostgresCloudStorage : SqlCloudStorage
         // The same few statements run all day; prepared once per connection they skip planning.
         if (builder.MaxAutoPrepare == 0)
             builder.MaxAutoPrepare = 32;
+        // The store never changes a connection's session state, so a connection back from the pool needs no reset.
+        builder.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(builder);
     }
 

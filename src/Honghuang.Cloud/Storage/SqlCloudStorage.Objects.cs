@@ -89,24 +89,56 @@ public abstract partial class SqlCloudStorage
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
 
+    public async Task<(AccountRecord? Account, IReadOnlyList<CloudObject> Found)> FindForSessionAsync(string tokenHash, CloudClass cls,
+        IReadOnlyList<FieldCondition> where, int limit, CancellationToken cancel)
+    {
+        var parameters = new List<(string, object?)> { ("@token", tokenHash) };
+        var sql = new StringBuilder($"SELECT {AccountColumns} FROM sessions s JOIN accounts a ON a.user_id = s.user_id WHERE s.token_hash = @token;\n");
+        AppendFind(sql, parameters, cls, where, limit,
+            cls.OwnerField is null ? null : "(SELECT user_id FROM sessions WHERE token_hash = @token)");
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var command = Command(connection, null, sql.ToString(), parameters.ToArray());
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        var account = await reader.ReadAsync(cancel).ConfigureAwait(false) ? ReadAccount(reader) : null;
+        await reader.NextResultAsync(cancel).ConfigureAwait(false);
+        return (account, account is null ? [] : await ReadObjectsAsync(reader, cls, cancel).ConfigureAwait(false));
+    }
+
     private async Task<IReadOnlyList<CloudObject>> FindAsync(DbConnection connection, DbTransaction? transaction, CloudClass cls,
         IReadOnlyList<FieldCondition> where, int limit, CancellationToken cancel)
     {
-        var sql = new StringBuilder($"SELECT {SqlSchema.Columns(cls)} FROM {cls.Table}");
+        var sql = new StringBuilder();
         var parameters = new List<(string, object?)>(where.Count + 1);
+        AppendFind(sql, parameters, cls, where, limit, ownerSql: null);
+        await using var command = Command(connection, transaction, sql.ToString(), parameters.ToArray());
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        return await ReadObjectsAsync(reader, cls, cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>A select of the objects meeting every condition, oldest first; <paramref name="ownerSql"/>, when given, names the owner.</summary>
+    private static void AppendFind(StringBuilder sql, List<(string, object?)> parameters, CloudClass cls, IReadOnlyList<FieldCondition> where,
+        int limit, string? ownerSql)
+    {
+        sql.Append($"SELECT {SqlSchema.Columns(cls)} FROM {cls.Table}");
+        var first = true;
         foreach (var condition in where)
         {
-            sql.Append(parameters.Count == 0 ? " WHERE " : " AND ").Append(cls.Column(condition.Field)).Append(" = @w").Append(parameters.Count);
+            sql.Append(first ? " WHERE " : " AND ").Append(cls.Column(condition.Field)).Append(" = @w").Append(parameters.Count);
             parameters.Add(("@w" + parameters.Count, condition.Value));
+            first = false;
         }
+        if (ownerSql is not null)
+            sql.Append(first ? " WHERE " : " AND ").Append(cls.Column(cls.OwnerField!)).Append(" = ").Append(ownerSql);
         sql.Append(" ORDER BY seq");
         if (limit != int.MaxValue)
         {
             sql.Append(" LIMIT @limit");
             parameters.Add(("@limit", limit));
         }
-        await using var command = Command(connection, transaction, sql.ToString(), parameters.ToArray());
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+    }
+
+    private static async Task<IReadOnlyList<CloudObject>> ReadObjectsAsync(DbDataReader reader, CloudClass cls, CancellationToken cancel)
+    {
         var found = new List<CloudObject>();
         while (await reader.ReadAsync(cancel).ConfigureAwait(false))
         {

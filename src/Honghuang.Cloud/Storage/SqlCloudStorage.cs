@@ -67,7 +67,7 @@ public abstract partial class SqlCloudStorage : ICloudStorage
         return await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) == 1;
     }
 
-    private const string AccountColumns = "a.user_id, a.secret_hash, a.nickname, a.is_admin, a.created_at";
+    private protected const string AccountColumns = "a.user_id, a.secret_hash, a.nickname, a.is_admin, a.created_at";
 
     public Task<AccountRecord?> FindAccountAsync(string userId, CancellationToken cancel) =>
         ReadAccountAsync($"SELECT {AccountColumns} FROM accounts a WHERE a.user_id = @k", userId, cancel);
@@ -130,7 +130,7 @@ public abstract partial class SqlCloudStorage : ICloudStorage
         return await reader.ReadAsync(cancel).ConfigureAwait(false) ? ReadAccount(reader) : null;
     }
 
-    private static AccountRecord ReadAccount(DbDataReader reader) => new(
+    private protected static AccountRecord ReadAccount(DbDataReader reader) => new(
         reader.GetString(0), reader.GetString(1), reader.GetString(2), Convert.ToInt32(reader.GetValue(3), CultureInfo.InvariantCulture) == 1,
         DateTimeOffset.Parse(reader.GetString(4), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
 

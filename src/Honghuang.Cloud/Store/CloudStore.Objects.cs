@@ -10,19 +10,43 @@ public sealed partial class CloudStore
         CancellationToken cancel = default)
     {
         var cls = CloudClasses.Get(className);
+        var conditions = Conditions(cls, where);
+        if (cls.OwnerField is { } owner)
+            conditions.Add(new FieldCondition(owner, caller.UserId));
+        return await storage.FindAsync(cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The same find for the holder of a session token, checked and answered in one trip to the database: the
+    /// most frequent request of all (every read of a player value) pays for one.
+    /// </summary>
+    public async Task<(CloudCaller Caller, IReadOnlyList<CloudObject> Found)> FindAsSessionAsync(string? sessionToken, string className,
+        IReadOnlyDictionary<string, string> where, CancellationToken cancel = default)
+    {
+        var cls = CloudClasses.Get(className);
+        var conditions = Conditions(cls, where);
+        var (account, found) = sessionToken is { Length: > 0 and <= CloudSecrets.MaxSecretLength }
+            ? await storage.FindForSessionAsync(CloudSecrets.Hash(sessionToken), cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false)
+            : (null, []);
+        return account is null
+            ? throw new CloudException(CloudFailure.Unauthorized, NotSignedInMessage)
+            : (new CloudCaller(account.UserId, account.Nickname, account.IsAdmin), found);
+    }
+
+    // The conditions of a find as asked, checked; an owner named in them is dropped, since whatever owner a request
+    // names, it sees only the caller's own objects.
+    private List<FieldCondition> Conditions(CloudClass cls, IReadOnlyDictionary<string, string> where)
+    {
         var conditions = new List<FieldCondition>(where.Count + 1);
         foreach (var (field, value) in where)
         {
             if (field != CloudClasses.ObjectIdField)
                 CheckField(cls, field);
             CheckValue(field, value);
-            // Whatever owner a request names, it sees only the caller's own objects.
             if (field != cls.OwnerField)
                 conditions.Add(new FieldCondition(field, value));
         }
-        if (cls.OwnerField is { } owner)
-            conditions.Add(new FieldCondition(owner, caller.UserId));
-        return await storage.FindAsync(cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false);
+        return conditions;
     }
 
     public async Task<string> CreateAsync(CloudCaller caller, string className, IReadOnlyDictionary<string, string> fields,

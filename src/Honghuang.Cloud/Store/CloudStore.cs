@@ -68,9 +68,11 @@ public sealed partial class CloudStore
             ? await storage.FindSessionAccountAsync(CloudSecrets.Hash(sessionToken), cancel).ConfigureAwait(false)
             : null;
         return account is null
-            ? throw new CloudException(CloudFailure.Unauthorized, "未登录或登录已失效")
+            ? throw new CloudException(CloudFailure.Unauthorized, NotSignedInMessage)
             : new CloudCaller(account.UserId, account.Nickname, account.IsAdmin);
     }
+
+    public const string NotSignedInMessage = "未登录或登录已失效";
 
     public Task EndSessionAsync(string sessionToken, CancellationToken cancel = default) =>
         storage.DeleteSessionAsync(CloudSecrets.Hash(sessionToken), cancel);

@@ -30,6 +30,13 @@ public interface ICloudStorage : IAsyncDisposable
     /// <summary>Objects meeting every condition, oldest first, at most <paramref name="limit"/>.</summary>
     Task<IReadOnlyList<CloudObject>> FindAsync(CloudClass cls, IReadOnlyList<FieldCondition> where, int limit, CancellationToken cancel);
 
+    /// <summary>
+    /// The account of a session and the objects meeting every condition, in one trip to the database. For an owned
+    /// class only the session account's own objects are found. No account: the session is not valid.
+    /// </summary>
+    Task<(AccountRecord? Account, IReadOnlyList<CloudObject> Found)> FindForSessionAsync(string tokenHash, CloudClass cls,
+        IReadOnlyList<FieldCondition> where, int limit, CancellationToken cancel);
+
     Task InsertAsync(CloudClass cls, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel);
 
     /// <summary>Writes the fields of the object when it exists and, for an owned class, belongs to <paramref name="owner"/>.</summary>

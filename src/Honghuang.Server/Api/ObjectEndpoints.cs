@@ -8,15 +8,17 @@ namespace Honghuang.Server.Api;
 /// <summary>The object store: find, create, update, delete, and the caller's values written together.</summary>
 internal static class ObjectEndpoints
 {
-    public static void Map(RouteGroupBuilder signedIn)
+    public static void Map(RouteGroupBuilder v1, RouteGroupBuilder signedIn)
     {
-        var classes = signedIn.MapGroup("/classes/{className}");
-
-        classes.MapPost("/find", async Task<Ok<FindResponse>> (string className, FindRequest body, HttpContext http, CloudStore store, CancellationToken cancel) =>
+        // The find checks its own session: the check and the find share one trip to the database.
+        v1.MapPost("/classes/{className}/find", async Task<Ok<FindResponse>> (string className, FindRequest body, HttpContext http, CloudStore store,
+            CancellationToken cancel) =>
         {
-            var found = await store.FindAsync(SessionFilter.Caller(http), className, body.Where ?? [], cancel);
+            var (_, found) = await store.FindAsSessionAsync(SessionFilter.BearerToken(http.Request), className, body.Where ?? [], cancel);
             return TypedResults.Ok(new FindResponse(found.Select(o => new FoundObject(o.ObjectId, new Dictionary<string, string>(o.Fields))).ToList()));
         });
+
+        var classes = signedIn.MapGroup("/classes/{className}");
 
         classes.MapPost("", async Task<Created<CreatedResponse>> (string className, FieldsRequest body, HttpContext http, CloudStore store, CancellationToken cancel) =>
         {

@@ -166,6 +166,24 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
         Assert.Equal(b.UserId, Assert.Single(await KeyAsync(b, "灵石")).Fields["player"]);
     }
 
+    [Fact]
+    public async Task AFindBySessionTokenSeesOnlyThatAccountsOwnValues()
+    {
+        var a = await Store.CreateAccountAsync(CloudSecrets.NewSecret(), "甲");
+        var b = await Store.CreateAccountAsync(CloudSecrets.NewSecret(), "乙");
+        await Store.CreateAsync(await Store.AuthenticateAsync(a.SessionToken), "PlayerData", Fields(("key", "灵石"), ("value", "900")));
+
+        var (caller, found) = await Store.FindAsSessionAsync(b.SessionToken, "PlayerData", Fields(("player", a.Profile.UserId), ("key", "灵石")));
+        Assert.Equal(b.Profile.UserId, caller.UserId);
+        Assert.Empty(found);
+        Assert.Equal("900", Assert.Single((await Store.FindAsSessionAsync(a.SessionToken, "PlayerData", Fields(("key", "灵石")))).Found).Fields["value"]);
+        Assert.Single((await Store.FindAsSessionAsync(b.SessionToken, "worldmessage", Fields())).Found);
+
+        await Store.EndSessionAsync(a.SessionToken);
+        foreach (var token in new[] { a.SessionToken, "", "not-a-session" })
+            Assert.Equal(CloudFailure.Unauthorized, await FailureOf(() => Store.FindAsSessionAsync(token, "worldmessage", Fields())));
+    }
+
     [Theory]
     [InlineData("worldmessage", "vesion")]
     [InlineData("Shoop", "ShoopName")]
