@@ -68,6 +68,7 @@ public sealed partial class MainData
         OpenMessagebox(LoadingMessage(99));
         OpenMessagebox(LoadingMessage(100));
         ClosenMessagebox();
+        Services.Log.Info("主界面加载完毕");
         Require(Cloud, nameof(Cloud)).GetComponent<Allowences>()?.CheckPermissions();
         if (IsNewPlayer(record))
             Require(信息提示界面, nameof(信息提示界面)).Child("指引").SetActive(true);

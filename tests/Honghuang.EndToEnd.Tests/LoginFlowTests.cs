@@ -1,0 +1,70 @@
+using Microsoft.Data.Sqlite;
+
+namespace Honghuang.EndToEnd.Tests;
+
+/// <summary>
+/// A first login in the real window on the store in the data folder: the nickname typed into the dialog, the
+/// loading to its end, the guide of a new account; then the next launch, logged in at once on the same account.
+/// </summary>
+public class LoginFlowTests
+{
+    private const string Nickname = "玄都仙人";
+
+    public const string FirstLogin = """
+        press LoginBtn
+        wait-active 昵称对话框 5
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        type 玄都仙人
+        key Enter
+        wait-text 登录名称 玄都仙人 10
+        wait-active 指引 20
+        screenshot {dir}/first.png
+        quit
+        """;
+
+    public const string Returning = """
+        press LoginBtn
+        wait-active 指引 20
+        screenshot {dir}/again.png
+        quit
+        """;
+
+    [Fact]
+    public void AFirstLoginTypesTheNicknameAndTheNextLaunchIsLoggedInAtOnce()
+    {
+        GameProcess.RequireDisplay();
+        var first = GameProcess.Run(FirstLogin);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        string log = first.Log;
+        Assert.Contains("一键登录成功:", log);
+        Assert.Contains("主界面加载完毕", log);
+        Assert.Contains(": type 玄都仙人: ok", log);
+
+        var again = GameProcess.Run(Returning, "--data-dir", first.DataDir);
+        Assert.True(again.ExitCode == 0, again.ToString());
+        string both = first.Log;
+        string second = both[both.LastIndexOf("洪荒 starting", StringComparison.Ordinal)..];
+        Assert.Contains("主界面加载完毕", second);
+        Assert.DoesNotContain("一键登录成功", second);
+
+        // One account with the typed nickname, and its values made once, by the first launch.
+        using var db = new SqliteConnection($"Data Source={Path.Combine(first.DataDir, "cloud.db")};Mode=ReadOnly");
+        db.Open();
+        Assert.Equal(1L, Scalar(db, "SELECT count(*) FROM accounts"));
+        Assert.Equal(Nickname, Scalar(db, "SELECT nickname FROM accounts"));
+    }
+
+    private static object? Scalar(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}
