@@ -29,4 +29,11 @@ public interface ICloudSession
 
     /// <summary>Writes several of the caller's "PlayerData" keys in one transaction: all of them or none.</summary>
     Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default);
+
+    /// <summary>
+    /// Claims the rank of a beaten arena opponent: the store replays the battle and exchanges both ranks in one
+    /// transaction. Answers the caller's rank afterwards; a battle not won or a fighter not the caller's is a conflict.
+    /// </summary>
+    Task<int> ClaimArenaRankAsync(Store.ArenaClaim claim, CancellationToken cancel = default) =>
+        throw new CloudException(CloudFailure.ServerError, "this cloud connection cannot settle arena battles");
 }

@@ -21,8 +21,12 @@ public sealed class EmbeddedCloudService : ICloudService, IAsyncDisposable
     /// <summary>The store itself, for administration of the player's own copy.</summary>
     public CloudStore Store { get; }
 
-    /// <summary>Opens (making it when new) the store in <paramref name="databasePath"/>.</summary>
-    public static EmbeddedCloudService Open(string databasePath, CloudStoreOptions? options = null, IArenaReferee? arenaReferee = null)
+    /// <summary>
+    /// Opens (making it when new) the store in <paramref name="databasePath"/>. A new store starts with the arena
+    /// ranking reset, so a player offline can climb it, and with <paramref name="shopCatalogue"/> as its shop.
+    /// </summary>
+    public static EmbeddedCloudService Open(string databasePath, CloudStoreOptions? options = null, IArenaReferee? arenaReferee = null,
+        IReadOnlyList<IReadOnlyDictionary<string, string>>? shopCatalogue = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
         if (folder is not null)
@@ -30,7 +34,9 @@ public sealed class EmbeddedCloudService : ICloudService, IAsyncDisposable
         var storage = new SqliteCloudStorage(databasePath);
         var store = new CloudStore(storage, options ?? new CloudStoreOptions(), arenaReferee);
         // SQLite answers synchronously, so this does not block on anything but the file.
-        store.InitializeAsync().GetAwaiter().GetResult();
+        var shop = (shopCatalogue ?? []).Select(line => (CloudClasses.Shoop,
+            ObjectWrite.Insert(CloudSecrets.NewObjectId(), line.ToDictionary(f => f.Key, f => (string?)f.Value))));
+        store.InitializeAsync(seed: CloudAdministration.DefaultRanking().Concat(shop)).GetAwaiter().GetResult();
         return new EmbeddedCloudService(storage, store);
     }
 

@@ -52,6 +52,9 @@ internal sealed class EmbeddedCloudSession(CloudStore store, string userId, stri
             return true;
         }, cancel);
 
+    public Task<int> ClaimArenaRankAsync(ArenaClaim claim, CancellationToken cancel = default) =>
+        As(caller => store.ClaimArenaRankAsync(caller, claim, cancel), cancel);
+
     private Task<T> As<T>(Func<CloudCaller, Task<T>> operation, CancellationToken cancel) =>
         EmbeddedCloudService.Guard(async () =>
         {

@@ -58,6 +58,13 @@ public sealed class CloudAdministration(CloudStore store)
         return written;
     }
 
+    /// <summary>The ranking as a reset over no objects leaves it: ranks 1 to <see cref="PVPMax"/> − 1 held by the default opponent.</summary>
+    public static IEnumerable<(CloudClass Class, ObjectWrite Write)> DefaultRanking()
+    {
+        for (var rank = 1; rank < PVPMax; rank++)
+            yield return (CloudClasses.Pvp, ObjectWrite.Insert(CloudSecrets.NewObjectId(), DefaultOpponent(DefaultOpponentName, rank)));
+    }
+
     public Task<IReadOnlyList<AccountRecord>> ListAccountsAsync(CancellationToken cancel = default) => storage.ListAccountsAsync(cancel);
 
     public async Task MakeAdminAsync(string userId, CancellationToken cancel = default)

@@ -28,14 +28,17 @@ public sealed partial class CloudStore
 
     internal ICloudStorage Storage => storage;
 
-    /// <summary>Brings the database to this build's schema; a new one starts with the settings object in place.</summary>
-    public Task InitializeAsync(CancellationToken cancel = default) =>
+    /// <summary>
+    /// Brings the database to this build's schema; a new one starts with the settings object in place, and with
+    /// <paramref name="seed"/> (the embedded store's ranking and shop catalogue).
+    /// </summary>
+    public Task InitializeAsync(CancellationToken cancel = default, IEnumerable<(CloudClass Class, ObjectWrite Write)>? seed = null) =>
         storage.MigrateAsync([(CloudClasses.WorldMessage, ObjectWrite.Insert(Options.SettingsObjectId, new Dictionary<string, string?>
         {
             ["vesion"] = Options.BuildVersion,
             ["GameState"] = "true",
             ["Compositeprobability"] = Options.MergeProbability.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        }))], cancel);
+        })), .. seed ?? []], cancel);
 
     public Task<bool> IsHealthyAsync(CancellationToken cancel = default) => storage.PingAsync(cancel);
 

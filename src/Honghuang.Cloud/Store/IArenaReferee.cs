@@ -9,6 +9,10 @@ public sealed record ArenaClaim(int OpponentRank, string FighterName, string Fig
 /// </summary>
 public interface IArenaReferee
 {
-    /// <summary>True when the fighter belongs to the caller and beats the opponent of that rank with that seed.</summary>
-    Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent, CancellationToken cancel);
+    /// <summary>
+    /// True when the fighter belongs to the caller and beats the opponent (its stored fields) with that seed.
+    /// <paramref name="callerValue"/> reads one of the caller's own "PlayerData" values by key ("" when missing).
+    /// </summary>
+    Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
+        Func<string, Task<string>> callerValue, CancellationToken cancel);
 }

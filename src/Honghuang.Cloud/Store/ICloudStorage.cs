@@ -54,6 +54,12 @@ public interface ICloudStorage : IAsyncDisposable
     /// </summary>
     Task RewriteClassAsync(CloudClass cls, Func<IReadOnlyList<CloudObject>, IReadOnlyList<ObjectWrite>> plan, CancellationToken cancel);
 
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction on the class and commits what it wrote when it returns; a failure
+    /// rolls everything back. Writers of other objects of the class are not kept out, only those of the objects it locks.
+    /// </summary>
+    Task<T> InTransactionAsync<T>(CloudClass cls, Func<IObjectTransaction, Task<T>> work, CancellationToken cancel);
+
     /// <summary>True when the database answers.</summary>
     Task<bool> PingAsync(CancellationToken cancel);
 }

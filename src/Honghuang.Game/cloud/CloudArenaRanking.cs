@@ -3,16 +3,23 @@ using Honghuang.Game.Arena;
 
 namespace Honghuang.Game.Cloud;
 
-/// <summary>The arena ranking in the cloud: the "PVP" objects, one per rank, read through the logged-in session.</summary>
+/// <summary>The arena ranking as the cloud object offers it: the "PVP" objects, one per rank, through the logged-in session.</summary>
 public sealed class CloudArenaRanking : Component, IArenaRankingStore
 {
-    public const string RankingClass = "PVP";
+    private SessionArenaRanking? ranking;
 
-    public async Task<IReadOnlyList<string>> FindRanksHeldByAsync(string holderObjectId)
-    {
-        var store = GameObject.GetComponent<CloudSDKData>()?.Connection?.Store
-            ?? throw new InvalidOperationException("no cloud connection is set up");
-        var found = await store.FindAsync(store.Query(RankingClass).WhereEqualTo("autor", holderObjectId));
-        return found.Select(r => r.Get("ranking") ?? "").ToList();
-    }
+    private SessionArenaRanking Ranking => ranking ??= new SessionArenaRanking(() =>
+        GameObject.GetComponent<CloudSDKData>()?.Connection?.Account.Session);
+
+    public Task<CloudUser?> CurrentUserAsync() => Ranking.CurrentUserAsync();
+
+    public Task<IReadOnlyList<string>> FindRanksHeldByAsync(string holderObjectId) => Ranking.FindRanksHeldByAsync(holderObjectId);
+
+    public Task<IReadOnlyList<IReadOnlyDictionary<string, string>>> FindRankAsync(string rank) => Ranking.FindRankAsync(rank);
+
+    public Task<int> UpdateRankAsync(string rank, IReadOnlyDictionary<string, string> fields) => Ranking.UpdateRankAsync(rank, fields);
+
+    public Task<int> ClaimAsync(ArenaBattle battle) => Ranking.ClaimAsync(battle);
+
+    public Task<int> ResetAsync() => Ranking.ResetAsync();
 }

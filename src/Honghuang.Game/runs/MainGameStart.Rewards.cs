@@ -61,7 +61,7 @@ public sealed partial class MainGameStart
     /// </summary>
     public async Task<string> 获得奖励Async(BookHolder关卡副本1? 副本, int 关卡数, int state)
     {
-        if (副本 == null) return ArenaResult(state);
+        if (副本 == null) return await ArenaResult(state);
         var main = Main;
         var log = Services.Log;
         var rows = 副本.关卡副本1列表集;
@@ -207,9 +207,17 @@ public sealed partial class MainGameStart
     /// <summary>A reward skill: uniform over rows 2 … second to last of the effect table; repeats possible.</summary>
     public int RewardSkillId() => Services.Random.Range(2, 效果表列表单.效果表列表集.Count - 1);
 
-    private static string ArenaResult(int state) => state == SELF_DEAD
-        ? throw new NotSupportedException("arena wins need the arena's rank exchange, which is not in this build yet")
-        : "你被对方在竞技场中击败了,请多注意哪些技能没有生效 \r\n\r\n胜负无常，请继续加油\r\n";
+    public const string ArenaLostText = "你被对方在竞技场中击败了,请多注意哪些技能没有生效 \r\n\r\n胜负无常，请继续加油\r\n";
+
+    /// <summary>An arena result: a win takes the beaten opponent's rank for the character that fought.</summary>
+    private async Task<string> ArenaResult(int state)
+    {
+        if (state != SELF_DEAD) return ArenaLostText;
+        var arena = Main.竞技场按钮?.GetComponent<Arena.Pvp>()
+            ?? throw new MissingSceneObjectException($"{GameObject.GetPath()} <MainData>.竞技场按钮 <Pvp>");
+        var fighter = PeopleQiulityUpData.Count > 0 ? PeopleQiulityUpData[0] : throw new InvalidOperationException("an arena win without its fighter");
+        return await arena.ExchangeRankAfterWinAsync(arena.SelectedOpponent, fighter.姓名, fighter.技能列表);
+    }
 
     /// <summary>The currency texts follow the grants; a failing redraw is logged and changes nothing granted.</summary>
     private async Task RedrawCurrenciesAsync(MainData main)

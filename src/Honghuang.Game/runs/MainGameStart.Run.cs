@@ -69,6 +69,22 @@ public sealed partial class MainGameStart
         Services.Log.Info(logLine);
     }
 
+    /// <summary>
+    /// Starts an arena fight against the opponent just picked: no stage table, one stage; the character screen
+    /// opens and the arena list closes.
+    /// </summary>
+    public void StartArenaRun(GameObject? arenaList)
+    {
+        Lifecycle.ChooseCharacter(null);
+        CloseLastResult();
+        arenaList?.SetActive(false);
+        人物选择画布?.SetActive(true);
+        _ = RedrawRosterLogged();
+        WriteBanner(ArenaBanner);
+        SetRunMarker(true);
+        Services.Log.Info("已选择副本 PVP");
+    }
+
     /// <summary>"副本进行中：name            关卡数：stage/count", the name from the table's first row.</summary>
     public static string StageBanner(BookHolder关卡副本1 table, int stage, int count) =>
         "副本进行中：" + table.关卡副本1列表集[0].副本名称 + "            关卡数："

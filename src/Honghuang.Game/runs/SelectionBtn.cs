@@ -1,5 +1,6 @@
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
+using Honghuang.Game.Arena;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Tables;
@@ -89,7 +90,7 @@ public sealed class SelectionBtn : Component
             var table = game.当前副本列表单;
             var row = table == null ? null : StageRow(table, game.关卡数);
             float level = row?.人物等级 ?? ArenaLevel;
-            string? opponentSkills = row == null ? await ArenaOpponentSkills() : null;
+            string? opponentSkills = row == null ? ArenaOpponent().skill : null;
             game.Lifecycle.LearnCharacter(slot.技能列表);
 
             var setup = game.Fighters;
@@ -149,7 +150,10 @@ public sealed class SelectionBtn : Component
         game.Lifecycle.ConfirmStage(me, enemy);
     }
 
-    /// <summary>The skill-list text of the chosen arena opponent, from the arena controller on <see cref="Pvpbtn"/>.</summary>
-    private Task<string> ArenaOpponentSkills() =>
-        throw new NotSupportedException("arena fights need the arena's opponent list, which is not in this build yet");
+    /// <summary>The arena controller on <see cref="Pvpbtn"/>.</summary>
+    private Pvp Arena =>
+        (Pvpbtn ?? throw new MissingSceneObjectException($"{GameObject.GetPath()} <SelectionBtn>.Pvpbtn")).RequireComponent<Pvp>();
+
+    /// <summary>The arena opponent picked from the list shown.</summary>
+    private PVPData ArenaOpponent() => Arena.SelectedOpponent;
 }

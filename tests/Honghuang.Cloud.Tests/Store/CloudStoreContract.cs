@@ -13,6 +13,9 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
 
     protected CloudStore Store { get; private set; } = null!;
 
+    /// <summary>The database under <see cref="Store"/>, for a second store over it (another referee, another server).</summary>
+    protected ICloudStorage Storage => storage;
+
     protected CloudAdministration Admin => new(Store);
 
     protected CloudStoreOptions Options { get; } = new() { MaxFindResults = 5 };

@@ -43,6 +43,16 @@ internal sealed class FakeCloud : Component, ICloudKeyValueStore, IArenaRankingS
     public Task<IReadOnlyList<string>> FindRanksHeldByAsync(string holderObjectId) =>
         Later<IReadOnlyList<string>>(() => Ranks.Where(r => r.Holder == holderObjectId).Select(r => r.Ranking).ToList());
 
+    public Task<IReadOnlyList<IReadOnlyDictionary<string, string>>> FindRankAsync(string rank) =>
+        throw new NotSupportedException("the arena's own tests use the embedded store");
+
+    public Task<int> UpdateRankAsync(string rank, IReadOnlyDictionary<string, string> fields) =>
+        throw new NotSupportedException("the arena's own tests use the embedded store");
+
+    public Task<int> ClaimAsync(ArenaBattle battle) => throw new NotSupportedException("the arena's own tests use the embedded store");
+
+    public Task<int> ResetAsync() => throw new NotSupportedException("the arena's own tests use the embedded store");
+
     private static async Task<T> Later<T>(Func<T> work)
     {
         await Task.Yield();

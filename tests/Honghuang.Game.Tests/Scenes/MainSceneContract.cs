@@ -244,10 +244,24 @@ public static class MainSceneContract
         new("指引按钮", typeof(Button)),
     ];
 
+    private static readonly ContractEntry[] ArenaCanvas =
+    [
+        new("竞技场选择画布"),
+        new("竞技场选择画布/窗口/纸面/当前个人排名", typeof(Text)),
+        .. Enumerable.Range(1, 3).SelectMany(n => new ContractEntry[]
+        {
+            new($"竞技场人物挑选/对手{n}/名字", typeof(Text)),
+            new($"竞技场人物挑选/对手{n}/排名", typeof(Text)),
+            new($"竞技场人物挑选/对手{n}/持有人", typeof(Text)),
+            new($"竞技场人物挑选/对手{n}/持有技能个数", typeof(Text)),
+            new($"竞技场人物挑选/对手{n}/挑战按钮", typeof(Button), typeof(PVPSelectBtn)),
+        }),
+    ];
+
     public static IEnumerable<ContractEntry> All =>
     [
         .. Controller, .. Audio, .. Login, .. MessageBox, .. Menu, .. Battle, .. Draft, .. Learned, .. Result, .. ShopPage,
-        .. CharacterChoice, .. MenuRoster, .. CharacterSheet, .. Bag, .. Collection, .. Settings, .. Guide,
+        .. CharacterChoice, .. MenuRoster, .. CharacterSheet, .. Bag, .. Collection, .. Settings, .. Guide, .. ArenaCanvas,
     ];
 
     public static TheoryData<ContractEntry> Entries => new(All);

@@ -2,6 +2,7 @@ using System.Reflection;
 using Honghuang.Engine.Automation;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
+using Honghuang.Game.Arena;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
@@ -52,6 +53,9 @@ public sealed class RunScreenWiringTests : IDisposable
         { "通关界面画布/结算背景", typeof(MainGameStart), nameof(MainGameStart.奖励结算背景退出按钮), null },
         { "通关界面画布/确定按钮", typeof(MainGameStart), nameof(MainGameStart.奖励结算背景退出按钮), null },
         { "商店标签", typeof(MenuTab), nameof(MenuTab.Select), null },
+        { "竞技场按钮", typeof(Pvp), nameof(Pvp.开启竞技场), null },
+        { "竞技场人物挑选/对手1/挑战按钮", typeof(PVPSelectBtn), nameof(PVPSelectBtn.SetIndex), null },
+        { "竞技场人物挑选/对手3/挑战按钮", typeof(PVPSelectBtn), nameof(PVPSelectBtn.SetIndex), null },
         { "灵石商店按钮", typeof(shoop), nameof(shoop.灵石商店初始化), null },
         { "混沌息壤商店按钮", typeof(shoop), nameof(shoop.混沌息壤商店初始化), null },
         { "洪荒碎片商店按钮", typeof(shoop), nameof(shoop.洪荒碎片初始化), null },
@@ -106,6 +110,9 @@ public sealed class RunScreenWiringTests : IDisposable
         Assert.Equal(world.Find("竞技场按钮"), main.竞技场按钮);
         Assert.Equal(world.Find("每日副本按钮"), main.每日副本按钮);
         Assert.Equal(world.Find("商店页面"), main.商店页面);
+        Assert.Equal(world.Find("竞技场选择画布"), main.竞技场按钮!.RequireComponent<Pvp>().竞技场选择画布);
+        Assert.Equal([0, 1, 2], Enumerable.Range(1, 3).Select(n => world.Find($"竞技场人物挑选/对手{n}/挑战按钮").RequireComponent<PVPSelectBtn>().index));
+        Assert.All(world.Scene.AllObjects().Select(o => o.GetComponent<PVPSelectBtn>()).OfType<PVPSelectBtn>(), b => Assert.Same(main.竞技场按钮, b.PVPbtn));
 
         Assert.Equal(world.Find("Me_animate"), game.Me_animate);
         Assert.Equal(world.Find("EMY_animate"), game.EMY_animate);

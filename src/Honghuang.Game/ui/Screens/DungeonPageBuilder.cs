@@ -11,7 +11,7 @@ namespace Honghuang.Game.Ui.Screens;
 /// <summary>
 /// The menu's battle page: one card per dungeon, the daily dungeon first (it carries the run marker
 /// "副本进行中"), event dungeon 1, the once-a-day dungeon with its reward count, and the arena card, which
-/// stays hidden until the arena opens. The `pve` handler sits on the page.
+/// carries the arena controller and opens the arena. The `pve` handler sits on the page.
 /// </summary>
 public static class DungeonPageBuilder
 {
@@ -48,8 +48,10 @@ public static class DungeonPageBuilder
         onceADay.Bind(handler.pve2_callback);
         ScreenParts.Label(onceADay.Node("每日奖励次数", 420, 146, 330, 48), "今日奖励次数: 1/1", 30, Palette.Gold, HorizontalAlign.Right);
 
-        var arena = Card(page, "竞技场按钮", 3, "武", "竞技场", "与天下修士争夺排名").Inactive();
-        arena.AddComponent<Pvp>().EventSystem = controller;
+        var arena = Card(page, "竞技场按钮", 3, "武", "竞技场", "与天下修士争夺排名 · 需竞技场门票");
+        var pvp = arena.AddComponent<Pvp>();
+        pvp.EventSystem = controller;
+        arena.Bind(pvp.开启竞技场);
         ScreenParts.Label(arena.Node("当前个人排名", 420, 146, 330, 48), "当前个人排名:", 30, Palette.Gold, HorizontalAlign.Right);
 
         return new Parts(page, handler, [daily, eventOne, onceADay], onceADay, arena);

@@ -60,6 +60,8 @@ public static class RunScreensBuilder
         var banner = SkillBannerBuilder.Build(controller);
         game.animate_cavans = banner;
 
-        return [.. pages.Dialogs.Take(1), battle.Canvas, draft.Canvas, learned.Canvas, result.Canvas, banner, .. pages.Dialogs.Skip(1)];
+        var arena = ArenaCanvasBuilder.Build(services, dungeons.ArenaButton);
+
+        return [.. pages.Dialogs.Take(1), battle.Canvas, draft.Canvas, learned.Canvas, result.Canvas, arena, banner, .. pages.Dialogs.Skip(1)];
     }
 }

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Honghuang.Cloud.Client;
+
+namespace Honghuang.Cloud.Store;
+
+// The arena exchange: the one way a player changes the ranking.
+public sealed partial class CloudStore
+{
+    private const int ClaimAttempts = 8;
+
+    /// <summary>
+    /// Gives the caller the rank of the opponent its fighter beat, and the opponent the caller's former rank (an
+    /// unranked caller pushes the opponent out). The referee replays the battle first; then, in one transaction
+    /// that locks both rank objects in rank order, the caller's rank is read again, the holder name comes from the
+    /// caller's own account, and both objects are written or neither. A caller already ranked better keeps its
+    /// rank. Answers the caller's rank afterwards (<see cref="CloudAdministration.PVPMax"/> for none).
+    /// </summary>
+    public async Task<int> ClaimArenaRankAsync(CloudCaller caller, ArenaClaim claim, CancellationToken cancel = default)
+    {
+        CheckClaim(claim);
+        var referee = ArenaReferee ?? throw new CloudException(CloudFailure.ServerError, "竞技场暂时无法结算");
+        string opponentRank = Decimal(claim.OpponentRank);
+        var cls = CloudClasses.Pvp;
+
+        var opponent = (await storage.FindAsync(cls, [new FieldCondition("ranking", opponentRank)], 1, cancel).ConfigureAwait(false))
+            .FirstOrDefault() ?? throw new CloudException(CloudFailure.NotFound, $"排名{opponentRank}没有对手");
+        int before = await RankOfAsync(caller, cancel).ConfigureAwait(false);
+        if (before <= claim.OpponentRank) return before;
+
+        // The replay runs before any lock is taken: a battle takes far longer than the exchange.
+        bool won = await referee.IsWonAsync(caller, claim, opponent.Fields, key => CallerValueAsync(caller, key, cancel), cancel)
+            .ConfigureAwait(false);
+        if (!won) throw new CloudException(CloudFailure.Conflict, "这场战斗不能换取排名：没有获胜，或出战的人物不是你的");
+
+        return await storage.InTransactionAsync(cls, async transaction =>
+        {
+            for (int attempt = 0; attempt < ClaimAttempts; attempt++)
+            {
+                int own = RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false));
+                if (own <= claim.OpponentRank) return own;
+                bool ranked = own < CloudAdministration.PVPMax;
+                var locked = await transaction.LockAsync("ranking", ranked ? [opponentRank, Decimal(own)] : [opponentRank], cancel)
+                    .ConfigureAwait(false);
+                // Locked now: read the caller's rank again; a change in between (the caller's other claim) starts over.
+                if (RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false)) != own)
+                    continue;
+
+                var target = locked.FirstOrDefault(o => o.Fields.GetValueOrDefault("ranking") == opponentRank)
+                    ?? throw new CloudException(CloudFailure.NotFound, $"排名{opponentRank}没有对手");
+                if (!SameCharacter(target.Fields, opponent.Fields))
+                    throw new CloudException(CloudFailure.Conflict, "对手已经换人，请重新挑战");
+
+                var writes = new List<ObjectWrite>(2)
+                {
+                    ObjectWrite.Update(target.ObjectId, new Dictionary<string, string?>
+                    {
+                        ["name"] = claim.FighterName,
+                        ["skill"] = claim.FighterSkills,
+                        ["username"] = caller.Nickname,
+                        ["autor"] = caller.UserId,
+                    }),
+                };
+                if (ranked)
+                {
+                    var mine = locked.First(o => o.Fields.GetValueOrDefault("ranking") == Decimal(own));
+                    writes.Add(ObjectWrite.Update(mine.ObjectId, new Dictionary<string, string?>
+                    {
+                        ["name"] = target.Fields.GetValueOrDefault("name", ""),
+                        ["skill"] = target.Fields.GetValueOrDefault("skill", ""),
+                        ["username"] = target.Fields.GetValueOrDefault("username", ""),
+                        ["autor"] = target.Fields.GetValueOrDefault("autor"),
+                    }));
+                }
+                await transaction.WriteAsync(writes, cancel).ConfigureAwait(false);
+                return claim.OpponentRank;
+            }
+            throw new CloudException(CloudFailure.Conflict, "排名变化太快，请重新挑战");
+        }, cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>The caller's rank; <see cref="CloudAdministration.PVPMax"/> when it holds none.</summary>
+    public async Task<int> RankOfAsync(CloudCaller caller, CancellationToken cancel = default) =>
+        RankOf(await storage.FindAsync(CloudClasses.Pvp, [new FieldCondition("autor", caller.UserId)], int.MaxValue, cancel).ConfigureAwait(false));
+
+    private static int RankOf(IReadOnlyList<CloudObject> held)
+    {
+        int best = CloudAdministration.PVPMax;
+        foreach (var o in held)
+            if (int.TryParse(o.Fields.GetValueOrDefault("ranking"), NumberStyles.None, CultureInfo.InvariantCulture, out int rank) && rank < best)
+                best = rank;
+        return best;
+    }
+
+    private async Task<string> CallerValueAsync(CloudCaller caller, string key, CancellationToken cancel)
+    {
+        var found = await FindAsync(caller, CloudClasses.PlayerData.Name, new Dictionary<string, string> { ["key"] = key }, cancel).ConfigureAwait(false);
+        return found.Count == 0 ? "" : found[^1].Fields.GetValueOrDefault("value", "");
+    }
+
+    private void CheckClaim(ArenaClaim claim)
+    {
+        if (claim.OpponentRank is < 1 or >= CloudAdministration.PVPMax)
+            throw new CloudException(CloudFailure.BadRequest, $"排名须在1到{CloudAdministration.PVPMax - 1}之间");
+        if (string.IsNullOrEmpty(claim.FighterName) || claim.FighterName.Length > 64)
+            throw new CloudException(CloudFailure.BadRequest, "出战人物的名字须有1到64个字符");
+        CheckValue("fighterSkills", claim.FighterSkills);
+        if (claim.BattleSeed is < int.MinValue or > int.MaxValue)
+            throw new CloudException(CloudFailure.BadRequest, "战斗种子超出范围");
+    }
+
+    private static bool SameCharacter(IReadOnlyDictionary<string, string> a, IReadOnlyDictionary<string, string> b) =>
+        a.GetValueOrDefault("name") == b.GetValueOrDefault("name") && a.GetValueOrDefault("skill") == b.GetValueOrDefault("skill");
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,49 @@
+using Honghuang.Cloud.Store;
+using Honghuang.Engine.Services;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Combat.Simulation;
+using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
+using Honghuang.Game.Tables;
+
+namespace Honghuang.Game.Arena;
+
+/// <summary>
+/// The store's judge of arena claims, with the game's own battle rules: the fighter must be one of the caller's
+/// owned characters, and the battle, replayed from its seed at the arena's level on the fixed battle step, must be
+/// won (a timeout is not a win).
+/// </summary>
+public sealed class ArenaReferee(RuleTables tables) : IArenaReferee
+{
+    /// <summary>The battle step every battle advances by, in the window as here.</summary>
+    public const float BattleStep = 1 / 60f;
+
+    public async Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
+        Func<string, Task<string>> callerValue, CancellationToken cancel)
+    {
+        string owned = await callerValue(PlayerKeys.已拥有人物);
+        if (!Owns(owned, claim.FighterName, claim.FighterSkills)) return false;
+        cancel.ThrowIfCancellationRequested();
+        return Replay(claim.FighterName, claim.FighterSkills, opponent.GetValueOrDefault("skill", ""), (int)claim.BattleSeed).Result
+            == DuelResult.Won;
+    }
+
+    /// <summary>Fights the battle again from its seed, exactly as the window fought it.</summary>
+    public BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed, BattleLog? log = null)
+    {
+        // The fighters draw nothing at set-up (the arena adds no random skills), so set-up's generator never matters.
+        var setup = new FighterSetup(tables.条件表, tables.效果表, tables.等级表, new GameRandom(0));
+        var me = setup.Create(fighterName, SelectionBtn.ArenaLevel);
+        setup.AddSkills(me, IdentifierText.ParseSkillList(fighterSkills));
+        var enemy = setup.Create("", SelectionBtn.ArenaLevel);
+        setup.AddSkills(enemy, IdentifierText.ParseSkillList(opponentSkills));
+        var simulator = new BattleSimulator(tables.条件表, tables.效果表);
+        var outcome = simulator.Fight(me, enemy, new GameRandom(seed), log);
+        return outcome.TimedOut ? outcome with { Result = DuelResult.Ongoing } : outcome;
+    }
+
+    /// <summary>Whether the owned-character list holds an entry of that name carrying exactly those skills.</summary>
+    public static bool Owns(string ownedList, string name, string skills) =>
+        CharacterEntry.SplitList(ownedList).Any(entry =>
+            CharacterEntry.GetName(entry) == name && CharacterEntry.GetSkillStr(entry) == skills);
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Honghuang.Game.Player;
+
+namespace Honghuang.Game.Arena;
+
+// The rank exchange after an arena win, run by the store as one checked operation.
+public sealed partial class Pvp
+{
+    public const string AlreadyBetter = "恭喜你，你在竞技场中击败了对方,你的排名高于对方，你排名的位置保持不变";
+
+    /// <summary>The opponent picked for the battle, from the list shown.</summary>
+    public PVPData SelectedOpponent =>
+        SelectIndex >= 0 && SelectIndex < PVPDataList.Count
+            ? PVPDataList[SelectIndex]
+            : throw new InvalidOperationException($"no arena opponent {SelectIndex} among the {PVPDataList.Count} shown");
+
+    /// <summary>The text of the won rewards: "ranked up to …" or, when the player already ranked better, that nothing moved.</summary>
+    public static string WonText(string ranking) => "恭喜你，你在竞技场中击败了对方 \r\n排名提升到了" + ranking + "名\r\n";
+
+    /// <summary>
+    /// Takes the beaten opponent's rank for the fighter: a player already ranked better keeps the own rank;
+    /// otherwise the store replays the battle and exchanges both ranks at once. Answers the result text.
+    /// </summary>
+    public async Task<string> ExchangeRankAfterWinAsync(PVPData opponent, string fighterName, IReadOnlyList<int> fighterSkills)
+    {
+        string own = await 获取排名();
+        int ownRank = int.Parse(own, NumberStyles.None, CultureInfo.InvariantCulture);
+        int opponentRank = int.Parse(opponent.ranking, NumberStyles.None, CultureInfo.InvariantCulture);
+        if (ownRank < opponentRank) return AlreadyBetter;
+
+        // The claim carries the battle's own seed, so the store can fight it again.
+        var battle = new ArenaBattle(opponentRank, fighterName, IdentifierText.FormatSkillList(fighterSkills), Game.BattleSeed);
+        int after = await RequireStore().ClaimAsync(battle);
+        // Someone may have moved either rank since the list was read; the store's answer is what holds.
+        return after == opponentRank ? WonText(opponent.ranking) : AlreadyBetter;
+    }
+}
