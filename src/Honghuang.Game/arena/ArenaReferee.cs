@@ -10,14 +10,11 @@ namespace Honghuang.Game.Arena;
 
 /// <summary>
 /// The store's judge of arena claims, with the game's own battle rules: the fighter must be one of the caller's
-/// owned characters, and the battle, replayed from its seed at the arena's level on the fixed battle step, must be
+/// owned characters, and the battle, replayed from its seed at the arena's level in the battle steps the window takes, must be
 /// won (a timeout is not a win).
 /// </summary>
 public sealed class ArenaReferee(RuleTables tables) : IArenaReferee
 {
-    /// <summary>The battle step every battle advances by, in the window as here.</summary>
-    public const float BattleStep = 1 / 60f;
-
     public async Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
         Func<string, Task<string>> callerValue, CancellationToken cancel)
     {
