@@ -32,6 +32,8 @@ public sealed class PostgresCloudStorage : SqlCloudStorage
     // Readers go on; other writers of the table wait for the commit.
     protected override string LockTableSql(string table) => $"LOCK TABLE {table} IN EXCLUSIVE MODE";
 
+    protected override string RowLockClause => "FOR UPDATE";
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) =>
         await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
 

@@ -32,50 +32,59 @@ public sealed partial class CloudStore
             .ConfigureAwait(false);
         if (!won) throw new CloudException(CloudFailure.Conflict, "这场战斗不能换取排名：没有获胜，或出战的人物不是你的");
 
-        return await storage.InTransactionAsync(cls, async transaction =>
+        for (int attempt = 0; attempt < ClaimAttempts; attempt++)
         {
-            for (int attempt = 0; attempt < ClaimAttempts; attempt++)
+            var settled = await storage.InTransactionAsync(cls, transaction => ExchangeAsync(transaction, caller, claim, opponent, cancel), cancel)
+                .ConfigureAwait(false);
+            if (settled is int rank) return rank;
+        }
+        throw new CloudException(CloudFailure.Conflict, "排名变化太快，请重新挑战");
+    }
+
+    /// <summary>
+    /// One try of the exchange, in its transaction: null when the caller's rank moved between reading and locking,
+    /// so the caller ends this transaction (releasing its locks) and tries again with the new rank.
+    /// </summary>
+    private static async Task<int?> ExchangeAsync(IObjectTransaction transaction, CloudCaller caller, ArenaClaim claim, CloudObject opponent,
+        CancellationToken cancel)
+    {
+        string opponentRank = Decimal(claim.OpponentRank);
+        int own = RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false));
+        if (own <= claim.OpponentRank) return own;
+        bool ranked = own < CloudAdministration.PVPMax;
+        var locked = await transaction.LockAsync("ranking", ranked ? [opponentRank, Decimal(own)] : [opponentRank], cancel).ConfigureAwait(false);
+        // Locked now: read the caller's rank again; a change in between (another claim on it) means another try.
+        if (RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false)) != own)
+            return null;
+
+        var target = locked.FirstOrDefault(o => o.Fields.GetValueOrDefault("ranking") == opponentRank)
+            ?? throw new CloudException(CloudFailure.NotFound, $"排名{opponentRank}没有对手");
+        if (!SameCharacter(target.Fields, opponent.Fields))
+            throw new CloudException(CloudFailure.Conflict, "对手已经换人，请重新挑战");
+
+        var writes = new List<ObjectWrite>(2)
+        {
+            ObjectWrite.Update(target.ObjectId, new Dictionary<string, string?>
             {
-                int own = RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false));
-                if (own <= claim.OpponentRank) return own;
-                bool ranked = own < CloudAdministration.PVPMax;
-                var locked = await transaction.LockAsync("ranking", ranked ? [opponentRank, Decimal(own)] : [opponentRank], cancel)
-                    .ConfigureAwait(false);
-                // Locked now: read the caller's rank again; a change in between (the caller's other claim) starts over.
-                if (RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false)) != own)
-                    continue;
-
-                var target = locked.FirstOrDefault(o => o.Fields.GetValueOrDefault("ranking") == opponentRank)
-                    ?? throw new CloudException(CloudFailure.NotFound, $"排名{opponentRank}没有对手");
-                if (!SameCharacter(target.Fields, opponent.Fields))
-                    throw new CloudException(CloudFailure.Conflict, "对手已经换人，请重新挑战");
-
-                var writes = new List<ObjectWrite>(2)
-                {
-                    ObjectWrite.Update(target.ObjectId, new Dictionary<string, string?>
-                    {
-                        ["name"] = claim.FighterName,
-                        ["skill"] = claim.FighterSkills,
-                        ["username"] = caller.Nickname,
-                        ["autor"] = caller.UserId,
-                    }),
-                };
-                if (ranked)
-                {
-                    var mine = locked.First(o => o.Fields.GetValueOrDefault("ranking") == Decimal(own));
-                    writes.Add(ObjectWrite.Update(mine.ObjectId, new Dictionary<string, string?>
-                    {
-                        ["name"] = target.Fields.GetValueOrDefault("name", ""),
-                        ["skill"] = target.Fields.GetValueOrDefault("skill", ""),
-                        ["username"] = target.Fields.GetValueOrDefault("username", ""),
-                        ["autor"] = target.Fields.GetValueOrDefault("autor"),
-                    }));
-                }
-                await transaction.WriteAsync(writes, cancel).ConfigureAwait(false);
-                return claim.OpponentRank;
-            }
-            throw new CloudException(CloudFailure.Conflict, "排名变化太快，请重新挑战");
-        }, cancel).ConfigureAwait(false);
+                ["name"] = claim.FighterName,
+                ["skill"] = claim.FighterSkills,
+                ["username"] = caller.Nickname,
+                ["autor"] = caller.UserId,
+            }),
+        };
+        if (ranked)
+        {
+            var mine = locked.First(o => o.Fields.GetValueOrDefault("ranking") == Decimal(own));
+            writes.Add(ObjectWrite.Update(mine.ObjectId, new Dictionary<string, string?>
+            {
+                ["name"] = target.Fields.GetValueOrDefault("name", ""),
+                ["skill"] = target.Fields.GetValueOrDefault("skill", ""),
+                ["username"] = target.Fields.GetValueOrDefault("username", ""),
+                ["autor"] = target.Fields.GetValueOrDefault("autor"),
+            }));
+        }
+        await transaction.WriteAsync(writes, cancel).ConfigureAwait(false);
+        return claim.OpponentRank;
     }
 
     /// <summary>The caller's rank; <see cref="CloudAdministration.PVPMax"/> when it holds none.</summary>
