@@ -56,6 +56,10 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
         Directory.CreateDirectory(socketFolder);
         if (IsRoot)
         {
+            // The folder holding the cluster (the server's data folder) must let the postgres user pass; nothing more.
+            var parent = Path.GetDirectoryName(folder)!;
+            if (!File.GetUnixFileMode(parent).HasFlag(UnixFileMode.OtherExecute))
+                File.SetUnixFileMode(parent, File.GetUnixFileMode(parent) | UnixFileMode.OtherExecute);
             await RunAsync("chown", ["-R", "postgres:postgres", folder, socketFolder], cancel).ConfigureAwait(false);
             if (await RunAsync("runuser", ["-u", "postgres", "--", "test", "-w", folder], cancel, check: false).ConfigureAwait(false) != 0)
                 throw new InvalidOperationException($"the postgres user cannot reach {folder}; choose a data folder outside any private home folder");

@@ -6,11 +6,13 @@ namespace Honghuang.Cloud.Tests.Server;
 internal sealed class ServerProcess : IAsyncDisposable
 {
     private readonly Process process;
+    private readonly Task<string> errors;
 
-    private ServerProcess(Process process, Uri address)
+    private ServerProcess(Process process, Uri address, Task<string> errors)
     {
         this.process = process;
         Address = address;
+        this.errors = errors;
     }
 
     public Uri Address { get; }
@@ -33,7 +35,7 @@ internal sealed class ServerProcess : IAsyncDisposable
             await process.WaitForExitAsync();
             throw new InvalidOperationException($"the server did not start: {line} {await errors}");
         }
-        return new ServerProcess(process, new Uri(line["listening on ".Length..]));
+        return new ServerProcess(process, new Uri(line["listening on ".Length..]), errors);
     }
 
     /// <summary>Ends the process at once (SIGKILL): nothing is flushed or closed.</summary>
@@ -41,6 +43,17 @@ internal sealed class ServerProcess : IAsyncDisposable
     {
         process.Kill();
         await process.WaitForExitAsync();
+    }
+
+    /// <summary>Asks the server to stop (SIGTERM), as a service manager does; answers its exit code and the rest of its output.</summary>
+    public async Task<(int ExitCode, string Output)> TerminateAsync()
+    {
+        using (var signal = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            await signal.WaitForExitAsync();
+        var rest = await process.StandardOutput.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        await errors;
+        return (process.ExitCode, rest);
     }
 
     public async ValueTask DisposeAsync()

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Honghuang.Cloud.Storage;
+using Honghuang.Cloud.Store;
+using Honghuang.Cloud.Tests.Postgres;
+using Honghuang.Server;
+using Honghuang.Server.Admin;
+using Microsoft.Extensions.Configuration;
+
+namespace Honghuang.Cloud.Tests.Server;
+
+[Collection(PostgresCollection.Name)]
+public sealed class ServerCommandTests(PostgresFixture postgres)
+{
+    [Fact]
+    public async Task TheServerRunsItsOwnDatabaseAndStopsItOnSigterm()
+    {
+        var folder = Directory.CreateTempSubdirectory("honghuang-server-").FullName;
+        try
+        {
+            await using var server = await ServerProcess.StartAsync("--port", "0", "--data-dir", folder);
+            using (var http = new HttpClient { BaseAddress = server.Address })
+                Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync("health")).StatusCode);
+
+            var (exitCode, output) = await server.TerminateAsync();
+
+            Assert.Equal(0, exitCode);
+            Assert.Equal("", output); // the "listening on" line was the only one
+            Assert.False(File.Exists(Path.Combine(folder, "postgres", "data", "postmaster.pid")), "the private PostgreSQL is still running");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void PlainHttpBeyondLoopbackIsRefusedWithoutTheFlag()
+    {
+        var settings = new ConfigurationBuilder().AddInMemoryCollection([KeyValuePair.Create("Server:Address", (string?)"0.0.0.0")]).Build();
+        var store = new CloudStore(new SqliteCloudStorage(":memory:"), new CloudStoreOptions());
+
+        var refusal = Assert.Throws<InvalidOperationException>(() => CloudServer.Build(settings, store).StartAsync().GetAwaiter().GetResult());
+
+        Assert.Contains("--allow-plain-http", refusal.Message);
+    }
+
+    [Fact]
+    public async Task AdminCommandsChangeTheSettingsAndListAccounts()
+    {
+        await using var storage = new PostgresCloudStorage(await postgres.NewSchemaAsync());
+        var store = new CloudStore(storage, new CloudStoreOptions());
+        await store.InitializeAsync();
+        var grant = await store.CreateAccountAsync(CloudSecrets.NewSecret(), "广成子");
+        var admin = new CloudAdministration(store);
+        var output = new StringWriter();
+
+        async Task<int> Run(params string[] command) => await AdminCommand.RunAsync(command, admin, store.Options, "usage", output);
+
+        Assert.Equal(0, await Run("set-version", "1.4.0"));
+        Assert.Equal(0, await Run("set-state", "off"));
+        Assert.Equal(0, await Run("set-merge", "35"));
+        Assert.Equal(0, await Run("make-admin", grant.Profile.UserId));
+        Assert.Equal(0, await Run("accounts"));
+        Assert.Equal(2, await Run("set-state", "maybe"));
+        Assert.Equal(2, await Run("set-merge", "-3"));
+
+        var caller = await store.AuthenticateAsync(grant.SessionToken);
+        Assert.True(caller.IsAdmin);
+        Assert.Equal(new Dictionary<string, string> { ["vesion"] = "1.4.0", ["GameState"] = "false", ["Compositeprobability"] = "35" },
+            Assert.Single(await store.FindAsync(caller, "worldmessage", new Dictionary<string, string>())).Fields);
+        Assert.Contains($"{grant.Profile.UserId}\t广成子\tadmin\t", output.ToString());
+    }
+}
