@@ -55,14 +55,8 @@ internal sealed class CompiledSkills
     private static bool StateCountersStayFinite(BookHolder效果表 effects)
     {
         foreach (var e in effects.效果表列表集)
-        {
-            if (!float.IsFinite(e.禁怒) || !float.IsFinite(e.沉默) || !float.IsFinite(e.晕眩) || !float.IsFinite(e.禁疗)
-                || !float.IsFinite(e.灼烧) || !float.IsFinite(e.中毒) || !float.IsFinite(e.腐败) || !float.IsFinite(e.冻伤)
-                || !float.IsFinite(e.出血) || !float.IsFinite(e.自身灼烧) || !float.IsFinite(e.自身中毒) || !float.IsFinite(e.自身腐败)
-                || !float.IsFinite(e.自身冻伤) || !float.IsFinite(e.自身出血) || !float.IsFinite(e.己方禁怒) || !float.IsFinite(e.己方沉默)
-                || !float.IsFinite(e.己方晕眩) || !float.IsFinite(e.己方禁疗))
-                return false;
-        }
+            foreach (var c in StateColumn.All)
+                if (!float.IsFinite(c.Read(e))) return false;
         return true;
     }
 }

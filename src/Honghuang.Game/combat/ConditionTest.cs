@@ -1,7 +1,7 @@
 namespace Honghuang.Game.Combat;
 
-/// <summary>A measured quantity a condition column compares.</summary>
-internal enum Measure : byte
+/// <summary>A measured quantity a condition column compares; each name is the text it is measured by.</summary>
+public enum Measure : byte
 {
     暴击率,
     当前生命值,
@@ -22,7 +22,8 @@ internal enum Measure : byte
     本局使用技能次数,
 }
 
-internal enum Comparison : byte { AtMost, AtLeast, Below, Above }
+/// <summary>How a measured value is compared with a column: value ≤, ≥, &lt; or &gt; the column.</summary>
+public enum Comparison : byte { AtMost, AtLeast, Below, Above }
 
 /// <summary>One column of a condition row, resolved: which value of which side, compared how, with what.</summary>
 internal readonly record struct ConditionTest(Measure Measure, Comparison Comparison, bool OnOpponent, float Threshold)

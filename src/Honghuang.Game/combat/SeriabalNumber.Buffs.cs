@@ -14,10 +14,12 @@ public sealed partial class SeriabalNumber
     /// <summary>Whether the effect row carries any change a buff entry applies.</summary>
     public bool IsBuff(int skillId, BookHolder效果表 effects) => IsBuff(effects.效果表列表集[skillId]);
 
-    private static bool IsBuff(效果表 r) =>
-        r.提升怒气值 != 0 || r.吸血加成 != 0 || r.提升最大生命值 != 0 || r.提升最大防御力 != 0 || r.提升攻击力 != 0
-        || r.普通攻击伤害加成 != 0 || r.提升普通攻击次数 != 0 || r.技能攻击伤害加成 != 0 || r.怒气提升速度 != 0
-        || r.自身穿透 != 0 || r.自身暴击率 != 0 || r.自身暴击伤害 != 0 || r.技能冷却缩减 != 0;
+    private static bool IsBuff(效果表 r)
+    {
+        foreach (var c in BuffColumn.All)
+            if (c.QualifiesBuff && c.Read(r) != 0) return true;
+        return false;
+    }
 
     private void BUFF_Add(CompiledSkills skills, CompiledSkill k, SeriabalNumber o)
     {
@@ -32,84 +34,59 @@ public sealed partial class SeriabalNumber
         BUFF.Add(added);
         Battle.Observer?.BuffAdded(this, added);
 
-        var l = linsChp;
+        foreach (var c in BuffColumn.All)
+        {
+            float v = c.Read(row);
+            if (v == 0) continue;
+            if (c.Scale == BuffColumn.Scaling.WholePercentOfBaseLife)
+            {
+                AddMaximumLife(c, v);
+                continue;
+            }
+            var block = c.Target switch
+            {
+                BuffColumn.Side.OwnEntry => enterChp,
+                BuffColumn.Side.OpponentTemporary => o.linsChp,
+                _ => linsChp,
+            };
+            float change = c.Change(v, baseChp);
+            c.Of(block) += change;
+            var moment = v > 0 ? c.Raised : v < 0 ? c.Lowered : null;
+            if (c.ShownBeforeFiring || moment == null) ShowChange(c, v, change);
+            if (moment != null) FireAtMoment(skills, moment.Value, o);
+            if (!c.ShownBeforeFiring && moment != null) ShowChange(c, v, change);
+        }
+    }
+
+    /// <summary>The maximum rises by a share of the base maximum; current life is not raised with it, only capped.</summary>
+    private void AddMaximumLife(BuffColumn c, float v)
+    {
         var e = enterChp;
-        var b = baseChp;
-        float v;
-        if ((v = row.吸血加成) != 0)
+        long d = BuffColumn.LifeChange(v, baseChp);
+        linsChp.生命最大值 += d;
+        long max = e.生命最大值 + linsChp.生命最大值;
+        if (e.当前生命值 > max)
         {
-            l.吸血 += v / 100;
-            AnimateBuff("吸血提升", "+" + Format(v) + "%");
+            e.当前生命值 = max;
+            AnimateBuff(c.Shown!, "+" + d.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        if ((v = row.提升怒气值) != 0)
+    }
+
+    private void ShowChange(BuffColumn c, float v, float change)
+    {
+        switch (c.ShownAs)
         {
-            e.当前怒气值 += v;
-            if (v > 0) FireAtMoment(skills, TriggerMoment.怒气额外提升时, o);
-            else if (v < 0) FireAtMoment(skills, TriggerMoment.怒气额外减少时, o);
+            case BuffColumn.Feedback.PlusValuePercent:
+                AnimateBuff(c.Shown!, "+" + Format(v) + "%");
+                break;
+            case BuffColumn.Feedback.PlusChangeWhenRaised when v > 0:
+                AnimateBuff(c.Shown!, "+" + Format(change));
+                break;
+            case BuffColumn.Feedback.SignedValue:
+                if (v > 0) AnimateBuff(c.Shown!, "+" + Format(v));
+                else if (v < 0) AnimateBuff(c.Shown!, Format(v));
+                break;
         }
-        if ((v = row.提升最大生命值) != 0)
-        {
-            long d = b.生命最大值 * Whole(v) / 100;
-            l.生命最大值 += d;
-            long max = e.生命最大值 + l.生命最大值;
-            if (e.当前生命值 > max)
-            {
-                e.当前生命值 = max;
-                AnimateBuff("血量回复", "+" + d.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-        }
-        if ((v = row.提升最大防御力) != 0)
-        {
-            l.防御 += v * b.防御 / 100;
-            if (v > 0)
-            {
-                FireAtMoment(skills, TriggerMoment.防御力提升时, o);
-                AnimateBuff("防御提升", "+" + Format(v * b.防御 / 100));
-            }
-            else if (v < 0) FireAtMoment(skills, TriggerMoment.防御力降低时, o);
-        }
-        if ((v = row.提升攻击力) != 0)
-        {
-            l.攻击力 += v * b.攻击力 / 100;
-            if (v > 0)
-            {
-                AnimateBuff("攻击提升", "+" + Format(v * b.攻击力 / 100));
-                FireAtMoment(skills, TriggerMoment.攻击力提升时, o);
-            }
-            else if (v < 0) FireAtMoment(skills, TriggerMoment.攻击力降低时, o);
-        }
-        if ((v = row.普通攻击伤害加成) != 0)
-        {
-            l.普通攻击伤害加成 += v / 100;
-            AnimateBuff("普通攻击伤害加成", "+" + Format(v) + "%");
-        }
-        if ((v = row.提升普通攻击次数) != 0)
-        {
-            l.普通攻击次数 += v;
-            if (v > 0)
-            {
-                AnimateBuff("普通攻击次数提升", "+" + Format(v));
-                FireAtMoment(skills, TriggerMoment.普通攻击次数提升时, o);
-            }
-            else if (v < 0)
-            {
-                AnimateBuff("普通攻击次数提升", Format(v));
-                FireAtMoment(skills, TriggerMoment.普通攻击次数降低时, o);
-            }
-        }
-        if ((v = row.技能攻击伤害加成) != 0)
-        {
-            l.技能伤害加成 += v / 100;
-            AnimateBuff("技能攻击伤害加成", "+" + Format(v) + "%");
-        }
-        if ((v = row.怒气提升速度) != 0) l.怒气值增加量 += v;
-        if ((v = row.自身穿透) != 0) l.穿透 += v;
-        if ((v = row.自身暴击率) != 0) l.暴击率 += v;
-        if ((v = row.自身暴击伤害) != 0) l.暴击伤害 += v;
-        if ((v = row.敌方暴击伤害) != 0) o.linsChp.暴击伤害 += v;
-        if ((v = row.敌方暴击率) != 0) o.linsChp.暴击率 += v;
-        if ((v = row.敌方穿透) != 0) o.linsChp.穿透 += v;
-        if ((v = row.技能冷却缩减) != 0) l.技能冷却缩减 += v;
     }
 
     /// <summary>Removes entry <paramref name="index"/> and takes its changes back (not the one-time rage gain nor the opponent's changes).</summary>
@@ -119,20 +96,13 @@ public sealed partial class SeriabalNumber
         var row = effects.效果表列表集[entry.技能编号];
         BUFF.RemoveAt(index);
         var l = linsChp;
-        var b = baseChp;
-        float v;
-        if ((v = row.吸血加成) != 0) l.吸血 -= v / 100;
-        if ((v = row.提升最大生命值) != 0) l.生命最大值 -= b.生命最大值 * Whole(v) / 100;
-        if ((v = row.提升最大防御力) != 0) l.防御 -= b.防御 * v / 100;
-        if ((v = row.提升攻击力) != 0) l.攻击力 -= b.攻击力 * v / 100;
-        if ((v = row.普通攻击伤害加成) != 0) l.普通攻击伤害加成 -= v / 100;
-        if ((v = row.提升普通攻击次数) != 0) l.普通攻击次数 -= v;
-        if ((v = row.怒气提升速度) != 0) l.怒气值增加量 -= v;
-        if ((v = row.自身穿透) != 0) l.穿透 -= v;
-        if ((v = row.自身暴击率) != 0) l.暴击率 -= v;
-        if ((v = row.自身暴击伤害) != 0) l.暴击伤害 -= v;
-        if ((v = row.技能冷却缩减) != 0) l.技能冷却缩减 -= v;
-        if ((v = row.技能攻击伤害加成) != 0) l.技能伤害加成 -= v / 100;
+        foreach (var c in BuffColumn.All)
+        {
+            float v;
+            if (!c.TakenBack || (v = c.Read(row)) == 0) continue;
+            if (c.Scale == BuffColumn.Scaling.WholePercentOfBaseLife) l.生命最大值 -= BuffColumn.LifeChange(v, baseChp);
+            else c.Of(l) -= c.Change(v, baseChp);
+        }
         Battle.Observer?.BuffRemoved(this, entry);
     }
 
@@ -143,15 +113,7 @@ public sealed partial class SeriabalNumber
     private void Controller_Add(效果表 row, SeriabalNumber d)
     {
         if (!异常列表数据初始化) return;
-        AddState(d, AbnormalState.禁怒, row.禁怒);
-        AddState(d, AbnormalState.晕眩, row.晕眩);
-        AddState(d, AbnormalState.沉默, row.沉默);
-        AddState(d, AbnormalState.禁疗, row.禁疗);
-        AddState(d, AbnormalState.灼烧, row.灼烧);
-        AddState(d, AbnormalState.中毒, row.中毒);
-        AddState(d, AbnormalState.腐败, row.腐败);
-        AddState(d, AbnormalState.冻伤, row.冻伤);
-        AddState(d, AbnormalState.出血, row.出血);
+        foreach (var c in StateColumn.OnOpponent) AddState(d, c.State, c.Read(row));
         AddSelfStates(row);
     }
 }

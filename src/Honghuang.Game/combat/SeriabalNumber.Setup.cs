@@ -31,23 +31,19 @@ public sealed partial class SeriabalNumber
     public void GDBUFF_init(BookHolder效果表 effects)
     {
         var e = enterChp;
-        var b = baseChp;
         var l = linsChp;
         foreach (var entry in GDBUFF)
         {
             var row = effects.效果表列表集[entry.技能编号];
-            if (row.吸血加成 != 0) e.吸血 += row.吸血加成 / 100;
-            if (row.提升怒气值 != 0) e.当前怒气值 += row.提升怒气值;
-            if (row.提升最大生命值 != 0) l.生命最大值 += b.生命最大值 * Whole(row.提升最大生命值) / 100;
-            if (row.提升最大防御力 != 0) e.防御 += b.防御 * row.提升最大防御力 / 100;
-            if (row.提升攻击力 != 0) e.攻击力 += b.攻击力 * row.提升攻击力 / 100;
-            if (row.普通攻击伤害加成 != 0) e.普通攻击伤害加成 += row.普通攻击伤害加成 / 100;
-            if (row.提升普通攻击次数 != 0) e.普通攻击次数 += row.提升普通攻击次数;
-            if (row.怒气提升速度 != 0) e.怒气值增加量 += row.怒气提升速度;
-            if (row.自身暴击率 != 0) e.暴击率 += row.自身暴击率;
-            if (row.自身穿透 != 0) e.穿透 += row.自身穿透;
-            if (row.自身暴击伤害 != 0) e.暴击伤害 += row.自身暴击伤害;
-            if (row.技能冷却缩减 != 0) e.技能冷却缩减 += row.技能冷却缩减;
+            foreach (var c in BuffColumn.All)
+            {
+                float v;
+                if (c.WhenFixed == BuffColumn.Fixed.NotApplied || (v = c.Read(row)) == 0) continue;
+                var block = c.WhenFixed == BuffColumn.Fixed.Temporary ? l : e;
+                // Percentages of the base block see the permanent bonuses applied before them (base and entry are one block).
+                if (c.Scale == BuffColumn.Scaling.WholePercentOfBaseLife) block.生命最大值 += BuffColumn.LifeChange(v, baseChp);
+                else c.Of(block) += c.Change(v, baseChp);
+            }
             e.当前生命值 = e.生命最大值 + l.生命最大值;
             AddSelfStates(row);
         }
@@ -65,15 +61,7 @@ public sealed partial class SeriabalNumber
     /// <summary>The states a skill puts on its own fighter, in the order both the fixed attributes and the hits apply them.</summary>
     private void AddSelfStates(效果表 row)
     {
-        AddState(this, AbnormalState.灼烧, row.自身灼烧);
-        AddState(this, AbnormalState.中毒, row.自身中毒);
-        AddState(this, AbnormalState.腐败, row.自身腐败);
-        AddState(this, AbnormalState.冻伤, row.自身冻伤);
-        AddState(this, AbnormalState.出血, row.自身出血);
-        AddState(this, AbnormalState.沉默, row.己方沉默);
-        AddState(this, AbnormalState.禁怒, row.己方禁怒);
-        AddState(this, AbnormalState.晕眩, row.己方晕眩);
-        AddState(this, AbnormalState.禁疗, row.己方禁疗);
+        foreach (var c in StateColumn.OwnStates) AddState(this, c.State, c.Read(row));
     }
 
     /// <summary>Adds <paramref name="value"/> (when not 0) to a temporary state counter of <paramref name="target"/>, never below 0.</summary>
@@ -90,45 +78,5 @@ public sealed partial class SeriabalNumber
     internal static long Whole(float percent) => (long)Math.Round((double)percent, MidpointRounding.ToEven);
 
     /// <summary>The measured value of a named quantity; −1 for a name it does not know.</summary>
-    public float GetTruelyValueFromName(string name)
-    {
-        var e = enterChp;
-        var l = linsChp;
-        switch (name)
-        {
-            case "暴击率": return e.暴击率 + l.暴击率;
-            case "当前生命值":
-                long max = e.生命最大值 + l.生命最大值;
-                return max == 0 ? 0 : e.当前生命值 * 100 / max;
-            case "最大生命值": return e.生命最大值 + l.生命最大值;
-            case "临时防御值": return l.防御;
-            case "防御值": return e.防御 + l.防御;
-            case "吸血": return e.吸血 + l.吸血;
-            case "阶位": return e.阶位 + l.阶位;
-            case "当前晕眩状态": return e.晕眩状态 + l.晕眩状态;
-            case "当前灼烧状态": return e.灼烧状态 + l.灼烧状态;
-            case "当前冻伤状态": return e.冻伤状态 + l.冻伤状态;
-            case "当前出血状态": return e.出血状态 + l.出血状态;
-            case "当前中毒状态": return e.中毒状态 + l.中毒状态;
-            case "当前腐败状态": return e.腐败状态 + l.腐败状态;
-            case "当前禁怒状态": return e.禁怒状态 + l.禁怒状态;
-            case "当前禁疗状态": return e.禁疗状态 + l.禁疗状态;
-            case "当前沉默状态": return e.沉默状态 + l.沉默状态;
-            case "当前怒气值": return e.当前怒气值 + l.当前怒气值;
-            case "跳过己方回合": return e.跳过已方回合 + l.跳过已方回合;
-            case "免疫负面状态": return e.免疫负面状态 + l.免疫负面状态;
-            case "当前异常状态数量":
-                return e.晕眩状态 + l.晕眩状态 + (e.禁怒状态 + l.禁怒状态) + (e.禁疗状态 + l.禁疗状态) + (e.沉默状态 + l.沉默状态)
-                    + (e.灼烧状态 + l.灼烧状态) + (e.腐败状态 + l.腐败状态) + (e.中毒状态 + l.中毒状态) + (e.冻伤状态 + l.冻伤状态)
-                    + (e.出血状态 + l.出血状态);
-            case "当前普通攻击次数": return e.普通攻击次数 + l.普通攻击次数;
-            case "本局使用普通攻击次数":
-                return SKILL_DITION_RECORD.TryGetValue(0, out var normal) ? normal.已经触发次数 : 0;
-            case "本局使用技能次数":
-                float all = 0;
-                foreach (var r in SKILL_DITION_RECORD.Values) all += r.已经触发次数;
-                return all - (SKILL_DITION_RECORD.TryGetValue(0, out var first) ? first.已经触发次数 : 0);
-            default: return -1;
-        }
-    }
+    public float GetTruelyValueFromName(string name) => MeasuredValue.Of(this, name);
 }

@@ -44,7 +44,8 @@ public sealed partial class SeriabalNumber
     {
         // The draw comes first: it happens whenever the probability is not 0, whatever else fails.
         if (s.Probability != 0 && !(Battle.Random.Range(0f, 100f) < s.Probability)) return false;
-        if (s.Moment != moment) return false;
+        // A text that names no moment matches nothing, not even a row whose own text names none.
+        if (moment < 0 || s.Moment != moment) return false;
         var record = s.Record;
         if (!(Time_record > record.技能冷却值)) return false;
         if (!(s.Limit > record.已经触发次数)) return false;
@@ -58,38 +59,5 @@ public sealed partial class SeriabalNumber
     }
 
     /// <summary>The same values as <see cref="GetTruelyValueFromName"/>, looked up by a resolved name.</summary>
-    private float Measured(Measure m)
-    {
-        var e = enterChp;
-        var l = linsChp;
-        switch (m)
-        {
-            case Measure.暴击率: return e.暴击率 + l.暴击率;
-            case Measure.当前生命值:
-                long max = e.生命最大值 + l.生命最大值;
-                return max == 0 ? 0 : e.当前生命值 * 100 / max;
-            case Measure.阶位: return e.阶位 + l.阶位;
-            case Measure.吸血: return e.吸血 + l.吸血;
-            case Measure.当前普通攻击次数: return e.普通攻击次数 + l.普通攻击次数;
-            case Measure.当前异常状态数量:
-                return e.晕眩状态 + l.晕眩状态 + (e.禁怒状态 + l.禁怒状态) + (e.禁疗状态 + l.禁疗状态) + (e.沉默状态 + l.沉默状态)
-                    + (e.灼烧状态 + l.灼烧状态) + (e.腐败状态 + l.腐败状态) + (e.中毒状态 + l.中毒状态) + (e.冻伤状态 + l.冻伤状态)
-                    + (e.出血状态 + l.出血状态);
-            case Measure.当前晕眩状态: return e.晕眩状态 + l.晕眩状态;
-            case Measure.当前禁怒状态: return e.禁怒状态 + l.禁怒状态;
-            case Measure.当前禁疗状态: return e.禁疗状态 + l.禁疗状态;
-            case Measure.当前沉默状态: return e.沉默状态 + l.沉默状态;
-            case Measure.当前灼烧状态: return e.灼烧状态 + l.灼烧状态;
-            case Measure.当前冻伤状态: return e.冻伤状态 + l.冻伤状态;
-            case Measure.当前中毒状态: return e.中毒状态 + l.中毒状态;
-            case Measure.当前出血状态: return e.出血状态 + l.出血状态;
-            case Measure.当前腐败状态: return e.腐败状态 + l.腐败状态;
-            case Measure.本局使用普通攻击次数:
-                return SKILL_DITION_RECORD.TryGetValue(0, out var normal) ? normal.已经触发次数 : 0;
-            default:
-                float all = 0;
-                foreach (var r in SKILL_DITION_RECORD.Values) all += r.已经触发次数;
-                return all - (SKILL_DITION_RECORD.TryGetValue(0, out var first) ? first.已经触发次数 : 0);
-        }
-    }
+    private float Measured(Measure m) => MeasuredValue.Of(this, m);
 }

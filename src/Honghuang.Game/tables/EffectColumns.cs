@@ -1,4 +1,5 @@
 using System.Globalization;
+using Honghuang.Game.Combat;
 
 namespace Honghuang.Game.Tables;
 
@@ -7,21 +8,17 @@ public static class EffectColumns
 {
     /// <summary>Any of these not 0 makes a hit add a timed buff entry.</summary>
     public static readonly IReadOnlyList<string> BuffQualifying =
-    [
-        "提升怒气值", "吸血加成", "提升最大生命值", "提升最大防御力", "提升攻击力", "普通攻击伤害加成", "提升普通攻击次数",
-        "技能攻击伤害加成", "怒气提升速度", "自身穿透", "自身暴击率", "自身暴击伤害", "技能冷却缩减",
-    ];
+        BuffColumn.All.Where(c => c.QualifiesBuff).Select(c => c.Name).ToArray();
 
     /// <summary>Changes to the opponent that ride along with a buff entry and are never taken back.</summary>
-    public static readonly IReadOnlyList<string> OpponentBuff = ["敌方暴击率", "敌方暴击伤害", "敌方穿透"];
+    public static readonly IReadOnlyList<string> OpponentBuff =
+        BuffColumn.All.Where(c => !c.QualifiesBuff).Select(c => c.Name).ToArray();
 
     /// <summary>What a fixed-attribute skill applies once at battle entry.</summary>
-    public static readonly IReadOnlyList<string> AppliedWhenFixed =
-    [
-        "吸血加成", "提升怒气值", "提升最大生命值", "提升最大防御力", "提升攻击力", "普通攻击伤害加成", "提升普通攻击次数",
-        "怒气提升速度", "自身暴击率", "自身穿透", "自身暴击伤害", "技能冷却缩减",
-        "自身灼烧", "自身中毒", "自身腐败", "自身冻伤", "自身出血", "己方沉默", "己方禁怒", "己方晕眩", "己方禁疗",
-    ];
+    public static readonly IReadOnlyList<string> AppliedWhenFixed = BuffColumn.All
+        .Where(c => c.WhenFixed != BuffColumn.Fixed.NotApplied).Select(c => c.Name)
+        .Concat(StateColumn.OwnStates.Select(c => c.Name))
+        .ToArray();
 
     /// <summary>Columns that shape the row itself rather than an effect.</summary>
     private static readonly string[] Bookkeeping = ["伤害次数", "叠加最大层数", "BUFF持续回合"];

@@ -35,6 +35,8 @@ public sealed class TriggerTests
         new("enemy stun at least 1 with None", (ref 条件表 r) => r.敌方当前晕眩状态大于等于 = 1, None, "使用技能", false),
         new("moment with a trailing blank", (ref 条件表 r) => r.触发时段 = "使用技能 ", None, "使用技能", false),
         new("cast row asked at the normal attack", (ref 条件表 r) => { }, None, "普通攻击", false),
+        // Neither text names a moment: that is no match, whichever test reads it.
+        new("non-moment text asked of a non-moment row", (ref 条件表 r) => r.触发时段 = "从不", None, "其他", false),
     };
 
     [Theory]
