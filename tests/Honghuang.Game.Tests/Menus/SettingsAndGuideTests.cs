@@ -108,14 +108,14 @@ public sealed class SettingsAndGuideTests
     [InlineData("0", "0", "0", 1, false)]
     [InlineData("5", "0", "0", 0, false)]
     [InlineData("0", "0", "2", 0, false)]
-    public void TheGuideOpensForANewPlayerOnly(string stones, string fragments, string soil, int skills, bool shown)
+    public void TheGuestButtonOpensTheGuideForANewPlayerOnly(string stones, string fragments, string soil, int skills, bool shown)
     {
         using var launch = new Launch(new MemoryKeyValueStore());
         var main = launch.Find(ControllerBuilder.ObjectName).RequireComponent<MainData>();
         var record = main.Record;
         (record.灵石, record.洪荒碎片, record.混沌息壤) = (stones, fragments, soil);
         record.已拥有技能 = Enumerable.Repeat(4, skills).ToList();
-        main.ShowGuideIfNewPlayer();
+        launch.Find("游客按钮").RequireComponent<Button>().Press();
         Assert.Equal(shown, launch.Find("信息提示界面/指引").ActiveSelf);
     }
 }

@@ -46,6 +46,7 @@ public static class MainSceneBuilder
         guest.LoginButton = login.Child("登录框/LoginBtn");
         guest.Covers.AddRange([login.Child("遮罩"), login.Child("登录框")]);
         login.Child("登录框/游客按钮").RequireComponent<Button>().AddListener(guest.PlayAsGuest);
+        login.Child("登录框/游客按钮").RequireComponent<Button>().AddListener(main.ShowGuideIfNewPlayer);
 
         var sdk = cloud.AddComponent<CloudSDKData>();
         sdk.登录名称 = login.Child("登录框/登录名称").RequireComponent<Text>();
