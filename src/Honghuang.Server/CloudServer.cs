@@ -6,6 +6,7 @@ using Honghuang.Server.Api;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Logging.Console;
+using Microsoft.Extensions.Options;
 
 namespace Honghuang.Server;
 
@@ -20,7 +21,6 @@ public static class CloudServer
         builder.Services.Configure<ServerOptions>(settings.GetSection(ServerOptions.Section));
         builder.Services.Configure<RateLimitOptions>(settings.GetSection(RateLimitOptions.Section));
         var server = settings.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
-        var limits = settings.GetSection(RateLimitOptions.Section).Get<RateLimitOptions>() ?? new RateLimitOptions();
 
         // Logs go to standard error as JSON lines; standard output carries only the "listening on" line.
         // No request is logged with its headers or body, so no token or secret reaches a log.
@@ -53,11 +53,12 @@ public static class CloudServer
             o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             o.OnRejected = (rejected, _) =>
                 new ValueTask(TypedResults.Problem(title: "请求太频繁，请稍后再试", statusCode: StatusCodes.Status429TooManyRequests).ExecuteAsync(rejected.HttpContext));
+            static RateLimitOptions Limits(HttpContext http) => http.RequestServices.GetRequiredService<IOptions<RateLimitOptions>>().Value;
             o.GlobalLimiter = PartitionedRateLimiter.CreateChained(
                 PartitionedRateLimiter.Create<HttpContext, string>(http =>
-                    Bucket(http.Connection.RemoteIpAddress?.ToString() ?? "", limits.PerAddressPerSecond, limits.PerAddressBurst)),
+                    Bucket(http.Connection.RemoteIpAddress?.ToString() ?? "", Limits(http).PerAddressPerSecond, Limits(http).PerAddressBurst)),
                 PartitionedRateLimiter.Create<HttpContext, string>(http => SessionFilter.BearerToken(http.Request) is { } token
-                    ? Bucket(CloudSecrets.Hash(token), limits.PerSessionPerSecond, limits.PerSessionBurst)
+                    ? Bucket(CloudSecrets.Hash(token), Limits(http).PerSessionPerSecond, Limits(http).PerSessionBurst)
                     : RateLimitPartition.GetNoLimiter("")));
         });
 

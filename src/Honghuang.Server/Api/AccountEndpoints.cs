@@ -7,11 +7,16 @@ namespace Honghuang.Server.Api;
 /// <summary>Device accounts and their sessions.</summary>
 internal static class AccountEndpoints
 {
+    private const string LogCategory = "Honghuang.Server.Accounts";
+
     public static void Map(RouteGroupBuilder v1, RouteGroupBuilder signedIn)
     {
-        v1.MapPost("/accounts", async Task<Created<NewAccountResponse>> (NewAccountRequest body, CloudStore store, CancellationToken cancel) =>
+        v1.MapPost("/accounts", async Task<Created<NewAccountResponse>> (NewAccountRequest body, CloudStore store, ILoggerFactory logs,
+            CancellationToken cancel) =>
         {
             var grant = await store.CreateAccountAsync(body.Secret, body.Nickname, cancel);
+            // The user id only: the secret and the token never reach a log.
+            logs.CreateLogger(LogCategory).LogInformation("account {UserId} created", grant.Profile.UserId);
             return TypedResults.Created("/v1/me", new NewAccountResponse(grant.Profile.UserId, grant.SessionToken, grant.Profile.Nickname));
         });
 
