@@ -62,7 +62,7 @@ public class DailyRunTests
     public void AGuestPlaysTheDailyDungeonToItsEndAndKeepsTheRewards()
     {
         GameProcess.RequireDisplay();
-        var run = GameProcess.Run(Script(), Patience);
+        var run = GameProcess.Run(Script(), Patience, "--steps-per-frame", "8");
         Assert.True(run.ExitCode == 0, run.ToString());
         KeepScreenshots(run);
 
