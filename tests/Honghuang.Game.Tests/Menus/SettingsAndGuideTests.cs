@@ -5,7 +5,6 @@ using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Player;
 using Honghuang.Game.Tests.Scenes;
 using Honghuang.Game.Tests.Ui;
 using Honghuang.Game.Ui;
@@ -100,22 +99,5 @@ public sealed class SettingsAndGuideTests
         point.游戏指引按钮();
         Assert.False(guide.ActiveSelf);
         Assert.True(point.指引按钮!.ActiveSelf);
-    }
-
-    [Theory]
-    // stones, fragments, soil, bag: a new player has none of them
-    [InlineData("0", "0", "0", 0, true)]
-    [InlineData("0", "0", "0", 1, false)]
-    [InlineData("5", "0", "0", 0, false)]
-    [InlineData("0", "0", "2", 0, false)]
-    public void TheGuestButtonOpensTheGuideForANewPlayerOnly(string stones, string fragments, string soil, int skills, bool shown)
-    {
-        using var launch = new Launch(new MemoryKeyValueStore());
-        var main = launch.Find(ControllerBuilder.ObjectName).RequireComponent<MainData>();
-        var record = main.Record;
-        (record.灵石, record.洪荒碎片, record.混沌息壤) = (stones, fragments, soil);
-        record.已拥有技能 = Enumerable.Repeat(4, skills).ToList();
-        launch.Find("游客按钮").RequireComponent<Button>().Press();
-        Assert.Equal(shown, launch.Find("信息提示界面/指引").ActiveSelf);
     }
 }

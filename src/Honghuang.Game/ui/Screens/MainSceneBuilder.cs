@@ -38,7 +38,7 @@ public static class MainSceneBuilder
         var main = controller.RequireComponent<MainData>();
         main.登录界面 = login;
         main.信息提示界面 = messages;
-        GuideBuilder.Build(services, messages.Child(MainData.GuideName), menu.Child(DungeonPageBuilder.PageName));
+        GuideBuilder.Build(services, messages.Child("指引"), menu.Child(DungeonPageBuilder.PageName));
         main.Cloud = cloud;
         controller.RequireComponent<MainGameStart>().启动问题画布 = problem;
         // Playable before any login: the login card gives way once its button has gone.
@@ -46,7 +46,6 @@ public static class MainSceneBuilder
         guest.LoginButton = login.Child("登录框/LoginBtn");
         guest.Covers.AddRange([login.Child("遮罩"), login.Child("登录框")]);
         login.Child("登录框/游客按钮").RequireComponent<Button>().AddListener(guest.PlayAsGuest);
-        login.Child("登录框/游客按钮").RequireComponent<Button>().AddListener(main.ShowGuideIfNewPlayer);
 
         var sdk = cloud.AddComponent<CloudSDKData>();
         sdk.登录名称 = login.Child("登录框/登录名称").RequireComponent<Text>();
