@@ -37,10 +37,13 @@ public static class StoreProblemText
         path);
 
     /// <summary>A notice for a change the store refused later on (one line in the message box).</summary>
-    public static string WriteFailed(string key, Exception e) => e switch
+    public static string WriteFailed(string key, Exception e) => Reason(e, key) + "，刚才的改动没有保存";
+
+    /// <summary>Why a write failed, in the player's words.</summary>
+    public static string Reason(Exception e, string? key = null) => e switch
     {
-        StoreUnusableException u => What(u.Problem) + "，刚才的改动没有保存",
-        FormatException => $"存档中「{key}」的值已损坏，刚才的改动没有保存",
-        _ => "存档写入失败，刚才的改动没有保存",
+        StoreUnusableException u => What(u.Problem),
+        FormatException => key == null ? "存档中的数值已损坏" : $"存档中「{key}」的值已损坏",
+        _ => "存档写入失败",
     };
 }

@@ -16,6 +16,10 @@ internal sealed class FakeCloud : Component, ICloudKeyValueStore, IArenaRankingS
     /// <summary>Rank objects: (ranking, holder id), in find order.</summary>
     public List<(string Ranking, string Holder)> Ranks { get; } = new();
     public int Writes;
+    /// <summary>Writes of several keys in one transaction.</summary>
+    public int TogetherWrites;
+    /// <summary>Set to make every write of several keys fail, as a lost connection would, writing none of them.</summary>
+    public bool FailTogether;
 
     public Task<CloudUser?> CurrentUserAsync() => Later(() => User);
 
@@ -35,7 +39,9 @@ internal sealed class FakeCloud : Component, ICloudKeyValueStore, IArenaRankingS
 
     public Task StoreValuesTogetherAsync(IReadOnlyDictionary<string, string> values) => Later(() =>
     {
+        if (FailTogether) throw new HttpRequestException("connection lost");
         if (User == null) return 0;
+        Interlocked.Increment(ref TogetherWrites);
         foreach (var (key, value) in values) Values[key] = value;
         return Interlocked.Increment(ref Writes);
     });

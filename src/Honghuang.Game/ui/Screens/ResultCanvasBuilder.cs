@@ -45,6 +45,10 @@ public static class ResultCanvasBuilder
 
         var giveUp = ScreenParts.JadeButton(canvas, "放弃按钮", left + buttonW + gap, ButtonTop, buttonW, 130, "放弃复活", 44);
         giveUp.Bind(game.不复活直接拿奖励按钮);
+        // Shown while a result's rewards could not be stored: writes the same rewards again.
+        ScreenParts.GoldButton(canvas, "重试按钮", (Palette.DesignWidth - buttonW) / 2, ButtonTop - 160, buttonW, 130, "重试", 52)
+            .Bind(game.重试领取奖励);
+        canvas.Child("重试按钮").SetActive(false);
         var confirm = ScreenParts.GoldButton(canvas, "确定按钮", (Palette.DesignWidth - buttonW) / 2, ButtonTop, buttonW, 130, "确定", 52);
         confirm.Bind(game.奖励结算背景退出按钮);
         Follow(canvas, revive, giveUp, inverted: false);

@@ -1,0 +1,198 @@
+using System.Numerics;
+using System.Text;
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Storage;
+using Honghuang.Game.Player;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Tables;
+using Honghuang.Game.Ui;
+
+namespace Honghuang.Game.Runs;
+
+// A run's result: its rewards are drawn once, written in one transaction and shown only once stored.
+public sealed partial class MainGameStart
+{
+    public const string RewardNotStored = "奖励没有发放：";
+    public const string RewardRetryHint = "\r\n\r\n本次奖励一项都没有写入存档，不会只发一半。请点击「重试」再试一次。";
+
+    /// <summary>The result whose write failed, kept so "重试" writes the same reward again.</summary>
+    private Func<Task<string>>? pendingResult;
+
+    /// <summary>A result of a stage-table run: its text and the reward it writes (none for a result that pays nothing).</summary>
+    private sealed record PreparedResult(string Text, RunReward? Reward, string TakenText);
+
+    /// <summary>Ends the run (won: state 7, lost: state 8): the rewards are written, then shown on the result canvas.</summary>
+    public async Task FinishRunAsync(int state)
+    {
+        战斗界面画布?.SetActive(false);
+        技能选择画布?.SetActive(false);
+        已学技能画布?.SetActive(false);
+        Lifecycle.Finish();
+        SetRunMarker(false);
+        var table = 当前副本列表单;
+        int stage = 关卡数;
+        PreparedResult? prepared = null;
+        await ShowResultAsync(async () =>
+        {
+            if (table == null) return await ArenaResult(state);
+            // Drawn once: a retry writes the same skills, not new ones.
+            prepared ??= await PrepareResultAsync(table, stage, state);
+            return await CommitAsync(prepared);
+        });
+    }
+
+    /// <summary>"重试": writes the reward whose write failed, and shows the result once it is stored.</summary>
+    public Task 重试领取奖励()
+    {
+        AudioManager.PlayerAudio("click", false);
+        var result = pendingResult;
+        return result == null ? Task.CompletedTask : ShowResultAsync(result);
+    }
+
+    private async Task ShowResultAsync(Func<Task<string>> result)
+    {
+        var canvas = Required(通关界面画布, nameof(通关界面画布));
+        var retry = canvas.Child("重试按钮");
+        retry.SetActive(false);
+        ReviveButton().SetActive(false);
+        string text;
+        try
+        {
+            text = await result();
+            pendingResult = null;
+        }
+        catch (Exception e)
+        {
+            Services.Log.Exception(e);
+            pendingResult = result;
+            text = RewardNotStored + StoreProblemText.Reason(e) + RewardRetryHint;
+            retry.SetActive(true);
+        }
+        ResultText().Value = text;
+        WriteBanner(IdleBanner);
+        canvas.SetActive(true);
+    }
+
+    /// <summary>
+    /// Grants the rewards of the run and returns the result text. A won run (state 7) is paid from the last
+    /// stage's row, a lost one from the last cleared stage's; a run lost on stage 1 gets nothing. Every
+    /// reward is written in one transaction, awaited before the text is returned; on a failure nothing is.
+    /// </summary>
+    public async Task<string> 获得奖励Async(BookHolder关卡副本1? 副本, int 关卡数, int state)
+    {
+        if (副本 == null) return await ArenaResult(state);
+        return await CommitAsync(await PrepareResultAsync(副本, 关卡数, state));
+    }
+
+    /// <summary>The result text and the reward, drawn from the row that pays; nothing is written yet.</summary>
+    private async Task<PreparedResult> PrepareResultAsync(BookHolder关卡副本1 副本, int 关卡数, int state)
+    {
+        var main = Main;
+        var log = Services.Log;
+        var rows = 副本.关卡副本1列表集;
+        if (rows.Count == 0) throw new InvalidOperationException("the dungeon's stage table has no rows");
+        var first = rows[0];
+        string name = first.副本名称;
+        var text = new StringBuilder();
+        int i = 关卡数 - 1;
+        log.Info("当前关卡数" + DecimalText(关卡数) + "关卡数索引" + DecimalText(i));
+
+        if (state == SELF_DEAD)
+        {
+            text.Append("恭喜你通过副本[").Append(name).Append("]第").Append(DecimalText(关卡数)).Append("关\r\n");
+        }
+        else
+        {
+            text.Append("你倒在了副本[").Append(name).Append("]第").Append(DecimalText(关卡数)).Append("关 \r\n胜负无常，请继续加油\r\n");
+            i = 关卡数 - 2;
+            log.Info("失败当前关卡数" + DecimalText(关卡数) + "关卡数索引" + DecimalText(i));
+        }
+        string taken = text + DailyRewardTakenText;
+
+        var reward = new RunReward();
+        if (state == SELF_DEAD && first.单日可获得奖励次数 != 0)
+        {
+            var today = main.GetTodayData();
+            string last = await main.PlayerStore.GetStringAsync(name);
+            if (DateText.TryParse(last, out var day) && DateText.IsSameDay(day, today)) return new PreparedResult(taken, null, taken);
+            // Written with the rewards: a kill between the two can neither pay twice nor take the day unpaid.
+            reward.ClaimDay(name, today);
+        }
+
+        log.Info("开始计算奖励");
+        if (i >= 0)
+        {
+            if (i >= rows.Count) throw new InvalidOperationException($"reward row {i} outside the dungeon's {rows.Count} stages");
+            Draw(main, rows[i], reward, text);
+        }
+        return new PreparedResult(text.ToString(), reward, taken);
+    }
+
+    /// <summary>Writes the reward in one transaction of the player store and makes the record follow; then the text.</summary>
+    private async Task<string> CommitAsync(PreparedResult prepared)
+    {
+        if (prepared.Reward is { } reward && reward.Keys.Count > 0)
+        {
+            IReadOnlyDictionary<string, string> written;
+            try
+            {
+                written = await Main.PlayerStore.UpdateTogetherAsync(reward.Keys, reward.Apply);
+            }
+            catch (RunReward.DayTakenException)
+            {
+                return prepared.TakenText;
+            }
+            RunReward.Follow(Main.Record, written);
+        }
+        Services.Log.Info(prepared.Text);
+        _ = RedrawCurrenciesAsync(Main);
+        return prepared.Text;
+    }
+
+    private void Draw(MainData main, 关卡副本1 row, RunReward reward, StringBuilder text)
+    {
+        if (row.技能 >= 1)
+        {
+            text.Append("获得技能: ");
+            var effects = 效果表列表单.效果表列表集;
+            var skills = new List<int>(row.技能);
+            for (int k = 0; k < row.技能; k++)
+            {
+                int id = RewardSkillId();
+                text.Append('[').Append(effects[id].名字).Append("] ");
+                skills.Add(id);
+            }
+            reward.AddSkills(skills);
+        }
+        foreach (var (currency, amount) in new[]
+                 {
+                     (Currency.灵石, row.灵石), (Currency.洪荒碎片, row.洪荒碎片), (Currency.混沌息壤, row.混沌息壤),
+                     (Currency.活动本门票, DecimalText(row.活动本门票)), (Currency.竞技场门票, DecimalText(row.竞技场门票)),
+                 })
+        {
+            if (amount == Amount.Zero) continue;
+            reward.AddCurrency(currency, Amount.Parse(amount));
+            text.Append("\r\n获得").Append(currency.Name).Append("x  ").Append(amount);
+        }
+        if (row.人物 >= 1)
+        {
+            // The character carries the skills learned in the run, not the equipped ones added at battle start.
+            string name = (Me ?? throw new InvalidOperationException("a character reward without the run's fighter")).baseChp.名字;
+            reward.AddCharacter(name, IdentifierText.FormatSkillList(已学会的技能列表));
+            text.Append("\r\n获得人物：【").Append(name).Append("】 战力:").Append(main.战力计算(已学会的技能列表));
+        }
+    }
+
+    /// <summary>The currency texts follow the grants; a failing redraw is logged and changes nothing granted.</summary>
+    private async Task RedrawCurrenciesAsync(MainData main)
+    {
+        try
+        {
+            await main.更新材料文字();
+        }
+        catch (Exception e)
+        {
+            Services.Log.Exception(e);
+        }
+    }
+}
