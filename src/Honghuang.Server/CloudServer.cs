@@ -75,6 +75,7 @@ public static class CloudServer
         var signedIn = v1.MapGroup("").AddEndpointFilter(SessionFilter.Filter);
         AccountEndpoints.Map(v1, signedIn);
         ObjectEndpoints.Map(v1, signedIn);
+        ArenaEndpoints.Map(signedIn);
         app.MapGet("/health", async Task<IResult> (CloudStore cloud, CancellationToken cancel) =>
             await cloud.IsHealthyAsync(cancel)
                 ? TypedResults.Ok("ok")

@@ -1,4 +1,7 @@
 using Honghuang.Cloud.Storage;
+using Honghuang.Engine.Resources;
+using Honghuang.Game.Arena;
+using Honghuang.Game.Tables;
 using Honghuang.Cloud.Store;
 using Honghuang.Server;
 using Honghuang.Server.Admin;
@@ -36,7 +39,9 @@ if (words.Count > 0)
 
 await using var database = await ServerDatabase.OpenAsync(serverOptions);
 await using var storage = new PostgresCloudStorage(database.ConnectionString);
-var store = new CloudStore(storage, storeOptions);
+// Bad rule tables stop the start: a claim must never be judged by rules other than the game's.
+var referee = new ArenaReferee(RuleTableLoader.Load(new ResourceLoader(serverOptions.AssetsDir)));
+var store = new CloudStore(storage, storeOptions, referee);
 await store.InitializeAsync();
 await using var app = CloudServer.Build(settings, store);
 await app.StartAsync();

@@ -25,5 +25,8 @@ public sealed class ServerOptions
     /// <summary>A PostgreSQL connection string; empty runs a private cluster in <see cref="DataDir"/>.</summary>
     public string? Database { get; set; }
 
+    /// <summary>The game's asset folder; the arena replays battles with its rule tables.</summary>
+    public string AssetsDir { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
     public long MaxRequestBodyBytes { get; set; } = 256 * 1024;
 }

@@ -15,6 +15,8 @@ namespace Honghuang.Cloud.Http;
 [JsonSerializable(typeof(FieldsRequest))]
 [JsonSerializable(typeof(CreatedResponse))]
 [JsonSerializable(typeof(PlayerValuesRequest))]
+[JsonSerializable(typeof(ArenaClaimRequest))]
+[JsonSerializable(typeof(ArenaClaimResponse))]
 [JsonSerializable(typeof(ProblemBody))]
 public sealed partial class CloudJson : JsonSerializerContext;
 

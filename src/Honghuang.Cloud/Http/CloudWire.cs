@@ -24,3 +24,7 @@ public sealed record FieldsRequest(Dictionary<string, string>? Fields);
 public sealed record CreatedResponse(string ObjectId);
 
 public sealed record PlayerValuesRequest(Dictionary<string, string>? Values);
+
+public sealed record ArenaClaimRequest(int OpponentRank, string FighterName, string FighterSkills, long BattleSeed);
+
+public sealed record ArenaClaimResponse(int Rank);

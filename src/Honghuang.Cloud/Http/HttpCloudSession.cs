@@ -1,4 +1,5 @@
 using Honghuang.Cloud.Client;
+using Honghuang.Cloud.Store;
 
 namespace Honghuang.Cloud.Http;
 
@@ -43,4 +44,12 @@ internal sealed class HttpCloudSession(HttpCloudService service, string userId, 
     public Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default) =>
         service.SendAsync<PlayerValuesRequest, object>(HttpMethod.Post, "v1/players/me/values", SessionToken,
             new PlayerValuesRequest(new Dictionary<string, string>(values)), CloudJson.Default.PlayerValuesRequest, null, cancel);
+
+    public async Task<int> ClaimArenaRankAsync(ArenaClaim claim, CancellationToken cancel = default)
+    {
+        var answer = await service.SendAsync(HttpMethod.Post, "v1/arena/claims", SessionToken,
+            new ArenaClaimRequest(claim.OpponentRank, claim.FighterName, claim.FighterSkills, claim.BattleSeed), CloudJson.Default.ArenaClaimRequest,
+            CloudJson.Default.ArenaClaimResponse, cancel).ConfigureAwait(false);
+        return answer!.Rank;
+    }
 }

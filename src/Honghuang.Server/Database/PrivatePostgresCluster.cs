@@ -54,7 +54,7 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
             socketFolder = Path.Combine("/tmp", "honghuang-pg-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(
                 System.Text.Encoding.UTF8.GetBytes(folder)))[..12]);
         Directory.CreateDirectory(socketFolder);
-        if (IsRoot)
+        if (!OperatingSystem.IsWindows() && IsRoot)
         {
             // The folder holding the cluster (the server's data folder) must let the postgres user pass; nothing more.
             var parent = Path.GetDirectoryName(folder)!;

@@ -25,13 +25,16 @@ internal sealed class InProcessServer : IAsyncDisposable
 
     public CloudStore Store { get; }
 
-    public static async Task<InProcessServer> StartAsync(string connectionString, params (string Key, string Value)[] settings)
+    public static Task<InProcessServer> StartAsync(string connectionString, params (string Key, string Value)[] settings) =>
+        StartAsync(connectionString, null, settings);
+
+    public static async Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, params (string Key, string Value)[] settings)
     {
         var configuration = new ConfigurationBuilder()
             .AddInMemoryCollection(settings.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value)).Append(KeyValuePair.Create("Server:Port", (string?)"0")))
             .Build();
         var storage = new PostgresCloudStorage(connectionString);
-        var store = new CloudStore(storage, new CloudStoreOptions());
+        var store = new CloudStore(storage, new CloudStoreOptions(), referee);
         await store.InitializeAsync();
         var app = CloudServer.Build(configuration, store);
         await app.StartAsync();
