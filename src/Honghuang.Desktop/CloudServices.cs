@@ -2,7 +2,10 @@ using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Embedded;
 using Honghuang.Cloud.Http;
 using Honghuang.Cloud.Store;
+using Honghuang.Engine.Resources;
+using Honghuang.Game.Arena;
 using Honghuang.Game.Cloud;
+using Honghuang.Game.Shop;
 
 namespace Honghuang.Desktop;
 
@@ -13,12 +16,15 @@ namespace Honghuang.Desktop;
 public sealed class CloudServices : IAsyncDisposable
 {
     private readonly string dataDir;
+    private readonly string? assetsDir;
     private readonly CloudSettings settings;
     private ICloudService? made;
 
-    public CloudServices(string dataDir, CloudSettings settings)
+    /// <param name="assetsDir">The game's assets: the embedded store judges arena claims with their rule tables and starts with their shop.</param>
+    public CloudServices(string dataDir, CloudSettings settings, string? assetsDir = null)
     {
         this.dataDir = dataDir;
+        this.assetsDir = assetsDir;
         this.settings = settings;
         Connection = new CloudConnection(settings, Make, DeviceAccount.For(dataDir, settings));
     }
@@ -35,7 +41,10 @@ public sealed class CloudServices : IAsyncDisposable
             return made = new HttpCloudService(server);
         }
         var options = new CloudStoreOptions { SettingsObjectId = settings.SettingsObjectId, BuildVersion = CloudSDKData.BuildVersion };
-        return made = EmbeddedCloudService.Open(Path.Combine(dataDir, EmbeddedCloudService.DatabaseFileName), options);
+        var resources = new ResourceLoader(assetsDir);
+        var referee = assetsDir == null ? null : ArenaReferee.FromAssets(assetsDir);
+        var shop = assetsDir == null ? null : ShippedShopCatalogue.Load(resources).Select(line => line.ToFields()).ToList();
+        return made = EmbeddedCloudService.Open(Path.Combine(dataDir, EmbeddedCloudService.DatabaseFileName), options, referee, shop);
     }
 
     public async ValueTask DisposeAsync()

@@ -1,4 +1,5 @@
 using Honghuang.Cloud.Store;
+using Honghuang.Engine.Resources;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Combat.Simulation;
@@ -24,6 +25,9 @@ public sealed class ArenaReferee(RuleTables tables) : IArenaReferee
         return Replay(claim.FighterName, claim.FighterSkills, opponent.GetValueOrDefault("skill", ""), (int)claim.BattleSeed).Result
             == DuelResult.Won;
     }
+
+    /// <summary>A referee with the rule tables of an asset folder; bad or missing tables fail here, before any claim.</summary>
+    public static ArenaReferee FromAssets(string assetsDir) => new(RuleTableLoader.Load(new ResourceLoader(assetsDir)));
 
     /// <summary>Fights the battle again from its seed, exactly as the window fought it.</summary>
     public BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed, BattleLog? log = null)

@@ -69,7 +69,7 @@ public sealed partial class Pvp
         foreach (int opponent in ArenaOpponents.Choose(own, Services.Random))
             PVPDataList.Add(await SerchPVPDataFromRankAsync(opponent.ToString(CultureInfo.InvariantCulture)));
 
-        var cards = canvas.Child("竞技场人物挑选");
+        var cards = SceneText.Named(canvas, "竞技场人物挑选");
         for (int i = 0; i < ArenaOpponents.Offered; i++)
         {
             var card = cards.GetChild(i);

@@ -1,0 +1,51 @@
+using Honghuang.Cloud.Store;
+using Honghuang.Engine.Services;
+using Honghuang.Game.Arena;
+using Honghuang.Game.Player;
+
+namespace Honghuang.Game.Tests.Arena;
+
+public sealed class ArenaOpponentsTests
+{
+    [Theory]
+    [InlineData(1, new[] { 2, 3, 4 })]
+    [InlineData(2, new[] { 1, 3, 4 })]
+    [InlineData(3, new[] { 1, 2, 4 })]
+    public void Below_rank_four_the_first_four_ranks_are_offered_in_order_without_the_own(int rank, int[] offered) =>
+        Assert.Equal(offered, ArenaOpponents.Choose(rank, new GameRandom(1)));
+
+    [Fact]
+    public void Rank_four_sees_ranks_one_to_three_in_every_order()
+    {
+        var orders = Enumerable.Range(0, 200).Select(seed => string.Join(",", ArenaOpponents.Choose(4, new GameRandom(seed)))).ToHashSet();
+        Assert.Equal(6, orders.Count);
+        Assert.All(orders, o => Assert.Equal("1,2,3", string.Join(",", o.Split(',').Order())));
+    }
+
+    [Theory]
+    [InlineData(5000)]
+    [InlineData(6)]
+    public void Above_rank_four_three_distinct_better_ranks_are_drawn_each_as_likely_as_any(int rank)
+    {
+        var random = new GameRandom(3);
+        var seen = new int[rank];
+        const int draws = 30_000;
+        for (int i = 0; i < draws; i++)
+        {
+            var chosen = ArenaOpponents.Choose(rank, random);
+            Assert.Equal(3, chosen.Distinct().Count());
+            Assert.All(chosen, r => Assert.InRange(r, 1, rank - 1));
+            foreach (int r in chosen) seen[r]++;
+        }
+        if (rank > 100) return;
+        // Each of the five better ranks is offered 3/5 of the time: 18,000 of 30,000, give or take a few hundred.
+        Assert.All(seen.Skip(1), count => Assert.InRange(count, 17_400, 18_600));
+    }
+
+    [Fact]
+    public void The_default_opponent_carries_skills_two_to_thirty_nine_for_its_last_forty_has_no_comma()
+    {
+        Assert.EndsWith(",39,40 ", CloudAdministration.DefaultOpponentSkill);
+        Assert.Equal(Enumerable.Range(2, 38), IdentifierText.ParseSkillList(CloudAdministration.DefaultOpponentSkill));
+    }
+}

@@ -1,0 +1,125 @@
+using Honghuang.Game.Arena;
+using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
+using Honghuang.Game.Tests.Ui;
+
+namespace Honghuang.Game.Tests.Arena;
+
+[Collection(AudioManagerCollection.Name)]
+public sealed class ArenaTests
+{
+    private const string Strong = "2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32,33,34,35,36,37,38,39,";
+
+    [Theory]
+    [InlineData(false, true, "1", Pvp.VersionMismatch)]
+    [InlineData(true, false, "1", Pvp.NoCharacter)]
+    [InlineData(true, true, "0", Pvp.NoTicket)]
+    public void The_arena_stays_shut_with_the_reason_and_spends_nothing(bool version, bool character, string tickets, string message)
+    {
+        using var arena = new ArenaWorld();
+        if (character) arena.Own(tickets, ("韩立", "3,"));
+        else arena.Own(tickets);
+        arena.Main.Record.版本是否一致 = version;
+
+        arena.Run(() => arena.Pvp.开启竞技场());
+
+        Assert.Equal(message, arena.TakeMessage());
+        Assert.False(arena.Canvas.ActiveSelf);
+        Assert.Equal(tickets, arena.World.Services.Store.GetString(PlayerKeys.竞技场门票));
+        if (message == Pvp.NoTicket) Assert.Equal(Pvp.NoTicket, arena.Game.副本框文字!.Value);
+    }
+
+    [Fact]
+    public void An_unranked_player_sees_rank_5000_and_three_default_opponents_of_better_rank()
+    {
+        using var arena = new ArenaWorld();
+        arena.Own("1", ("韩立", "3,"));
+
+        arena.Run(() => arena.Pvp.开启竞技场());
+
+        Assert.True(arena.Canvas.ActiveSelf);
+        Assert.Equal("当前个人排名:5000", arena.OwnRankText);
+        Assert.Equal(3, arena.Pvp.PVPDataList.Select(d => d.ranking).Distinct().Count());
+        for (int i = 0; i < 3; i++)
+        {
+            var shown = arena.Pvp.PVPDataList[i];
+            Assert.InRange(int.Parse(shown.ranking), 1, 4999);
+            Assert.Equal("太清元神", arena.Card(i, "名字"));
+            Assert.Equal("排名：" + shown.ranking, arena.Card(i, "排名"));
+            Assert.Equal("洪荒生灵", arena.Card(i, "持有人"));
+            Assert.Equal("战力:" + arena.Main.战力计算(Enumerable.Range(2, 38).ToList()), arena.Card(i, "持有技能个数"));
+        }
+        Assert.Equal("1", arena.World.Services.Store.GetString(PlayerKeys.竞技场门票));
+    }
+
+    [Fact]
+    public void A_player_at_rank_two_sees_ranks_one_three_and_four_in_order()
+    {
+        using var arena = new ArenaWorld();
+        arena.Own("1", ("韩立", "3,"));
+        arena.SetRank(2, autor: arena.Session.UserId);
+
+        arena.Run(() => arena.Pvp.开启竞技场());
+
+        Assert.Equal("当前个人排名:2", arena.OwnRankText);
+        Assert.Equal(["排名：1", "排名：3", "排名：4"], Enumerable.Range(0, 3).Select(i => arena.Card(i, "排名")));
+    }
+
+    [Theory]
+    // The fighter's skills and the opponent's: a strong fighter beats a bare opponent and takes its rank.
+    [InlineData(Strong, "", true)]
+    [InlineData("", Strong, false)]
+    public void Beating_a_picked_opponent_takes_its_rank_and_the_opponent_takes_the_old_one(string fighterSkills, string opponentSkills, bool wins)
+    {
+        using var arena = new ArenaWorld();
+        arena.Own("2", ("韩立", fighterSkills));
+        arena.SetRank(2, autor: arena.Session.UserId);
+        arena.SetRank(3, skill: opponentSkills);
+        arena.Run(() => arena.Pvp.开启竞技场());
+
+        arena.World.Find("竞技场人物挑选/对手2/挑战按钮").RequireComponent<PVPSelectBtn>().SetIndex();
+        Assert.False(arena.Canvas.ActiveSelf);
+        Assert.True(arena.Game.人物选择画布!.ActiveSelf);
+        Assert.Equal(MainGameStart.ArenaBanner, arena.Game.副本框文字!.Value);
+        arena.Run(() => arena.Game.PeopleQiulityUpDataAdd(0));
+        arena.Until(() => arena.Game.通关界面画布!.ActiveSelf, "the arena result");
+
+        string result = arena.Game.通关界面画布!.Child("通关获得文本").RequireComponent<Engine.Widgets.Text>().Value;
+        Assert.Equal("1", arena.World.Services.Store.GetString(PlayerKeys.竞技场门票));
+        var rank3 = arena.Rank(3);
+        if (wins)
+        {
+            // Rank 3 is worse than the own rank 2: the win moves nothing.
+            Assert.Equal(Pvp.AlreadyBetter, result);
+            Assert.Equal(arena.Session.UserId, arena.Rank(2)["autor"]);
+        }
+        else
+        {
+            Assert.Equal(MainGameStart.ArenaLostText, result);
+            Assert.Equal(opponentSkills, rank3["skill"]);
+        }
+        Assert.False(rank3.ContainsKey("autor"));
+    }
+
+    [Fact]
+    public void A_won_battle_is_replayed_by_the_store_and_exchanges_both_ranks()
+    {
+        using var arena = new ArenaWorld();
+        arena.Own("1", ("韩立", Strong));
+        arena.SetRank(4, autor: arena.Session.UserId);
+        arena.SetRank(1, skill: "");
+        arena.Run(() => arena.Pvp.开启竞技场());
+        int pick = arena.Pvp.PVPDataList.FindIndex(d => d.ranking == "1");
+
+        arena.World.Find($"竞技场人物挑选/对手{pick + 1}/挑战按钮").RequireComponent<PVPSelectBtn>().SetIndex();
+        arena.Run(() => arena.Game.PeopleQiulityUpDataAdd(0));
+        arena.Until(() => arena.Game.通关界面画布!.ActiveSelf, "the arena result");
+
+        Assert.Equal(Pvp.WonText("1"), arena.Game.通关界面画布!.Child("通关获得文本").RequireComponent<Engine.Widgets.Text>().Value);
+        var top = arena.Rank(1);
+        Assert.Equal(("韩立", Strong, "哪吒", arena.Session.UserId), (top["name"], top["skill"], top["username"], top["autor"]));
+        var former = arena.Rank(4);
+        Assert.Equal(("太清元神", ""), (former["name"], former["skill"]));
+        Assert.False(former.ContainsKey("autor"));
+    }
+}

@@ -1,0 +1,116 @@
+using Honghuang.Cloud.Client;
+using Honghuang.Cloud.Embedded;
+using Honghuang.Cloud.Store;
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Arena;
+using Honghuang.Game.Player;
+using Honghuang.Game.Runs;
+using Honghuang.Game.Tables;
+using Honghuang.Game.Tests.Scenes;
+
+namespace Honghuang.Game.Tests.Arena;
+
+/// <summary>
+/// The real main scene on the shipped tables with a player logged in to a real embedded store, which starts with
+/// the ranking reset and judges claims with the same tables.
+/// </summary>
+internal sealed class ArenaWorld : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("honghuang-arena-").FullName;
+
+    public ArenaWorld(int seed = 7, string nickname = "哪吒")
+    {
+        World = new MainSceneWorld(seed);
+        var tables = RuleTableLoader.Load(World.Services.Resources);
+        Service = EmbeddedCloudService.Open(Path.Combine(folder, EmbeddedCloudService.DatabaseFileName), null, new ArenaReferee(tables));
+        Admin = new CloudAdministration(Service.Store);
+        Session = Service.CreateAccountAsync(CloudSecrets.NewSecret(), nickname).GetAwaiter().GetResult();
+        Pvp = World.Find("竞技场按钮").RequireComponent<Pvp>();
+        Pvp.RankingStore = new SessionArenaRanking(() => Session);
+        Main = World.Scene.FindComponent<MainData>()!;
+        Game = World.Scene.FindComponent<MainGameStart>()!;
+        Main.Record.版本是否一致 = true;
+        World.Frames(2);
+    }
+
+    public MainSceneWorld World { get; }
+    public EmbeddedCloudService Service { get; }
+    public CloudAdministration Admin { get; }
+    public ICloudSession Session { get; }
+    public Pvp Pvp { get; }
+    public MainData Main { get; }
+    public MainGameStart Game { get; }
+
+    /// <summary>The player owns these characters (on the device and in the cloud) and this many arena tickets.</summary>
+    public void Own(string tickets, params (string Name, string Skills)[] characters)
+    {
+        string list = string.Concat(characters.Select(c => CharacterEntry.Format(c.Name, c.Skills)));
+        World.Services.Store.SetString(PlayerKeys.已拥有人物, list);
+        World.Services.Store.SetString(PlayerKeys.竞技场门票, tickets);
+        Main.Record.已拥有人物 = CharacterEntry.SplitList(list);
+        Session.WritePlayerValuesAsync(new Dictionary<string, string> { [PlayerKeys.已拥有人物] = list }).GetAwaiter().GetResult();
+    }
+
+    /// <summary>An administrator's write of one rank (tests set the scene up this way; players can't).</summary>
+    public void SetRank(int rank, string? autor = null, string? skill = null)
+    {
+        var admin = AdminCaller();
+        var found = Service.Store.FindAsync(admin, "PVP", new Dictionary<string, string> { ["ranking"] = rank.ToString() }).GetAwaiter().GetResult().Single();
+        var fields = new Dictionary<string, string>();
+        if (autor != null) fields["autor"] = autor;
+        if (skill != null) fields["skill"] = skill;
+        Service.Store.UpdateAsync(admin, "PVP", found.ObjectId, fields).GetAwaiter().GetResult();
+    }
+
+    public IReadOnlyDictionary<string, string> Rank(int rank) =>
+        Session.FindAsync("PVP", new Dictionary<string, string> { ["ranking"] = rank.ToString() }).GetAwaiter().GetResult().Single().Fields;
+
+    public GameObject Canvas => Pvp.竞技场选择画布!;
+
+    public string Card(int i, string child) => World.Find($"竞技场人物挑选/对手{i + 1}/{child}").RequireComponent<Text>().Value;
+
+    public string OwnRankText => World.Find("竞技场选择画布/窗口/纸面/当前个人排名").RequireComponent<Text>().Value;
+
+    /// <summary>The notice now in the message box, which is cleared so the next one shows.</summary>
+    public string TakeMessage()
+    {
+        var bar = Main.信息提示界面!.Child("提示栏");
+        string text = bar.ActiveSelf ? bar.Child("提示栏文字").RequireComponent<Text>().Value : "";
+        bar.SetActive(false);
+        return text;
+    }
+
+    /// <summary>Starts work on the main-thread context, as a press does, and steps frames until it is done.</summary>
+    public void Run(Func<Task> start)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(World.Services.MainThread);
+        Task task;
+        try { task = start(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+        Until(() => task.IsCompleted, "the operation's end");
+        task.GetAwaiter().GetResult();
+    }
+
+    public void Until(Func<bool> condition, string what, int maxFrames = 200_000) =>
+        Assert.True(World.Loop.RunUntil(condition, 1f / 60f, maxFrames), what + " never came");
+
+    private CloudCaller? admin;
+
+    private CloudCaller AdminCaller()
+    {
+        if (admin != null) return admin;
+        var grant = Service.Store.CreateAccountAsync(CloudSecrets.NewSecret(), "管理员" + Guid.NewGuid().ToString("N")[..6]).GetAwaiter().GetResult();
+        Admin.MakeAdminAsync(grant.Profile.UserId).GetAwaiter().GetResult();
+        return admin = new CloudCaller(grant.Profile.UserId, grant.Profile.Nickname, true);
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
