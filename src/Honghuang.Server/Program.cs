@@ -1,6 +1,7 @@
 using Honghuang.Cloud.Storage;
 using Honghuang.Engine.Resources;
 using Honghuang.Game.Arena;
+using Honghuang.Game.Cloud;
 using Honghuang.Game.Tables;
 using Honghuang.Cloud.Store;
 using Honghuang.Server;
@@ -26,7 +27,9 @@ catch (ArgumentException error)
 }
 
 var serverOptions = settings.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
-var storeOptions = settings.GetSection("Store").Get<CloudStoreOptions>() ?? new CloudStoreOptions();
+// A new database announces this build's version as current, the one the game compares with.
+var storeOptions = new CloudStoreOptions { BuildVersion = CloudSDKData.BuildVersion };
+settings.GetSection("Store").Bind(storeOptions);
 
 if (words is ["admin", .. var command])
     return await AdminCommand.RunAsync(command, serverOptions, storeOptions, usage);
