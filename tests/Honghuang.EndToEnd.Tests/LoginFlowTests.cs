@@ -67,4 +67,34 @@ public class LoginFlowTests
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
+
+    [Fact]
+    public void TheSameLoginAgainstOurServerOnPostgreSql()
+    {
+        GameProcess.RequireDisplay();
+        string serverData = Directory.CreateTempSubdirectory("honghuang-server-").FullName;
+        // The server's database runs as its own user, which must reach the folder.
+        File.SetUnixFileMode(serverData, (UnixFileMode)0b111_101_101);
+        try
+        {
+            using var server = CloudServerProcess.Start(serverData);
+            var first = GameProcess.Run(FirstLogin, "--cloud", server.Address);
+            Assert.True(first.ExitCode == 0, first.ToString());
+            Assert.Contains("cloud: server " + server.Address, first.Log);
+            Assert.Contains("一键登录成功:", first.Log);
+            Assert.Contains("主界面加载完毕", first.Log);
+
+            var again = GameProcess.Run(Returning, "--data-dir", first.DataDir, "--cloud", server.Address);
+            Assert.True(again.ExitCode == 0, again.ToString());
+            string both = first.Log;
+            string second = both[both.LastIndexOf("洪荒 starting", StringComparison.Ordinal)..];
+            Assert.Contains("主界面加载完毕", second);
+            Assert.DoesNotContain("一键登录成功", second);
+            Assert.False(File.Exists(Path.Combine(first.DataDir, "cloud.db")), "the store in the data folder was used");
+        }
+        finally
+        {
+            try { Directory.Delete(serverData, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
 }

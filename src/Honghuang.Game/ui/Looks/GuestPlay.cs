@@ -4,10 +4,10 @@ using Honghuang.Engine.Widgets;
 namespace Honghuang.Game.Ui.Looks;
 
 /// <summary>
-/// The game is playable before any login, on the local store: once the login button has gone (a login under
-/// way) or the player chose to play as a guest, the login card fades out and its veil stops taking the presses
-/// meant for the menu. Should the button come back (a login to retry), so do they. A successful login hides the
-/// whole panel as before.
+/// The game is playable before any login, on the local store. Once the player chose to play as a guest, or the
+/// login button has gone and the login and the start-up after it are through (the card shows the nickname until
+/// then), the login card fades out and its veil stops taking the presses meant for the menu. Should the button
+/// come back (a login to retry), so do they.
 /// </summary>
 public sealed class GuestPlay : Component
 {
@@ -15,6 +15,8 @@ public sealed class GuestPlay : Component
     /// <summary>Veil and card: the parts that cover the menu.</summary>
     public List<GameObject> Covers = new();
     public float FadeSeconds = 0.25f;
+    /// <summary>True while a login and the start-up after it run: the card stays up and shows the nickname.</summary>
+    public Func<bool>? LoginUnderWay;
     /// <summary>Set by the guest button: the player plays on the device's store.</summary>
     public bool Guest;
 
@@ -29,7 +31,7 @@ public sealed class GuestPlay : Component
 
     protected override void Update()
     {
-        bool waiting = !Guest && (LoginButton == null || LoginButton.ActiveSelf);
+        bool waiting = !Guest && (LoginButton == null || LoginButton.ActiveSelf || LoginUnderWay?.Invoke() == true);
         float target = waiting ? 0 : 1;
         if (fade == target) return;
         fade = waiting ? 0 : Math.Min(1f, fade + Time.DeltaTime / FadeSeconds);

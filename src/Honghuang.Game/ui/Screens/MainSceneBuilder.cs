@@ -55,6 +55,7 @@ public static class MainSceneBuilder
         sdk.api = connection?.Settings.ServerAddress ?? "";
         sdk.LoginButton = login.Child("登录框/LoginBtn");
         sdk.NicknamePrompt = nickname.RequireComponent<NicknameDialog>();
+        guest.LoginUnderWay = () => sdk.LoginTask is { IsCompleted: false } || main.StartupTask is { IsCompleted: false };
         cloud.AddComponent<Allowences>();
         cloud.AddComponent<CloudArenaRanking>();
         cloud.AddComponent<CloudObjectShop>();
