@@ -34,6 +34,12 @@ public sealed class HostOptions
         "       N times per drawn frame (fast-forward)\n" +
         "       honghuang TOOL [ARGS...]   (a command-line tool, e.g. check-data)";
 
+    /// <summary>
+    /// The shortest fixed frame: below it a battle step of 1/60 s would take tens of thousands of frames, so a
+    /// scripted run would seem to hang instead of finishing.
+    /// </summary>
+    public const float MinFrameTime = 0.001f;
+
     /// <summary>Parses the options; a bad option is an <see cref="ArgumentException"/> saying which and why.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -43,7 +49,9 @@ public sealed class HostOptions
             string name = args[i];
             string Value()
             {
-                if (i + 1 >= args.Count) throw new ArgumentException($"{name} needs a value");
+                // "--script --seed 3" is a forgotten value, not a script named "--seed".
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{name} needs a value");
                 return args[++i];
             }
             switch (name)
@@ -53,10 +61,15 @@ public sealed class HostOptions
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
                         ? seed : throw new ArgumentException($"--seed wants an integer, not '{args[i]}'");
                     break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir))
+                        throw new ArgumentException("--data-dir needs a folder; an empty one is refused rather than taken as the default folder");
+                    break;
                 case "--fixed-frame-time":
-                    o.FixedFrameTime = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) && dt > 0 && dt <= 1
-                        ? dt : throw new ArgumentException($"--fixed-frame-time wants seconds between 0 and 1, not '{args[i]}'");
+                    o.FixedFrameTime = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) &&
+                                       dt >= MinFrameTime && dt <= 1
+                        ? dt : throw new ArgumentException($"--fixed-frame-time wants seconds from {MinFrameTime.ToString(CultureInfo.InvariantCulture)} to 1, not '{args[i]}'");
                     break;
                 case "--steps-per-frame":
                     o.StepsPerFrame = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 1000

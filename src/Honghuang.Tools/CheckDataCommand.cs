@@ -16,7 +16,15 @@ public sealed class CheckDataCommand : IToolCommand
         string? dir = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--tables" && i + 1 < args.Length) dir = args[++i];
+            if (args[i] == "--tables")
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error.WriteLine("check-data: --tables needs a value (a folder of table files)");
+                    return 2;
+                }
+                dir = args[++i];
+            }
             else
             {
                 error.WriteLine($"check-data: unknown argument '{args[i]}'; usage: check-data {Usage}");

@@ -30,7 +30,7 @@ public sealed class SimCommand : IToolCommand
         }
         catch (FormatException e)
         {
-            error.WriteLine($"sim: {e.Message}\nusage: sim {Usage}");
+            error.WriteLine($"sim: {e.Message}; ./play --help lists the options");
             return 2;
         }
 
@@ -51,8 +51,26 @@ public sealed class SimCommand : IToolCommand
             return 1;
         }
 
+        int skills = Math.Min(tables.条件表.条件表列表集.Count, tables.效果表.效果表列表集.Count);
+        foreach (var (flag, ids) in new[] { ("--me-skills", options.MeSkills), ("--enemy-skills", options.EnemySkills) })
+            if (ids.FirstOrDefault(id => id >= skills, -1) is var missing and >= 0)
+            {
+                error.WriteLine($"sim: {flag}: skill {missing} is not in the tables (ids 0 to {skills - 1})");
+                return 2;
+            }
+
         var simulator = new BattleSimulator(tables.条件表, tables.效果表) { MaxClock = options.MaxClock };
-        using var log = options.Log == null ? null : new BattleLog(File.Create(options.Log));
+        BattleLog? log;
+        try
+        {
+            log = options.Log == null ? null : OpenLog(options.Log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"sim: --log {options.Log}: {e.Message}");
+            return 2;
+        }
+        using var logOwner = log;
         try
         {
             return options.Dungeon == null
@@ -77,9 +95,9 @@ public sealed class SimCommand : IToolCommand
         var random = new GameRandom(o.Seed);
         var setup = new FighterSetup(tables.条件表, tables.效果表, tables.等级表, random);
         var me = setup.Create("我方", o.MeLevel);
-        setup.AddSkills(me, IdentifierText.ParseSkillList(o.MeSkills));
+        setup.AddSkills(me, o.MeSkills);
         var enemy = setup.Create("敌方", o.EnemyLevel);
-        setup.AddSkills(enemy, IdentifierText.ParseSkillList(o.EnemySkills));
+        setup.AddSkills(enemy, o.EnemySkills);
         // The battle's generator starts from the seed itself, as a window battle's does from the seed its log names.
         var outcome = simulator.Fight(me, enemy, new GameRandom(o.Seed), log);
         var ci = CultureInfo.InvariantCulture;
@@ -120,6 +138,15 @@ public sealed class SimCommand : IToolCommand
             $"{(o.Dungeon == "daily" ? "日常本" : "活动本1")}「{name}」：{o.Battles} 轮随机选技能，种子 {o.Seed}"));
         output.WriteLine(string.Create(ci, $"模拟用时 {clock.Elapsed.TotalSeconds:0.00} 秒"));
         return 0;
+    }
+
+    /// <summary>The battle log's file; a folder or a missing folder is refused before any battle is fought.</summary>
+    private static BattleLog OpenLog(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("that is a folder; give the name of a file to write");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder)) throw new IOException($"the folder {folder} does not exist");
+        return new BattleLog(File.Create(path));
     }
 
     /// <summary>Each run has its own seed so runs replay alone and in any order.</summary>

@@ -11,8 +11,8 @@ public sealed class SimOptions
     public string? Log { get; private set; }
     public int MeLevel { get; private set; } = 1;
     public int EnemyLevel { get; private set; } = 1;
-    public string MeSkills { get; private set; } = "";
-    public string EnemySkills { get; private set; } = "";
+    public IReadOnlyList<int> MeSkills { get; private set; } = [];
+    public IReadOnlyList<int> EnemySkills { get; private set; } = [];
     /// <summary>"daily" or "event1"; none for a single battle.</summary>
     public string? Dungeon { get; private set; }
     public int Battles { get; private set; } = 100;
@@ -23,7 +23,9 @@ public sealed class SimOptions
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{flag} needs a value");
+            string Value() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new FormatException($"{flag} needs a value");
             switch (flag)
             {
                 case "--tables": o.Tables = Value(); break;
@@ -32,8 +34,8 @@ public sealed class SimOptions
                 case "--log": o.Log = Value(); break;
                 case "--me-level": o.MeLevel = Int(flag, Value()); break;
                 case "--enemy-level": o.EnemyLevel = Int(flag, Value()); break;
-                case "--me-skills": o.MeSkills = Value(); break;
-                case "--enemy-skills": o.EnemySkills = Value(); break;
+                case "--me-skills": o.MeSkills = SkillList(flag, Value()); break;
+                case "--enemy-skills": o.EnemySkills = SkillList(flag, Value()); break;
                 case "--dungeon":
                     o.Dungeon = Value();
                     if (o.Dungeon is not ("daily" or "event1")) throw new FormatException("--dungeon is daily or event1");
@@ -47,6 +49,15 @@ public sealed class SimOptions
         }
         return o;
     }
+
+    /// <summary>
+    /// A skill list exactly as the tables write one, each id followed by a comma: the game's own reader would
+    /// take "38,47" as 38 alone and "-1," as 1, silently fighting with other skills than asked for.
+    /// </summary>
+    private static List<int> SkillList(string flag, string text) =>
+        Honghuang.Game.Tables.SkillListSyntax.TryParse(text, out var ids, out var problem)
+            ? ids
+            : throw new FormatException($"{flag} \"{text}\": {problem} (each skill id is followed by a comma, e.g. \"38,47,\")");
 
     private static int Int(string flag, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"{flag}: '{text}' is not an integer");
