@@ -9,14 +9,7 @@ source "$root/scripts/common.sh"
 seed="${1:-2}"
 stages="${2:-10}"
 out="${HH_BENCH_OUT:-$root/.artifacts/bench}"
-mkdir -p "$out"
-dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
-game="$out/build/bin/Honghuang.Desktop/release/honghuang"
-
-work=$(mktemp -d)
-HH_XVFB_PID=""
-trap 'kill "$HH_XVFB_PID" 2>/dev/null || true; wait "$HH_XVFB_PID" 2>/dev/null || true; rm -rf "$work"' EXIT
-hh_start_xvfb "$work"
+hh_bench_window
 
 {
     printf 'press 游客按钮\nwait 0.5\npress 日常副本按钮\n'

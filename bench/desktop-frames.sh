@@ -5,14 +5,7 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 # shellcheck source=../scripts/common.sh
 source "$root/scripts/common.sh"
 out="$root/.artifacts/bench"
-mkdir -p "$out"
-dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
-game="$out/build/bin/Honghuang.Desktop/release/honghuang"
-
-work=$(mktemp -d)
-HH_XVFB_PID=""
-trap 'kill "$HH_XVFB_PID" 2>/dev/null || true; wait "$HH_XVFB_PID" 2>/dev/null || true; rm -rf "$work"' EXIT
-hh_start_xvfb "$work"
+hh_bench_window
 # No sound device is wanted here; the null output keeps the sound library quiet.
 export ALSOFT_DRIVERS=null
 

@@ -28,7 +28,7 @@ public sealed class DailyRunStepBench : IBenchmark
     {
         int seed = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20260314;
         int stages = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
-        var services = new GameServices(new ResourceLoader(AssetRoot()), seed: seed);
+        var services = new GameServices(new ResourceLoader(BenchAssets.Root()), seed: seed);
         var scene = new Scene(services);
         MainSceneBuilder.Build(scene);
         var loop = new GameLoop(scene);
@@ -72,13 +72,6 @@ public sealed class DailyRunStepBench : IBenchmark
         var failure = runner.PressThroughHitTest(target);
         if (failure != null) throw new InvalidOperationException(failure);
         return true;
-    }
-
-    private static string AssetRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Honghuang.slnx"))) return Path.Combine(dir.FullName, "assets");
-        return Path.Combine(Directory.GetCurrentDirectory(), "assets");
     }
 
     private sealed class NoScreenshots : IScriptHost

@@ -77,7 +77,7 @@ public class DailyRunTests
         if (won) Assert.Equal(Stages, stage);
 
         string granted = log[header.Index..];
-        using var store = Open(Path.Combine(run.DataDir, "local.db"));
+        using var store = LocalStoreFile.Open(Path.Combine(run.DataDir, "local.db"));
         if (!won && stage == 1)
         {
             Assert.DoesNotContain("获得", granted.Split("开始计算奖励")[0]);
@@ -86,32 +86,17 @@ public class DailyRunTests
         foreach (var currency in new[] { "灵石", "洪荒碎片", "混沌息壤", "活动本门票", "竞技场门票" })
         {
             var amount = Regex.Match(granted, $@"获得{currency}x  (\d+)");
-            if (amount.Success) Assert.Equal(amount.Groups[1].Value, Read(store, currency));
+            if (amount.Success) Assert.Equal(amount.Groups[1].Value, LocalStoreFile.Read(store, currency));
         }
         Assert.Matches(@"获得灵石x  \d+", granted);
         var names = Regex.Matches(Regex.Match(granted, @"获得技能: ((\[[^\]]+\] )+)").Groups[1].Value, @"\[([^\]]+)\]")
             .Select(m => m.Groups[1].Value).ToList();
         Assert.True(names.Count > 0, "no skill granted:\n" + granted);
         // The bag holds each skill once; a skill drawn twice is one entry.
-        int bag = (Read(store, "已拥有技能") ?? "").Split([' ', ','], StringSplitOptions.RemoveEmptyEntries).Length;
+        int bag = (LocalStoreFile.Read(store, "已拥有技能") ?? "").Split([' ', ','], StringSplitOptions.RemoveEmptyEntries).Length;
         Assert.InRange(bag, names.Distinct().Count(), names.Count);
         var character = Regex.Match(granted, "获得人物：【([^】]+)】");
-        if (character.Success) Assert.Contains(character.Groups[1].Value, Read(store, "已拥有人物") ?? "");
-    }
-
-    private static SqliteConnection Open(string path)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static string? Read(SqliteConnection store, string key)
-    {
-        using var command = store.CreateCommand();
-        command.CommandText = "SELECT value FROM kv WHERE key = $k";
-        command.Parameters.AddWithValue("$k", key);
-        return command.ExecuteScalar() as string;
+        if (character.Success) Assert.Contains(character.Groups[1].Value, LocalStoreFile.Read(store, "已拥有人物") ?? "");
     }
 
     /// <summary>The screenshots stay in the run's folder; HONGHUANG_SCREENSHOTS names a folder to copy them to as well.</summary>

@@ -116,14 +116,14 @@ public class MenuPagesTests
         Assert.Contains("进入战斗", log);
         Assert.Matches(@"(恭喜你通过副本|你倒在了副本)\[封神台\]第1关", log);
 
-        using (var store = Open(data))
+        using (var store = LocalStoreFile.Open(Path.Combine(data, "local.db")))
         {
             // Six seeded characters, two merged into one; a won run of this dungeon grants no character.
-            var roster = Read(store, "已拥有人物")!;
+            var roster = LocalStoreFile.Read(store, "已拥有人物")!;
             Assert.Equal(5, roster.Split(']').Length - 1);
             Assert.StartsWith("[丙(", roster);
-            Assert.Equal("2 3 4 ", Read(store, "已激活技能"));
-            Assert.Equal("1", Read(store, "SignNum"));
+            Assert.Equal("2 3 4 ", LocalStoreFile.Read(store, "已激活技能"));
+            Assert.Equal("1", LocalStoreFile.Read(store, "SignNum"));
         }
 
         var next = GameProcess.Run(NextLaunch, TimeSpan.FromMinutes(2), "--data-dir", data, "--steps-per-frame", "4");
@@ -155,21 +155,6 @@ public class MenuPagesTests
             insert.Parameters.AddWithValue("$v", value);
             insert.ExecuteNonQuery();
         }
-    }
-
-    private static SqliteConnection Open(string data)
-    {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(data, "local.db"), Mode = SqliteOpenMode.ReadOnly }.ToString());
-        c.Open();
-        return c;
-    }
-
-    private static string? Read(SqliteConnection store, string key)
-    {
-        using var command = store.CreateCommand();
-        command.CommandText = "SELECT value FROM kv WHERE key = $k";
-        command.Parameters.AddWithValue("$k", key);
-        return command.ExecuteScalar() as string;
     }
 
     /// <summary>HONGHUANG_SCREENSHOTS names a folder to copy the screenshots to as well.</summary>

@@ -14,7 +14,16 @@ public static class CharacterCardsBuilder
     public const float CardWidth = 320, CardHeight = 190, Gap = 20, PageRowHeight = 84;
     public const float Width = 3 * CardWidth + 2 * Gap, Height = 2 * CardHeight + Gap + 16 + PageRowHeight;
 
-    public sealed record Parts(GameObject Content, Text Page, GameObject[] Cards, GameObject[] Markers, GameObject Back, GameObject Next);
+    public sealed record Parts(GameObject Content, Text Page, GameObject[] Cards, GameObject[] Markers, GameObject Back, GameObject Next)
+    {
+        /// <summary>Each card opens its character's sheet; the arrows turn one page.</summary>
+        public void Bind(Func<int, Task> open, Func<int, Task> turn)
+        {
+            for (int k = 0; k < Cards.Length; k++) Cards[k].Bind(open, k);
+            Back.Bind(turn, -1);
+            Next.Bind(turn, 1);
+        }
+    }
 
     /// <param name="marker">The marker's caption (shown while the character sits in a slot).</param>
     public static Parts Build(GameObject parent, float x, float y, string marker)

@@ -28,13 +28,8 @@ public static class CharacterChoiceCanvasBuilder
             Palette.ParchmentMuted, HorizontalAlign.Center);
 
         var cards = CharacterCardsBuilder.Build(canvas, (Palette.DesignWidth - CharacterCardsBuilder.Width) / 2, CardsTop, "出战中");
-        for (int k = 0; k < cards.Cards.Length; k++)
-        {
-            cards.Cards[k].Bind(game.人物属性传送至展示面板, k);
-            cards.Markers[k].Bind(game.RemovePeopleQiulityUpdate, k);
-        }
-        cards.Back.Bind(game.PeoNextPage, -1);
-        cards.Next.Bind(game.PeoNextPage, 1);
+        cards.Bind(game.人物属性传送至展示面板, game.PeoNextPage);
+        for (int k = 0; k < cards.Markers.Length; k++) cards.Markers[k].Bind(game.RemovePeopleQiulityUpdate, k);
 
         var slots = canvas.Node("QuailityContent", 40, SlotTop, Palette.DesignWidth - 80, SlotHeight);
         var area = slots.Node("人物栏位一", 0, 0, slots.Width, slots.Height);

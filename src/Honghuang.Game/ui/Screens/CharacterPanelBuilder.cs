@@ -3,7 +3,6 @@ using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Runs;
-using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
 
@@ -19,11 +18,7 @@ public static class CharacterPanelBuilder
 
     public static GameObject Build(GameServices services, GameObject controller)
     {
-        var root = new GameObject(PanelName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
-        var closer = root.AddComponent<PanelCloser>();
-        closer.Panel = root;
-        ScreenParts.Veil(root, "背景").Bind(closer.Close);
-        var sheet = ScreenParts.ParchmentPanel(root, "窗口", X, Y, W, H, services);
+        var (root, sheet, closer) = ScreenParts.Dialog(services, PanelName, X, Y, W, H);
         var hero = root.AddComponent<HeroMessage>();
         hero.EventSystem = controller;
 
@@ -58,8 +53,6 @@ public static class CharacterPanelBuilder
         ScreenParts.GoldButton(root, "选择成为材料", buttonX, buttonY, buttonW, 120, "选择成为材料", 46).Bind(hero.选择成为材料按钮);
         ScreenParts.GoldButton(root, "出战按钮", buttonX, buttonY, buttonW, 120, "出战", 52).Bind(hero.出战按钮);
         ScreenParts.GoldButton(root, "确认按钮", buttonX, buttonY, buttonW, 120, "确认", 52).Bind(closer.Close);
-        ScreenParts.CloseButton(root, X + W - 80, Y - 24).Bind(closer.Close);
-        root.SetActive(false);
         return root;
     }
 

@@ -3,7 +3,6 @@ using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Runs;
-using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
 
@@ -15,11 +14,7 @@ public static class CollectionPanelBuilder
 
     public static GameObject Build(GameServices services, GameObject controller)
     {
-        var root = new GameObject(PanelName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
-        var closer = root.AddComponent<PanelCloser>();
-        closer.Panel = root;
-        ScreenParts.Veil(root, "背景").Bind(closer.Close);
-        var sheet = ScreenParts.ParchmentPanel(root, "窗口", X, Y, W, H, services);
+        var (root, sheet, _) = ScreenParts.Dialog(services, PanelName, X, Y, W, H);
         var hero = root.AddComponent<HeroMessage>();
         hero.EventSystem = controller;
 
@@ -34,8 +29,6 @@ public static class CollectionPanelBuilder
         text.Bind(description.RequireComponent<SkillDescrptChangePage>().ChangePage, 1);
         hero.文字亮点 = ScreenParts.Label(sheet.Node("文字亮点", 40, descTop + descHeight + 10, sheet.Width - 80, 44), "", 28,
             Palette.InkText, HorizontalAlign.Center);
-        ScreenParts.CloseButton(root, X + W - 80, Y - 24).Bind(closer.Close);
-        root.SetActive(false);
         return root;
     }
 }

@@ -21,13 +21,8 @@ public static class RosterPageBuilder
     {
         var page = menu.Node(PageName, 0, 0, Palette.DesignWidth, BottomNavBuilder.Top);
         var cards = CharacterCardsBuilder.Build(page, (Palette.DesignWidth - CharacterCardsBuilder.Width) / 2, Top, "材料 ×");
-        for (int k = 0; k < cards.Cards.Length; k++)
-        {
-            cards.Cards[k].Bind(main.人物属性传送至展示面板, k);
-            cards.Markers[k].Bind(main.RemovePeopleQiulityUpdate, k);
-        }
-        cards.Back.Bind(main.PeoNextPage, -1);
-        cards.Next.Bind(main.PeoNextPage, 1);
+        cards.Bind(main.人物属性传送至展示面板, main.PeoNextPage);
+        for (int k = 0; k < cards.Markers.Length; k++) cards.Markers[k].Bind(main.RemovePeopleQiulityUpdate, k);
 
         var merge = page.Node("QuailityContent", 20, PanelTop, Palette.DesignWidth - 40, BottomNavBuilder.Top - PanelTop - 20);
         ScreenParts.JadePanel(merge, 26);

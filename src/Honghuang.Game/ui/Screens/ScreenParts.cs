@@ -2,6 +2,7 @@ using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
+using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
 
@@ -73,6 +74,22 @@ public static class ScreenParts
         paper.Texture = services.Resources.LoadTexture(ParchmentTexture);
         if (paper.Texture == null) paper.GradientBottom = Color.FromBytes(214, 196, 156);
         return sheet;
+    }
+
+    /// <summary>
+    /// A parchment dialog of its own over a dimmed veil, closed by a press on the veil or on its corner
+    /// button; starts hidden. Returns the dialog, the sheet its content goes on and the closer.
+    /// </summary>
+    public static (GameObject Root, GameObject Sheet, PanelCloser Closer) Dialog(GameServices services, string name, float x, float y, float w, float h)
+    {
+        var root = new GameObject(name) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
+        var closer = root.AddComponent<PanelCloser>();
+        closer.Panel = root;
+        Veil(root, "背景").Bind(closer.Close);
+        var sheet = ParchmentPanel(root, "窗口", x, y, w, h, services);
+        CloseButton(root, x + w - 80, y - 24).Bind(closer.Close);
+        root.SetActive(false);
+        return (root, sheet, closer);
     }
 
     /// <summary>A gold button with a dark label.</summary>
