@@ -19,6 +19,10 @@ public sealed class PostgresCloudStorage : SqlCloudStorage
             builder.MaxAutoPrepare = 32;
         // The store never changes a connection's session state, so a connection back from the pool needs no reset.
         builder.NoResetOnClose = true;
+        // Left at the driver's default of 100, the pool lets every waiting request run its own database process;
+        // about one per core serves as many requests with far less switching between them.
+        if (builder.MaxPoolSize == 100)
+            builder.MaxPoolSize = Math.Max(8, Environment.ProcessorCount);
         dataSource = NpgsqlDataSource.Create(builder);
     }
 
