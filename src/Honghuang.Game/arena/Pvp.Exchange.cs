@@ -31,6 +31,9 @@ public sealed partial class Pvp
         // The claim carries the battle's own seed, so the store can fight it again.
         var battle = new ArenaBattle(opponentRank, fighterName, IdentifierText.FormatSkillList(fighterSkills), Game.BattleSeed);
         int after = await RequireStore().ClaimAsync(battle);
+        // The arena card on the menu shows the own rank too; it would read the old one until the next refresh.
+        var rankText = GameObject.FindChild("当前个人排名")?.GetComponentInChildren<Honghuang.Engine.Widgets.Text>();
+        if (rankText != null) rankText.Value = "当前个人排名:" + after.ToString(CultureInfo.InvariantCulture);
         // Someone may have moved either rank since the list was read; the store's answer is what holds.
         return after == opponentRank ? WonText(opponent.ranking) : AlreadyBetter;
     }
