@@ -13,8 +13,9 @@ using EngineScene = Honghuang.Engine.Scene.Scene;
 namespace Honghuang.Desktop;
 
 /// <summary>
-/// The window: steps the game once per frame, draws the 1080 × 1920 design into a render target and scales it,
-/// letterboxed, into the window; runs the automation script when there is one.
+/// The window: steps the game once per frame and draws the 1080 × 1920 design straight into the window, scaled
+/// and letterboxed by the batch's transform, with glyphs rasterised at the size they are shown. A frame whose
+/// picture would be the same as the last one drawn is not drawn again. Runs the automation script when there is one.
 /// </summary>
 public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 {
@@ -33,8 +34,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private readonly KeyboardController keyboard;
     private readonly FramePacer pacer = new();
     private readonly FrameTimeReport frames = new();
-    private readonly SamplerState downscale = new() { Filter = TextureFilter.Linear, AddressU = TextureAddressMode.Clamp, AddressV = TextureAddressMode.Clamp };
     private readonly Stopwatch frameWatch = new();
+    private readonly SceneFingerprint fingerprint = new();
+    /// <summary>Since the last drawn frame: an unchanged picture is still redrawn now and then, in case the window lost it.</summary>
+    private readonly Stopwatch sinceDrawn = Stopwatch.StartNew();
+    private static readonly TimeSpan RedrawAnyway = TimeSpan.FromSeconds(1);
 
     private EngineScene scene = null!;
     private GameLoop loop = null!;
@@ -44,7 +48,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private ShapeTextures shapes = null!;
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
-    private RenderTarget2D? design;
+    private int drawnFingerprint;
+    private bool mustDraw = true;
+    private long framesNotDrawn;
     private bool firstFrameShown;
     private bool resizing;
 
@@ -101,20 +107,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         resizing = false;
         services.Screen.Width = bounds.Width;
         services.Screen.Height = bounds.Height;
-        if (design != null) CreateDesignTarget();
-    }
-
-    /// <summary>
-    /// The design picture. Below half size a plain bilinear downscale skips pixels and text shimmers, so the
-    /// target then gets mipmaps, which cost a full extra pass per frame with software rendering.
-    /// </summary>
-    private void CreateDesignTarget()
-    {
-        bool mipmaps = Box.Scale < 0.5f;
-        if (design != null && design.LevelCount > 1 == mipmaps) return;
-        design?.Dispose();
-        design = new RenderTarget2D(GraphicsDevice, DesignWidth, DesignHeight, mipmaps, SurfaceFormat.Color, DepthFormat.None,
-            0, RenderTargetUsage.DiscardContents);
+        mustDraw = true;
     }
 
     /// <summary>The type faces; given before the game runs, and they measure the texts from then on.</summary>
@@ -136,8 +129,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         shapes = new ShapeTextures(GraphicsDevice, atlas);
         textures = new TextureStore(GraphicsDevice, services.Log);
         var texts = new TextDrawer(batch, fonts, services.TextMeasurer);
-        renderer = new SceneRenderer(batch, new ImageDrawer(batch, shapes, textures), texts, DesignWidth, DesignHeight);
-        CreateDesignTarget();
+        renderer = new SceneRenderer(batch, new ImageDrawer(batch, shapes, textures), texts);
+        Activated += (_, _) => mustDraw = true;
 
         var pp = GraphicsDevice.PresentationParameters;
         services.Screen.Width = pp.BackBufferWidth;
@@ -180,25 +173,51 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         }
         if (services.QuitRequested) Exit();
         base.Update(gameTime);
+        if (!NeedsDrawing())
+        {
+            // Nothing on screen changed: the frame costs its update alone.
+            SuppressDraw();
+            framesNotDrawn++;
+            Pace();
+        }
+    }
+
+    /// <summary>Whether this frame's picture differs from the last one drawn (or must be drawn whatever it shows).</summary>
+    private bool NeedsDrawing()
+    {
+        int print = fingerprint.Of(scene, services.FloatingText, DesignView.Of(Box));
+        bool draw = mustDraw || !firstFrameShown || print != drawnFingerprint || scriptHost.HasPending || sinceDrawn.Elapsed > RedrawAnyway;
+        if (!draw) return false;
+        drawnFingerprint = print;
+        mustDraw = false;
+        return true;
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.SetRenderTarget(design);
-        GraphicsDevice.Clear(Color.Black);
-        batch.Begin(DesignWidth, DesignHeight);
-        renderer.Draw(scene, services.FloatingText);
-
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(BarColor);
         var box = Box;
-        batch.Begin(box.WindowWidth, box.WindowHeight, downscale);
-        var d = box.Destination;
-        batch.Draw(design!, new RectangleF(d.X, d.Y, d.Width, d.Height), Color.White);
-        batch.Flush();
+        var view = DesignView.Of(box);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Color.Black);
+        batch.Begin(box.WindowWidth, box.WindowHeight);
+        DrawBars(view.Bounds, box.WindowWidth, box.WindowHeight);
+        batch.Begin(box.WindowWidth, box.WindowHeight, view.Transform);
+        renderer.Draw(scene, services.FloatingText, view);
 
         scriptHost.CaptureIfRequested(GraphicsDevice);
+        sinceDrawn.Restart();
         base.Draw(gameTime);
+    }
+
+    /// <summary>The letterbox bars around the design, if the window's shape leaves any.</summary>
+    private void DrawBars(Rectangle design, int width, int height)
+    {
+        var bar = BarColor;
+        if (design.X > 0) batch.DrawSolid(new RectangleF(0, 0, design.X, height), bar, bar);
+        if (design.Right < width) batch.DrawSolid(new RectangleF(design.Right, 0, width - design.Right, height), bar, bar);
+        if (design.Y > 0) batch.DrawSolid(new RectangleF(0, 0, width, design.Y), bar, bar);
+        if (design.Bottom < height) batch.DrawSolid(new RectangleF(0, design.Bottom, width, height - design.Bottom), bar, bar);
+        batch.Flush();
     }
 
     protected override void EndDraw()
@@ -214,7 +233,12 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
                 WriteReport(options.StartupReport, string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"startup_ms {sinceStart.TotalMilliseconds:0.0}\n"));
         }
-        // A scripted run on a fixed clock does not need real time: it goes as fast as frames can be drawn.
+        Pace();
+    }
+
+    /// <summary>A scripted run on a fixed clock does not need real time: it goes as fast as frames can be drawn.</summary>
+    private void Pace()
+    {
         if (runner == null || options.FixedFrameTime == null) pacer.Wait(services.Time.TargetFrameRate);
     }
 
@@ -226,6 +250,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             Console.Error.WriteLine($"script stopped at {runner.Current}: the window was closed");
             ExitCode = 1;
         }
+        services.Log.Info($"frames not drawn (nothing changed): {framesNotDrawn}");
         if (options.FramesReport != null) WriteReport(options.FramesReport, frames.Format());
         base.OnExiting(sender, args);
     }
@@ -246,12 +271,10 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        design?.Dispose();
         shapes?.Dispose();
         atlas?.Dispose();
         textures?.Dispose();
         batch?.Dispose();
-        downscale.Dispose();
         base.UnloadContent();
     }
 }

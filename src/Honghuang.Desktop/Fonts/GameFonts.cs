@@ -61,10 +61,13 @@ public sealed class GameFonts : IDisposable
         bold.SetFontAtlas(atlas);
     }
 
-    /// <summary>The font for an em size; sizes are rounded to a tenth of a pixel so the glyph caches stay few.</summary>
+    /// <summary>
+    /// The font for an em size in the pixels it is drawn at: the glyph atlas is keyed by that pixel size. Sizes are
+    /// rounded to a quarter pixel so a few window sizes don't fill the atlas with near-copies.
+    /// </summary>
     public DynamicSpriteFont Get(float em, bool isBold)
     {
-        em = MathF.Round(Math.Max(1f, em) * 10f) / 10f;
+        em = MathF.Round(Math.Max(1f, em) * 4f) / 4f;
         if (!fonts.TryGetValue((em, isBold), out var font))
         {
             font = (isBold ? bold : regular).GetFont(Metrics.PixelSizeForEm(em));

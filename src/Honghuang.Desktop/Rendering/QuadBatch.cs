@@ -42,14 +42,15 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls issued since <see cref="Begin"/>; the frame report reads it.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Begin(int width, int height, SamplerState? samplerState = null)
+    /// <summary>Starts a frame into a target of the given pixel size; <paramref name="transform"/> maps what is drawn into it.</summary>
+    public void Begin(int width, int height, Matrix? transform = null, SamplerState? samplerState = null)
     {
         var projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         foreach (var e in new[] { effect, solidEffect })
         {
             e.Projection = projection;
             e.View = Matrix.Identity;
-            e.World = Matrix.Identity;
+            e.World = transform ?? Matrix.Identity;
         }
         sampler = samplerState ?? SamplerState.LinearClamp;
         scissoring = false;

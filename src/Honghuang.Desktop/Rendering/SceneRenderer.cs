@@ -9,15 +9,21 @@ namespace Honghuang.Desktop.Rendering;
 /// <summary>
 /// Draws the scene in hierarchy order (roots in order, each subtree depth-first, inactive subtrees skipped),
 /// with the floating texts just above their layer's root (or above everything). Masks clip their subtree;
-/// canvas groups fade theirs; buttons shade theirs.
+/// canvas groups fade theirs; buttons shade theirs. Coordinates are design pixels; the view puts them in the
+/// window, and nothing is drawn outside the design's part of it.
 /// </summary>
-public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawer texts, int width, int height)
+public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawer texts)
 {
     private readonly Stack<Rectangle> clips = new();
+    private DesignView view;
 
-    public void Draw(Scene scene, FloatingTextSystem floating)
+    public void Draw(Scene scene, FloatingTextSystem floating, DesignView designView)
     {
+        view = designView;
+        texts.View = designView;
         clips.Clear();
+        clips.Push(view.Bounds);
+        batch.SetClip(view.Bounds);
         var root = new DrawContext(Vector2.Zero, 1f, ButtonLook.Normal);
         bool floated = false;
         foreach (var o in scene.Roots)
@@ -81,10 +87,7 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
     /// <summary>Clips to the rectangle within the current clip; false when nothing of it is visible.</summary>
     private bool PushClip(RectangleF rect)
     {
-        var r = new Rectangle((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y),
-            (int)MathF.Ceiling(rect.Right) - (int)MathF.Floor(rect.X), (int)MathF.Ceiling(rect.Bottom) - (int)MathF.Floor(rect.Y));
-        var current = clips.Count > 0 ? clips.Peek() : new Rectangle(0, 0, width, height);
-        r = Rectangle.Intersect(r, current);
+        var r = Rectangle.Intersect(view.ToWindow(rect), clips.Peek());
         if (r.Width <= 0 || r.Height <= 0) return false;
         clips.Push(r);
         batch.SetClip(r);
@@ -94,6 +97,6 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
     private void PopClip()
     {
         clips.Pop();
-        batch.SetClip(clips.Count > 0 ? clips.Peek() : null);
+        batch.SetClip(clips.Peek());
     }
 }

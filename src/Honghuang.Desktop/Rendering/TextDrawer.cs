@@ -8,11 +8,32 @@ namespace Honghuang.Desktop.Rendering;
 
 /// <summary>
 /// Draws a text element from the engine's own layout: the shown page only, aligned in its rectangle,
-/// every run of a line on one baseline, glyphs placed on whole pixels so they stay crisp.
+/// every run of a line on one baseline. Glyphs are rasterised at the size they take in the window and placed
+/// on whole window pixels, so text stays crisp at any window size.
 /// </summary>
 public sealed class TextDrawer(QuadBatch batch, GameFonts fonts, ITextMeasurer measurer)
 {
     private static readonly Vector2 ShadowOffset = new(2, 2);
+
+    private DesignView view = new(1, 0, 0, default);
+    private Vector2 unscale = Vector2.One;
+
+    /// <summary>Where the design is drawn this frame: glyph sizes follow its scale.</summary>
+    public DesignView View
+    {
+        get => view;
+        set
+        {
+            view = value;
+            unscale = new Vector2(1f / value.Scale);
+        }
+    }
+
+    /// <summary>The font whose glyphs are as big in window pixels as <paramref name="em"/> design pixels are shown.</summary>
+    private FontStashSharp.DynamicSpriteFont Shown(float em, bool bold) => fonts.Get(em * view.Scale, bold);
+
+    /// <summary>A shadow two design pixels off, but at least one window pixel.</summary>
+    private Vector2 Shadow => new(MathF.Max(ShadowOffset.X, 1f / view.Scale));
 
     public void Draw(Text text, RectangleF rect, in DrawContext ctx)
     {
@@ -56,12 +77,12 @@ public sealed class TextDrawer(QuadBatch batch, GameFonts fonts, ITextMeasurer m
             float baseline = y0 + line.Y + fonts.BaselineInLine(line.Height, maxEm);
             foreach (var run in line.Runs)
             {
-                var font = fonts.Get(run.Size, run.Bold);
-                var position = new Vector2(MathF.Round(x0 + run.X), MathF.Round(baseline - fonts.AscentPixels(run.Size)));
+                var font = Shown(run.Size, run.Bold);
+                var position = new Vector2(view.SnapX(x0 + run.X), view.SnapY(baseline - fonts.AscentPixels(run.Size)));
                 // A tagged colour keeps its own hue but still fades with the element.
                 float fade = run.Color == baseColor ? 1f : baseColor.A;
-                if (shadow) font.DrawText(batch, run.Text, position + ShadowOffset, ctx.Shade(text.Shadow, fade * run.Color.A));
-                font.DrawText(batch, run.Text, position, ctx.Shade(run.Color, fade));
+                if (shadow) font.DrawText(batch, run.Text, position + Shadow, ctx.Shade(text.Shadow, fade * run.Color.A), 0f, Vector2.Zero, unscale);
+                font.DrawText(batch, run.Text, position, ctx.Shade(run.Color, fade), 0f, Vector2.Zero, unscale);
             }
         }
     }
@@ -70,13 +91,13 @@ public sealed class TextDrawer(QuadBatch batch, GameFonts fonts, ITextMeasurer m
     public void DrawFloating(FloatingText f)
     {
         if (f.Alpha <= 0) return;
-        var font = fonts.Get(f.Style.Size, f.Style.Bold);
+        var font = Shown(f.Style.Size, f.Style.Bold);
         var size = font.MeasureString(f.Text);
         var origin = new Vector2(size.X / 2f, size.Y / 2f);
-        var scale = new Vector2(f.Scale);
-        var at = new Vector2(MathF.Round(f.Position.X), MathF.Round(f.Position.Y));
+        var scale = unscale * f.Scale;
+        var at = new Vector2(view.SnapX(f.Position.X), view.SnapY(f.Position.Y));
         var ctx = new DrawContext(System.Numerics.Vector2.Zero, f.Alpha, ButtonLook.Normal);
-        font.DrawText(batch, f.Text, at + ShadowOffset, ctx.Shade(Honghuang.Engine.Widgets.Color.Black, 0.7f), 0f, origin, scale);
+        font.DrawText(batch, f.Text, at + Shadow, ctx.Shade(Honghuang.Engine.Widgets.Color.Black, 0.7f), 0f, origin, scale);
         font.DrawText(batch, f.Text, at, ctx.Shade(f.Style.Color), 0f, origin, scale);
     }
 }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
+
+namespace Honghuang.Desktop.Rendering;
+
+/// <summary>
+/// A hash of everything the renderer would draw, walked the way it draws: what is shown, where (in whole window
+/// pixels, so a cloud drifting by a fraction of a pixel changes nothing), its colours, textures and texts, and
+/// the buttons' looks. Equal fingerprints draw the same picture, so the frame need not be drawn again.
+/// </summary>
+public sealed class SceneFingerprint
+{
+    private HashCode hash;
+    private float scale;
+
+    /// <summary>The fingerprint of the scene seen through <paramref name="view"/>; live floating texts always change it.</summary>
+    public int Of(Scene scene, FloatingTextSystem floating, DesignView view)
+    {
+        hash = new HashCode();
+        scale = view.Scale;
+        hash.Add(view);
+        hash.Add(floating.Live.Count);
+        foreach (var f in floating.Live) hash.Add(f.Age);
+        foreach (var root in scene.Roots) Walk(root, Vector2.Zero);
+        return hash.ToHashCode();
+    }
+
+    private void Walk(GameObject o, Vector2 origin)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var topLeft = origin + new Vector2(o.LocalPosition.X, o.LocalPosition.Y);
+        hash.Add(Pixel(topLeft.X));
+        hash.Add(Pixel(topLeft.Y));
+        hash.Add(Pixel(o.Size.X * o.LocalScale.X));
+        hash.Add(Pixel(o.Size.Y * o.LocalScale.Y));
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            switch (c)
+            {
+                case Image image:
+                    hash.Add(image.Color);
+                    hash.Add(image.GradientBottom);
+                    hash.Add(image.Texture);
+                    hash.Add(image.UvRect);
+                    hash.Add(image.Shape);
+                    hash.Add(image.CornerRadius);
+                    hash.Add(image.BorderColor);
+                    hash.Add(image.BorderWidth);
+                    hash.Add(Pixel(image.FillAmount * o.Size.X));
+                    break;
+                case Text text:
+                    hash.Add(text.Value);
+                    hash.Add(text.Color);
+                    hash.Add(text.Shadow);
+                    hash.Add(text.FontSize);
+                    hash.Add(text.Bold);
+                    hash.Add(text.Align);
+                    hash.Add(text.VerticalAlign);
+                    hash.Add(text.PageToDisplay);
+                    hash.Add(text.Overflow);
+                    break;
+                case CanvasGroup group:
+                    hash.Add(group.Alpha);
+                    break;
+                case Button button:
+                    hash.Add(button.Interactable);
+                    hash.Add(button.IsHovered);
+                    hash.Add(button.IsHeld);
+                    break;
+            }
+        }
+        foreach (var child in o.Children) Walk(child, topLeft);
+    }
+
+    private int Pixel(float design) => (int)MathF.Round(design * scale);
+}
