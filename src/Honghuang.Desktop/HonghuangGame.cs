@@ -38,7 +38,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private readonly SceneFingerprint fingerprint = new();
     /// <summary>Since the last drawn frame: an unchanged picture is still redrawn now and then, in case the window lost it.</summary>
     private readonly Stopwatch sinceDrawn = Stopwatch.StartNew();
-    private static readonly TimeSpan RedrawAnyway = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan RedrawAnyway = TimeSpan.FromSeconds(2);
+    /// <summary>How often a screen where only ambient things move (drifting clouds) is redrawn.</summary>
+    private static readonly TimeSpan AmbientPeriod = TimeSpan.FromSeconds(1);
 
     private EngineScene scene = null!;
     private GameLoop loop = null!;
@@ -49,6 +51,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
     private int drawnFingerprint;
+    private int drawnAmbient;
     private bool mustDraw = true;
     private long framesNotDrawn;
     private bool firstFrameShown;
@@ -178,7 +181,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             // Nothing on screen changed: the frame costs its update alone.
             SuppressDraw();
             framesNotDrawn++;
-            Pace();
+            Pace(precise: false, idle: sinceDrawn.Elapsed >= AmbientPeriod);
         }
     }
 
@@ -186,9 +189,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private bool NeedsDrawing()
     {
         int print = fingerprint.Of(scene, services.FloatingText, DesignView.Of(Box));
-        bool draw = mustDraw || !firstFrameShown || print != drawnFingerprint || scriptHost.HasPending || sinceDrawn.Elapsed > RedrawAnyway;
+        bool draw = mustDraw || !firstFrameShown || print != drawnFingerprint || scriptHost.HasPending || sinceDrawn.Elapsed > RedrawAnyway
+            || (fingerprint.Ambient != drawnAmbient && sinceDrawn.Elapsed >= AmbientPeriod);
         if (!draw) return false;
         drawnFingerprint = print;
+        drawnAmbient = fingerprint.Ambient;
         mustDraw = false;
         return true;
     }
@@ -237,9 +242,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>A scripted run on a fixed clock does not need real time: it goes as fast as frames can be drawn.</summary>
-    private void Pace()
+    /// <remarks>A screen that has stood still for a while is looked at half as often: a press still shows within 33 ms.</remarks>
+    private void Pace(bool precise = true, bool idle = false)
     {
-        if (runner == null || options.FixedFrameTime == null) pacer.Wait(services.Time.TargetFrameRate);
+        int rate = services.Time.TargetFrameRate > 0 ? services.Time.TargetFrameRate : 60;
+        if (runner == null || options.FixedFrameTime == null) pacer.Wait(idle ? Math.Min(rate, 30) : rate, precise);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -7,31 +7,47 @@ namespace Honghuang.Desktop.Rendering;
 /// <summary>
 /// A hash of everything the renderer would draw, walked the way it draws: what is shown, where (in whole window
 /// pixels, so a cloud drifting by a fraction of a pixel changes nothing), its colours, textures and texts, and
-/// the buttons' looks. Equal fingerprints draw the same picture, so the frame need not be drawn again.
+/// the buttons' looks. Equal fingerprints draw the same picture, so the frame need not be drawn again. Subtrees
+/// of ambient motion are hashed apart, so the host can show their drift at a lower rate.
 /// </summary>
 public sealed class SceneFingerprint
 {
     private HashCode hash;
+    private HashCode ambient;
+    private int ambientDepth;
     private float scale;
+
+    /// <summary>The fingerprint of the ambient subtrees of the last <see cref="Of"/>.</summary>
+    public int Ambient { get; private set; }
 
     /// <summary>The fingerprint of the scene seen through <paramref name="view"/>; live floating texts always change it.</summary>
     public int Of(Scene scene, FloatingTextSystem floating, DesignView view)
     {
         hash = new HashCode();
+        ambient = new HashCode();
+        ambientDepth = 0;
         scale = view.Scale;
         hash.Add(view);
         hash.Add(floating.Live.Count);
         foreach (var f in floating.Live) hash.Add(f.Age);
-        foreach (var root in scene.Roots) Walk(root, Vector2.Zero);
+        var roots = scene.Roots;
+        int first = Occlusion.FirstVisibleRoot(roots, SceneRenderer.DesignWidth, SceneRenderer.DesignHeight);
+        hash.Add(first);
+        for (int i = first; i < roots.Count; i++) Walk(roots[i], Vector2.Zero);
+        Ambient = ambient.ToHashCode();
         return hash.ToHashCode();
     }
 
     private void Walk(GameObject o, Vector2 origin)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
+        bool marks = o.GetComponent<AmbientMotion>() != null;
+        if (marks) ambientDepth++;
         var topLeft = origin + new Vector2(o.LocalPosition.X, o.LocalPosition.Y);
-        hash.Add(Pixel(topLeft.X));
-        hash.Add(Pixel(topLeft.Y));
+        // Where ambient things are goes to their own hash; what they look like stays in the main one.
+        ref var where = ref ambientDepth > 0 ? ref ambient : ref hash;
+        where.Add(Pixel(topLeft.X));
+        where.Add(Pixel(topLeft.Y));
         hash.Add(Pixel(o.Size.X * o.LocalScale.X));
         hash.Add(Pixel(o.Size.Y * o.LocalScale.Y));
         foreach (var c in o.Components)
@@ -72,6 +88,7 @@ public sealed class SceneFingerprint
             }
         }
         foreach (var child in o.Children) Walk(child, topLeft);
+        if (marks) ambientDepth--;
     }
 
     private int Pixel(float design) => (int)MathF.Round(design * scale);

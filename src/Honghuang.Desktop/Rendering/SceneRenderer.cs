@@ -25,9 +25,13 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
         clips.Push(view.Bounds);
         batch.SetClip(view.Bounds);
         var root = new DrawContext(Vector2.Zero, 1f, ButtonLook.Normal);
-        bool floated = false;
-        foreach (var o in scene.Roots)
+        var roots = scene.Roots;
+        int first = Occlusion.FirstVisibleRoot(roots, DesignWidth, DesignHeight);
+        // Numbers of a hidden layer are hidden with it.
+        bool floated = floating.Layer != null && IndexOf(roots, floating.Layer) is >= 0 and var at && at < first;
+        for (int i = first; i < roots.Count; i++)
         {
+            var o = roots[i];
             DrawObject(o, root);
             if (o != floating.Layer) continue;
             // Numbers of a screen that has just closed go with it.
@@ -36,6 +40,15 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
         }
         if (!floated) DrawFloating(floating);
         batch.Flush();
+    }
+
+    public const float DesignWidth = 1080, DesignHeight = 1920;
+
+    private static int IndexOf(IReadOnlyList<GameObject> roots, GameObject o)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i] == o) return i;
+        return -1;
     }
 
     private void DrawFloating(FloatingTextSystem floating)

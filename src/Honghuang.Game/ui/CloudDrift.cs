@@ -1,13 +1,21 @@
 using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
 
 namespace Honghuang.Game.Ui;
 
-/// <summary>Slides cloud copies sideways for ever; a copy that leaves one side comes back on the other.</summary>
+/// <summary>
+/// Slides cloud copies sideways for ever; a copy that leaves one side comes back on the other. The drift is
+/// ambient motion: a still screen need not be redrawn for every pixel it moves.
+/// </summary>
 public sealed class CloudDrift : Component
 {
     private readonly List<(GameObject Layer, float Speed)> layers = new();
 
-    public void Add(GameObject layer, float pixelsPerSecond) => layers.Add((layer, pixelsPerSecond));
+    public void Add(GameObject layer, float pixelsPerSecond)
+    {
+        if (GetComponent<AmbientMotion>() == null) GameObject.AddComponent<AmbientMotion>();
+        layers.Add((layer, pixelsPerSecond));
+    }
 
     protected override void Update()
     {
