@@ -37,7 +37,7 @@ public sealed class SqlAccess
     /// Server, port, database, user and password, each set as a value of its own so that no value can add
     /// or change another option.
     /// </summary>
-    internal static string ConnectionText(string host, string port, string database, string username, string pwd)
+    public static string ConnectionText(string host, string port, string database, string username, string pwd)
     {
         if (!uint.TryParse(port, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var portNumber) ||
             portNumber is 0 or > 65535)

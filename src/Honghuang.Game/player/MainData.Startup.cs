@@ -11,6 +11,9 @@ public sealed partial class MainData
     public const string MaintenanceMessage = "抱歉服务器维护中，无法登入！";
     public const string VersionMismatchNotice = "当前版本与服务器版本不一致，您仍可继续游戏，但是无法进入竞技场。";
 
+    /// <summary>The server was in maintenance: nothing loaded, and nothing can be played in this launch.</summary>
+    public bool StoppedForMaintenance { get; private set; }
+
     /// <summary>The start-up that the login began (tests and benchmarks wait on it).</summary>
     public Task? StartupTask { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed partial class MainData
         if (!await cloud.获取服务器是否正常运行())
         {
             OpenMessagebox(MaintenanceMessage);
+            StoppedForMaintenance = true;
             return;
         }
         for (int i = 0; i < 3; i++) PeopleQiulityUpData.Add(new QiulityUpData());

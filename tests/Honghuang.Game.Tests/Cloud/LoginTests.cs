@@ -147,6 +147,10 @@ public sealed class LoginTests : IDisposable
         Assert.Equal(MainData.MaintenanceMessage, w.LoadingText);
         Assert.Empty(w.Main.PeopleQiulityUpData);
         Assert.False(w.Record.版本是否一致);
+        // The login card keeps covering the menu: nothing can be played in this launch.
+        w.World.Frames(60);
+        Assert.True(w.World.Find("登录界面/遮罩").ActiveSelf);
+        Assert.Contains("is covered by", new Engine.Automation.ScriptRunner(w.World.Scene, [], new NoScreenshot()).PressThroughHitTest(w.World.Find("日常副本按钮")));
         Assert.DoesNotContain(w.Services.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -160,5 +164,10 @@ public sealed class LoginTests : IDisposable
         Assert.False(w.Record.版本是否一致);
         Assert.Equal(MainData.VersionMismatchNotice, w.Notice);
         Assert.False(w.LoadingBar.ActiveSelf);
+    }
+
+    private sealed class NoScreenshot : Engine.Automation.IScriptHost
+    {
+        public void RequestScreenshot(string path, Action<string?> done) => done("no window");
     }
 }

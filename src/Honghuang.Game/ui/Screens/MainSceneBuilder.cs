@@ -55,7 +55,8 @@ public static class MainSceneBuilder
         sdk.api = connection?.Settings.ServerAddress ?? "";
         sdk.LoginButton = login.Child("登录框/LoginBtn");
         sdk.NicknamePrompt = nickname.RequireComponent<NicknameDialog>();
-        guest.LoginUnderWay = () => sdk.LoginTask is { IsCompleted: false } || main.StartupTask is { IsCompleted: false };
+        // The card stays up through the login and its start-up, and for good when the server is in maintenance.
+        guest.LoginUnderWay = () => sdk.LoginTask is { IsCompleted: false } || main.StartupTask is { IsCompleted: false } || main.StoppedForMaintenance;
         cloud.AddComponent<Allowences>();
         cloud.AddComponent<CloudArenaRanking>();
         cloud.AddComponent<CloudObjectShop>();
