@@ -14,7 +14,7 @@ public sealed record Currency(string Name, bool FloorRecordAtZero = true, string
     public static readonly Currency 竞技场门票 = new(PlayerKeys.竞技场门票);
 
     /// <summary>Shown instead of an amount the store holds in a broken form, so it never reads as a number.</summary>
-    public const string DamagedAmount = "（数据已损坏）";
+    public const string DamagedAmount = "（已损坏）";
 
     /// <summary>The panel text of an amount: the amount itself, or that it is damaged.</summary>
     public string Label(string amount) => Name + (Amount.IsDecimalInteger(amount) ? amount : DamagedAmount);

@@ -48,8 +48,7 @@ public sealed partial class MainData
     {
         var record = Record;
         var panel = Require(材料文字, nameof(材料文字));
-        foreach (var currency in Currency.DisplayOrder)
-            SetText(panel, currency.Name, currency.Label(record.GetAmount(currency.Name)));
+        ShowAmounts(panel, record);
 
         var arenaButton = Require(竞技场按钮, nameof(竞技场按钮));
         string rank = await arenaButton.RequireComponent<Pvp>().获取排名();
@@ -60,6 +59,18 @@ public sealed partial class MainData
         string count = DateText.TryParse(lastReward, out var day) && IsOneDay(day, TodayData) ? DailyRewardTaken : "1";
         SetText(dailyButton, "每日奖励次数", "今日奖励次数: " + count + "/1");
         return true;
+    }
+
+    /// <summary>The six currency texts from the record (a damaged amount says so), where the menu has its panel.</summary>
+    public void ShowAmounts()
+    {
+        if (材料文字 != null) ShowAmounts(材料文字, Record);
+    }
+
+    private static void ShowAmounts(GameObject panel, PlayerData record)
+    {
+        foreach (var currency in Currency.DisplayOrder)
+            SetText(panel, currency.Name, currency.Label(record.GetAmount(currency.Name)));
     }
 
     private Task<string> ReadCurrency(Currency currency)

@@ -75,7 +75,13 @@ public sealed partial class MainData : Component
         InitMyData();
         // The record is a cache of the store: filled from the device's store before anything can read it (a
         // reward added to an empty record would overwrite the stored bag). The local store answers at once.
-        if (!CloudInit && GameObject.GetComponent<PlayerData>() != null) LocalReload = Logged(() => Reload(false));
+        if (!CloudInit && GameObject.GetComponent<PlayerData>() != null)
+            LocalReload = Logged(async () =>
+            {
+                await Reload(false);
+                // The panel shows what was stored from the first frame, not the empty record's zeros.
+                ShowAmounts();
+            });
     }
 
     /// <summary>The reload from the device's store when the menu opens.</summary>

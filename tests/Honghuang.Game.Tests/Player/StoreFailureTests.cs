@@ -16,12 +16,25 @@ public sealed class StoreFailureTests
         world.TakeMessage();
 
         world.Run(() => world.Main.更新材料文字());
-        Assert.Equal("灵石（数据已损坏）", world.Main.材料文字!.Child("灵石").GetComponentInChildren<Engine.Widgets.Text>()!.Value);
+        Assert.Equal("灵石（已损坏）", world.Main.材料文字!.Child("灵石").GetComponentInChildren<Engine.Widgets.Text>()!.Value);
 
         Assert.ThrowsAny<FormatException>(() => world.Run(() => world.Main.增加灵石("100")));
         Assert.Equal(("abc", "abc"), (world.Services.Store.GetString(PlayerKeys.灵石), world.Record.灵石));
         world.Frame();
         Assert.Equal("存档中「灵石」的值已损坏，刚才的改动没有保存", world.TakeMessage());
+    }
+
+    [Theory]
+    [InlineData("1500", "灵石1500")]
+    [InlineData("abc", "灵石（已损坏）")]
+    public void TheMenuShowsTheStoredAmountsFromTheStart(string stored, string shown)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(PlayerKeys.灵石, stored);
+        using var world = new RunWorld(store: store);
+        world.Frames(3);
+        Assert.Equal(stored, world.Record.灵石);
+        Assert.Equal(shown, world.Main.材料文字!.Child("灵石").GetComponentInChildren<Engine.Widgets.Text>()!.Value);
     }
 
     [Fact]
