@@ -133,6 +133,43 @@ public sealed class ServerHttpTests(PostgresFixture postgres)
     }
 
     [Fact]
+    public async Task AnAddressOverItsRateIsToldToWaitEvenWithoutASession()
+    {
+        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(),
+            ("RateLimits:PerAddressBurst", "3"), ("RateLimits:PerAddressPerSecond", "1"));
+        using var client = server.Client();
+
+        var failures = new List<CloudFailure>();
+        for (var i = 0; i < 10; i++)
+            try { await client.OpenSessionAsync(CloudSecrets.NewObjectId(), CloudSecrets.NewSecret()); }
+            catch (CloudException refusal) { failures.Add(refusal.Failure); }
+
+        Assert.Contains(CloudFailure.RateLimited, failures);
+        Assert.All(failures, f => Assert.Contains(f, new[] { CloudFailure.Unauthorized, CloudFailure.RateLimited }));
+    }
+
+    [Fact]
+    public async Task TwoServersOnOneDatabaseShareEverySession()
+    {
+        var database = await postgres.NewSchemaAsync();
+        // Both start at once on a new database: one makes the schema, the other waits for it.
+        var started = await Task.WhenAll(InProcessServer.StartAsync(database), InProcessServer.StartAsync(database));
+        await using var first = started[0];
+        await using var second = started[1];
+        using var one = first.Client();
+        using var other = second.Client();
+
+        var session = await one.CreateAccountAsync(CloudSecrets.NewSecret(), "辛");
+        await session.WritePlayerValuesAsync(Fields(("灵石", "12")));
+        var elsewhere = other.ResumeSession(session.UserId, session.SessionToken);
+        Assert.Equal("12", Assert.Single(await elsewhere.FindAsync("PlayerData", Fields(("key", "灵石")))).Fields["value"]);
+        Assert.Single(await elsewhere.FindAsync("worldmessage", Fields()));
+
+        await elsewhere.LogOutAsync();
+        Assert.Equal(CloudFailure.Unauthorized, await FailureOf(() => session.GetProfileAsync()));
+    }
+
+    [Fact]
     public async Task AServerThatIsNotThereIsUnreachable()
     {
         var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
