@@ -10,24 +10,12 @@ public class LoginFlowTests
 {
     private const string Nickname = "玄都仙人";
 
-    public const string FirstLogin = """
-        press LoginBtn
-        wait-active 昵称对话框 5
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        type 玄都仙人
-        key Enter
-        wait-text 登录名称 玄都仙人 10
-        wait-active 指引 20
-        screenshot {dir}/first.png
-        quit
-        """;
+    /// <summary>A first login typing <paramref name="nickname"/> over the suggested name, to the new account's guide.</summary>
+    public static string FirstLoginScript(string nickname) =>
+        "press LoginBtn\nwait-active 昵称对话框 5\n" + string.Concat(Enumerable.Repeat("key Backspace\n", 8)) +
+        $"type {nickname}\nkey Enter\nwait-text 登录名称 {nickname} 10\nwait-active 指引 20\nscreenshot {{dir}}/first.png\nquit\n";
+
+    public static readonly string FirstLogin = FirstLoginScript(Nickname);
 
     public const string Returning = """
         press LoginBtn

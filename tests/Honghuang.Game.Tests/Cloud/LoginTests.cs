@@ -120,12 +120,7 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void AServerThatCannotBeReachedBringsTheLoginBackWithTheReason()
     {
-        // A loopback port nobody listens on.
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        using var down = new HttpCloudService(new Uri($"http://127.0.0.1:{port}"));
+        using var down = new HttpCloudService(new Uri($"http://127.0.0.1:{ClosedPort.Next()}"));
         using var w = new LoginWorld(cloud, () => down);
         w.OpenDialog();
         w.Key(Key.Enter);

@@ -29,11 +29,7 @@ public sealed class SqlManagerTests
     [Fact]
     public void AFailedConnectionIsLoggedWithItsCauseAndNeverWithThePassword()
     {
-        // A loopback port nobody listens on.
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
+        int port = ClosedPort.Next();
         const string password = "玄机;Server=evil";
         var (world, manager) = Manager("127.0.0.1", password);
         manager.port = port.ToString(System.Globalization.CultureInfo.InvariantCulture);
