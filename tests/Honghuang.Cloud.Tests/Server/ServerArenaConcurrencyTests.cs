@@ -1,0 +1,109 @@
+using Honghuang.Cloud.Client;
+using Honghuang.Cloud.Http;
+using Honghuang.Cloud.Store;
+using Honghuang.Cloud.Tests.Postgres;
+using Honghuang.Game.Arena;
+using Honghuang.Game.Tables;
+using Honghuang.Engine.Resources;
+
+namespace Honghuang.Cloud.Tests.Server;
+
+/// <summary>
+/// The arena on the real server: two server instances on one PostgreSQL database, ten players claiming ranks at once,
+/// and claims that are not won battles of the player's own fighter.
+/// </summary>
+[Collection(PostgresCollection.Name)]
+public sealed class ServerArenaConcurrencyTests(PostgresFixture postgres)
+{
+    private const string Fighters = "[风火轮(3,4,)]";
+
+    /// <summary>Wins for a fighter the caller owns; the battle itself is the game referee's business, tested below.</summary>
+    private sealed class OwnedFighterReferee : IArenaReferee
+    {
+        public async Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
+            Func<string, Task<string>> callerValue, CancellationToken cancel) =>
+            ArenaReferee.Owns(await callerValue("已拥有人物"), claim.FighterName, claim.FighterSkills);
+    }
+
+    [Fact]
+    public async Task HundredOverlappingExchangesOnTwoServersLeaveEveryRankOneHolderAndNoHolderTwoRanks()
+    {
+        string database = await postgres.NewSchemaAsync();
+        (string, string)[] generous = [("RateLimits:PerAddressPerSecond", "100000"), ("RateLimits:PerAddressBurst", "100000")];
+        await using var one = await InProcessServer.StartAsync(database, new OwnedFighterReferee(), generous);
+        await using var two = await InProcessServer.StartAsync(database, new OwnedFighterReferee(), generous);
+        await new CloudAdministration(one.Store).ResetArenaAsync();
+        using var clientOne = one.Client();
+        using var clientTwo = two.Client();
+
+        var players = new List<ICloudSession>();
+        for (int i = 0; i < 10; i++)
+        {
+            var player = await (i % 2 == 0 ? clientOne : clientTwo).CreateAccountAsync(CloudSecrets.NewSecret(), "散仙" + i);
+            await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = Fighters });
+            players.Add(player);
+        }
+
+        int won = 0, refused = 0;
+        var random = new Random(11);
+        var targets = players.Select(_ => Enumerable.Range(0, 10).Select(_ => random.Next(1, 21)).ToList()).ToList();
+        await Task.WhenAll(players.Select((player, p) => Task.Run(async () =>
+        {
+            foreach (int rank in targets[p])
+            {
+                try
+                {
+                    if (await player.ClaimArenaRankAsync(new ArenaClaim(rank, "风火轮", "3,4,", 2)) == rank) Interlocked.Increment(ref won);
+                }
+                catch (CloudException e) when (e.Failure == CloudFailure.Conflict)
+                {
+                    Interlocked.Increment(ref refused);
+                }
+            }
+        })));
+
+        Assert.True(won >= 20, $"only {won} of 100 claims took a rank ({refused} refused)");
+        var ranking = await players[0].FindAsync("PVP", new Dictionary<string, string>());
+        Assert.Equal(Enumerable.Range(1, 4999), ranking.Select(o => int.Parse(o.Fields["ranking"])).Order());
+        var holders = ranking.Select(o => o.Fields.GetValueOrDefault("autor")).OfType<string>().ToList();
+        Assert.Equal(holders.Count, holders.Distinct().Count());
+        Assert.InRange(holders.Count, 1, 10);
+        foreach (var o in ranking.Where(o => o.Fields.ContainsKey("autor")))
+            Assert.Equal("风火轮", o.Fields["name"]);
+    }
+
+    public static TheoryData<string, string, string> Forgeries => new()
+    {
+        // fighter, its skills, what the claim lies about
+        { "风火轮", "", "a battle the bare fighter lost" },
+        { "打神鞭", "2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32,33,34,35,36,37,38,39,", "a fighter the player does not own" },
+        { "风火轮", "2,3,4,", "skills the owned fighter does not carry" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public async Task AForgedClaimIsRefusedByTheGamesOwnReferee(string fighter, string skills, string forgery)
+    {
+        var tables = RuleTableLoader.Load(new ResourceLoader(AssetRoot()));
+        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), new ArenaReferee(tables));
+        await new CloudAdministration(server.Store).ResetArenaAsync();
+        using var client = server.Client();
+        var player = await client.CreateAccountAsync(CloudSecrets.NewSecret(), "申公豹");
+        await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = "[风火轮()]" });
+
+        var refusal = await Assert.ThrowsAsync<CloudException>(() => player.ClaimArenaRankAsync(new ArenaClaim(4000, fighter, skills, 5)));
+
+        Assert.True(refusal.Failure == CloudFailure.Conflict, forgery);
+        var rank = Assert.Single(await player.FindAsync("PVP", new Dictionary<string, string> { ["ranking"] = "4000" }));
+        Assert.False(rank.Fields.ContainsKey("autor"));
+        Assert.Equal(CloudFailure.Forbidden,
+            (await Assert.ThrowsAsync<CloudException>(() => player.UpdateAsync("PVP", rank.ObjectId, new Dictionary<string, string> { ["autor"] = player.UserId }))).Failure);
+    }
+
+    private static string AssetRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        for (var dir = new FileInfo(here).Directory; dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Honghuang.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("no Honghuang.slnx above " + here);
+    }
+}
