@@ -54,6 +54,9 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
             socketFolder = Path.Combine("/tmp", "honghuang-pg-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(
                 System.Text.Encoding.UTF8.GetBytes(folder)))[..12]);
         Directory.CreateDirectory(socketFolder);
+        // The cluster trusts whoever reaches its socket, so only its owner (and root) may.
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(socketFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         if (!OperatingSystem.IsWindows() && IsRoot)
         {
             // The folder holding the cluster (the server's data folder) must let the postgres user pass; nothing more.
@@ -69,7 +72,7 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
             return cluster;
         if (!File.Exists(Path.Combine(data, "PG_VERSION")))
             await cluster.PostgresToolAsync("initdb", ["-D", data, "-U", "postgres", "--auth=trust", "--encoding=UTF8", "--no-locale"], cancel).ConfigureAwait(false);
-        var settings = $"-k {socketFolder} -p {Port} -c listen_addresses= -c max_connections=200" + (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
+        var settings = $"-k {socketFolder} -p {Port} -c listen_addresses= -c unix_socket_permissions=0700 -c max_connections=200" + (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
         await cluster.PgCtlAsync(["start", "-D", data, "-w", "-t", "120", "-l", Path.Combine(folder, "postgres.log"), "-o", settings], cancel).ConfigureAwait(false);
         return new PrivatePostgresCluster(binaries, folder, socketFolder, startedHere: true);
     }
