@@ -9,7 +9,7 @@ namespace Honghuang.EndToEnd.Tests;
 public class BattleReplayTests
 {
     private const string Script = """
-        press LoginBtn
+        press 游客按钮
         wait 0.5
         press 日常副本按钮
         wait-active 技能选择画布 5
