@@ -24,6 +24,8 @@ public sealed class RestartTests
         Assert.Equal(("300", "2"), (world.Record.灵石, world.Record.万能卷));
         Assert.Equal([5, 7], world.Record.已拥有技能);
         Assert.Single(world.Record.已拥有人物);
+        // Quietly: the loading bar is the login's, not the menu's.
+        Assert.False(world.Scene.FindPath("信息提示界面/加载栏")!.ActiveSelf);
 
         world.Game.Me = world.Game.Fighters.Create("韩立", 1);
         world.Run(async () => await world.Game.获得奖励Async(world.Game.关卡副本1表列表单, 2, MainGameStart.ENEMY_DEAD));
