@@ -89,8 +89,9 @@ public class MenuPagesTests
         wait-text 音乐开关 音乐：关 2
         wait-text 音乐音量/数值 75% 2
         press 背包标签
-        wait 0.3
-        screenshot {dir}/bag-again.png
+        wait-text RuninigSkillcontent/装备栏1 开天斧 2
+        wait-text RuninigSkillcontent/装备栏3 力劈 2
+        wait-text Skillcontent/技能27 一画开天 2
         quit
         """;
 
