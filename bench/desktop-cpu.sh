@@ -9,14 +9,7 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 source "$root/scripts/common.sh"
 runs="${RUNS:-3}"
 out="${HH_BENCH_OUT:-$root/.artifacts/bench}"
-mkdir -p "$out"
-dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
-game="$out/build/bin/Honghuang.Desktop/release/honghuang"
-
-work=$(mktemp -d)
-HH_XVFB_PID=""
-trap 'kill "$HH_XVFB_PID" 2>/dev/null || true; wait "$HH_XVFB_PID" 2>/dev/null || true; rm -rf "$work"' EXIT
-hh_start_xvfb "$work"
+hh_bench_window
 export ALSOFT_DRIVERS=null
 
 # cpu_seconds SCRIPT: user + system seconds of one run; its peak resident KiB goes to $work/rss.
@@ -39,5 +32,5 @@ measure() { # NAME PREFIX SECONDS: PREFIX is the script up to the still part
     sort -n "$work/rss" | tail -1 | awk -v name="$name" '{printf "%s: peak resident memory %.0f MB\n", name, $1 / 1024}'
 }
 
-measure "main menu standing still" $'press LoginBtn\nwait 1\n' 10
-measure "daily-dungeon battle at x1" $'press LoginBtn\nwait 0.5\npress 日常副本按钮\nwait-active 技能选择画布 5\npress SKILL1\npress 确认按钮\nwait 0.5\n' 8
+measure "main menu standing still" $'press 游客按钮\nwait 1\n' 10
+measure "daily-dungeon battle at x1" $'press 游客按钮\nwait 0.5\npress 日常副本按钮\nwait-active 技能选择画布 5\npress SKILL1\npress 确认按钮\nwait 0.5\n' 8

@@ -105,6 +105,7 @@ public static class GameStartup
             try
             {
                 using var game = new HonghuangGame(options, services, build, script);
+                game.Marks.Add(("window", StartupClock.SinceStart));
                 // The fonts have been reading while the window was made.
                 GameFonts fonts;
                 try
@@ -118,6 +119,7 @@ public static class GameStartup
                 }
                 using var fontsOwner = fonts;
                 game.UseFonts(fonts);
+                game.Marks.Add(("fonts", StartupClock.SinceStart));
                 game.Run();
                 cloud.DisposeAsync().AsTask().GetAwaiter().GetResult();
                 log.Info("洪荒 closed");

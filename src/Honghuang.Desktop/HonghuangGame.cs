@@ -82,6 +82,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         services.Screen.Height = h;
     }
 
+    /// <summary>Start-up milestones (name, milliseconds since the process started), logged with the first frame.</summary>
+    public List<(string Name, double Ms)> Marks { get; } = new();
+
     /// <summary>0 when the game ended normally or the script passed; 1 when the script failed.</summary>
     public int ExitCode { get; private set; }
 
@@ -141,6 +144,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         scene = new EngineScene(services);
         buildScene(scene);
         loop = new GameLoop(scene);
+        Marks.Add(("scene", StartupClock.SinceStart));
         if (script != null) runner = new ScriptRunner(scene, script, scriptHost);
         services.Log.Info($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, fonts: {fonts.Description}");
     }
@@ -232,11 +236,12 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         if (!firstFrameShown)
         {
             firstFrameShown = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            services.Log.Info($"first frame shown {sinceStart.TotalMilliseconds:0} ms after start");
+            double sinceStart = StartupClock.SinceStart;
+            string marks = string.Join(", ", Marks.Select(m => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{m.Name} {m.Ms:0}")));
+            services.Log.Info($"first frame shown {sinceStart:0} ms after start ({marks})");
             if (options.StartupReport != null)
                 WriteReport(options.StartupReport, string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"startup_ms {sinceStart.TotalMilliseconds:0.0}\n"));
+                    $"startup_ms {sinceStart:0.0}\n"));
         }
         Pace();
     }
@@ -258,6 +263,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             ExitCode = 1;
         }
         services.Log.Info($"frames not drawn (nothing changed): {framesNotDrawn}");
+        var gc = GC.GetGCMemoryInfo();
+        services.Log.Info($"memory: managed heap {gc.HeapSizeBytes >> 20} MB (committed {gc.TotalCommittedBytes >> 20} MB), " +
+            $"resident {Environment.WorkingSet >> 20} MB, peak {Process.GetCurrentProcess().PeakWorkingSet64 >> 20} MB");
         if (options.FramesReport != null) WriteReport(options.FramesReport, frames.Format());
         base.OnExiting(sender, args);
     }

@@ -41,6 +41,11 @@ public sealed class GameFonts : IDisposable
         else if (latin != null) bold.AddFont(OpenTypeFace.Load(latin.Path, latin.FaceIndex).Data);
 
         string description = $"{cjk}; bold {(cjkBold?.ToString() ?? "none")}; fallback {(latin?.ToString() ?? "none")}";
+        // The rasterizer copied every face; the files read for it (some 60 MB) go back to the system now,
+        // before the game starts allocating, rather than sitting in the large-object heap.
+        face.ReleaseData();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
         return new GameFonts(regular, bold, face, description);
     }
 

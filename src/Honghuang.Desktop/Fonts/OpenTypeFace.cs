@@ -31,7 +31,11 @@ public sealed class OpenTypeFace
         if (UnitsPerEm == 0 || Ascender - Descender <= 0) throw new InvalidDataException("font has no usable vertical metrics");
     }
 
-    public byte[] Data { get; }
+    /// <summary>The face's bytes until <see cref="ReleaseData"/>; the rasterizer keeps a copy of its own.</summary>
+    public byte[] Data { get; private set; }
+
+    /// <summary>Lets go of the bytes once the rasterizer has them: a Chinese face is some 20 MB.</summary>
+    public void ReleaseData() => Data = [];
     public int UnitsPerEm { get; }
     /// <summary>The rasterizer's line box (hhea), in font units; its pixel size is the distance between them.</summary>
     public int Ascender { get; }
@@ -71,10 +75,10 @@ public sealed class OpenTypeFace
         for (int i = 0; i < tables; i++)
             firstTable = Math.Min(firstTable, (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(dir + 12 + 16 * i + 8)));
         // The directory is copied over the collection header; that only works while no table of the face lives there.
+        // The bytes were read for this face alone, so they are changed in place rather than copied.
         if (firstTable < dirLength) throw new InvalidDataException("font collection layout not supported");
-        var copy = (byte[])bytes.Clone();
-        Buffer.BlockCopy(bytes, dir, copy, 0, dirLength);
-        return copy;
+        Buffer.BlockCopy(bytes, dir, bytes, 0, dirLength);
+        return bytes;
     }
 
     private sealed record TableRecord(int Offset, int Length);

@@ -10,7 +10,11 @@ namespace Honghuang.Desktop.Rendering;
 /// </summary>
 public sealed class SharedAtlas : IDisposable
 {
-    public const int Size = 4096;
+    /// <remarks>
+    /// Glyphs are rasterised at the size they are shown, a quarter of the design's area in the default window,
+    /// so 2048 square (16 MB) holds a session's glyphs; should it fill, the fonts open a second one.
+    /// </remarks>
+    public const int Size = 2048;
 
     public SharedAtlas(GraphicsDevice device)
     {
