@@ -13,7 +13,7 @@ namespace Honghuang.Game.Ui.Screens;
 public static class RosterPageBuilder
 {
     public const string PageName = "人物页";
-    public const float Top = 270, PanelTop = 820, InputWidth = 490, InputHeight = 470;
+    public const float Top = 270, PanelTop = 820, InputWidth = 490, InputHeight = 470, NameWidth = 190;
 
     public sealed record Parts(GameObject Page, GameObject Content, Text PageText, GameObject Merge);
 
@@ -31,13 +31,15 @@ public static class RosterPageBuilder
 
         var result = merge.Node("合成结果", 20, InputHeight + 40, merge.Width - 340, merge.Height - InputHeight - 60);
         // The result's first child is its skill strip's viewport.
-        var strip = result.Node("技能栏", 16, 96, result.Width - 32, result.Height - 112);
+        var strip = result.Node("技能栏", NameWidth + 24, 16, result.Width - NameWidth - 40, result.Height - 32);
         SkillStripBuilder.Build(strip, index => main.人物背包技能说明三(index));
         var frame = result.AddImage(Color.FromBytes(20, 44, 48, 200), 18);
         frame.BorderColor = Palette.GoldLine;
         frame.BorderWidth = 2;
-        ScreenParts.Label(result.Node("新人物名称", 16, 8, result.Width - 120, 84), "合成结果", 30, Palette.Gold).Shadow = Palette.Shadow;
-        RemoveButton(result, main, 2);
+        var name = ScreenParts.Label(result.Node("新人物名称", 12, 70, NameWidth, result.Height - 86), "合成结果", 32, Palette.Gold, HorizontalAlign.Center);
+        name.Shadow = Palette.Shadow;
+        // Over the name column: the strip takes the right side.
+        RemoveButton(result, main, 2, 12 + (NameWidth - 66) / 2);
 
         var button = ScreenParts.GoldButton(merge, "合成按钮", merge.Width - 300, InputHeight + 40, 280, merge.Height - InputHeight - 60,
             "合成\r\n<size=30>两名人物合为一名</size>", 56);
@@ -58,9 +60,9 @@ public static class RosterPageBuilder
         RemoveButton(area, main, slot);
     }
 
-    private static void RemoveButton(GameObject area, MainData main, int slot)
+    private static void RemoveButton(GameObject area, MainData main, int slot, float? x = null)
     {
-        var button = area.Node("移除按钮", area.Width - 78, 10, 66, 66);
+        var button = area.Node("移除按钮", x ?? area.Width - 78, 10, 66, 66);
         var disc = button.AddImage(ScreenParts.Cinnabar, raycast: true);
         disc.Shape = ImageShape.Circle;
         disc.BorderColor = Palette.Gold;
