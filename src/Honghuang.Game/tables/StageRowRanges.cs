@@ -49,6 +49,7 @@ internal static class StageRowRanges
     public static bool IsRewardAmount(string text) =>
         text.Length > 0 && text.All(ch => ch is >= '0' and <= '9') && (text == "0" || text[0] != '0');
 
-    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+    // Written as a designer would type it: 1000000000, not 1E+09.
+    private static string Text(float value) => value.ToString("0.######", CultureInfo.InvariantCulture);
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -31,7 +31,7 @@ public class TableLoadingTests
         ["row 0 trigger"] = (t => t[TableAssets.条件表].Set(0, "触发时段", "普通攻击 "),
             "BookHolder条件表.csv 第2行（位置0） 列「触发时段」 值「普通攻击 」：位置0须为普通攻击，触发时段应为「普通攻击」"),
         ["enemy random skills beyond the pool"] = (t => t[TableAssets.关卡副本1].Set(0, "人物随机技能个数", "1000000000"),
-            "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「1E+09」：应为0到1的整数（技能表中可作敌人随机技能的只有1个）"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「1000000000」：应为0到1的整数（技能表中可作敌人随机技能的只有1个）"),
         ["enemy random skills a fraction"] = (t => t[TableAssets.关卡副本1].Set(0, "人物随机技能个数", "0.5"),
             "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「0.5」：应为0到1的整数（技能表中可作敌人随机技能的只有1个）"),
         ["reward skills beyond the pool"] = (t => t[TableAssets.关卡副本2].Set(0, "技能", "1"),
