@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
@@ -6,7 +7,7 @@ namespace Honghuang.EndToEnd.Tests;
 
 /// <summary>
 /// A guest plays the daily dungeon in the real window: the login card gives way, the draft, every stage the
-/// fighter can win, the revive that can't happen before login, the result, and the rewards in the local store.
+/// fighter can win, the fall, the result, and the rewards in the local store.
 /// </summary>
 public class DailyRunTests
 {
@@ -58,6 +59,13 @@ public class DailyRunTests
         return s.ToString();
     }
 
+    /// <summary>
+    /// What the fixed seed does: the fighter wins fourteen stages and falls on the fifteenth, one of the last four
+    /// stages, where no revive is offered; the run is lost and pays the row of the last stage cleared.
+    /// </summary>
+    private const int StageReached = 15;
+    private const bool RunWon = false;
+
     [Fact]
     public void AGuestPlaysTheDailyDungeonToItsEndAndKeepsTheRewards()
     {
@@ -68,35 +76,75 @@ public class DailyRunTests
 
         string log = run.Log;
         Assert.Contains("已选择副本 日常本", log);
-        Assert.Contains("进入战斗", log);
         var header = Regex.Match(log, $@"(恭喜你通过副本|你倒在了副本)\[{DungeonName}\]第(\d+)关");
         Assert.True(header.Success, "no result text in the log:\n" + log);
-        int stage = int.Parse(header.Groups[2].Value);
-        bool won = header.Groups[1].Value == "恭喜你通过副本";
-        Assert.InRange(stage, 1, Stages);
-        if (won) Assert.Equal(Stages, stage);
+        Assert.True((StageReached, RunWon) == (int.Parse(header.Groups[2].Value), header.Groups[1].Value == "恭喜你通过副本"),
+            "the seeded run ended elsewhere: " + header.Value);
+        Assert.Equal(StageReached, Regex.Matches(log, "进入战斗").Count);
 
+        // No revive was offered: the rewards were counted before the script came to the revive button, without
+        // waiting for the player to give up.
+        int rewards = log.IndexOf("开始计算奖励", StringComparison.Ordinal);
+        int revivePress = log.IndexOf("press-if-active 复活按钮", StringComparison.Ordinal);
+        Assert.True(rewards >= 0 && rewards < revivePress, "a revive was offered on the last stages:\n" + log);
+        Assert.DoesNotContain("复活成功", log);
+
+        // A lost run pays the row of the last stage cleared, read here from the shipped table.
+        var row = StageRow(RunWon ? StageReached : StageReached - 1);
         string granted = log[header.Index..];
         using var store = LocalStoreFile.Open(Path.Combine(run.DataDir, "local.db"));
-        if (!won && stage == 1)
-        {
-            Assert.DoesNotContain("获得", granted.Split("开始计算奖励")[0]);
-            return;
-        }
         foreach (var currency in new[] { "灵石", "洪荒碎片", "混沌息壤", "活动本门票", "竞技场门票" })
         {
-            var amount = Regex.Match(granted, $@"获得{currency}x  (\d+)");
-            if (amount.Success) Assert.Equal(amount.Groups[1].Value, LocalStoreFile.Read(store, currency));
+            string amount = row[currency];
+            if (amount == "0")
+            {
+                Assert.DoesNotContain($"获得{currency}x", granted);
+                continue;
+            }
+            Assert.Contains($"获得{currency}x  {amount}", granted);
+            Assert.Equal(amount, LocalStoreFile.Read(store, currency));
         }
-        Assert.Matches(@"获得灵石x  \d+", granted);
         var names = Regex.Matches(Regex.Match(granted, @"获得技能: ((\[[^\]]+\] )+)").Groups[1].Value, @"\[([^\]]+)\]")
             .Select(m => m.Groups[1].Value).ToList();
-        Assert.True(names.Count > 0, "no skill granted:\n" + granted);
+        Assert.Equal(int.Parse(row["技能"]), names.Count);
         // The bag holds each skill once; a skill drawn twice is one entry.
         int bag = (LocalStoreFile.Read(store, "已拥有技能") ?? "").Split([' ', ','], StringSplitOptions.RemoveEmptyEntries).Length;
         Assert.InRange(bag, names.Distinct().Count(), names.Count);
         var character = Regex.Match(granted, "获得人物：【([^】]+)】");
+        Assert.Equal(int.Parse(row["人物"]) >= 1, character.Success);
         if (character.Success) Assert.Contains(character.Groups[1].Value, LocalStoreFile.Read(store, "已拥有人物") ?? "");
+    }
+
+    /// <summary>The daily dungeon's row of <paramref name="stage"/>, by column name, from the shipped CSV.</summary>
+    private static Dictionary<string, string> StageRow(int stage, [CallerFilePath] string here = "")
+    {
+        var dir = new DirectoryInfo(Path.GetDirectoryName(here)!);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Honghuang.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var lines = File.ReadAllLines(Path.Combine(dir.FullName, "assets", "tables", "BookHolder关卡副本1.csv"), Encoding.UTF8);
+        var columns = CsvFields(lines[0]);
+        var values = CsvFields(lines[stage]);
+        return columns.Zip(values).ToDictionary(p => p.First, p => p.Second);
+    }
+
+    /// <summary>The fields of one CSV line; a quoted field may hold commas.</summary>
+    private static List<string> CsvFields(string line)
+    {
+        var fields = new List<string>();
+        var field = new StringBuilder();
+        bool quoted = false;
+        foreach (char c in line)
+        {
+            if (c == '"') quoted = !quoted;
+            else if (c == ',' && !quoted)
+            {
+                fields.Add(field.ToString());
+                field.Clear();
+            }
+            else field.Append(c);
+        }
+        fields.Add(field.ToString());
+        return fields;
     }
 
     /// <summary>The screenshots stay in the run's folder; HONGHUANG_SCREENSHOTS names a folder to copy them to as well.</summary>
