@@ -72,8 +72,15 @@ public abstract partial class SqlCloudStorage
         if (LockTableSql(cls.Table) is { } lockSql)
             await ExecuteAsync(connection, transaction, lockSql, cancel).ConfigureAwait(false);
         var existing = await FindAsync(connection, transaction, cls, [], int.MaxValue, cancel).ConfigureAwait(false);
-        var writes = plan(existing);
-        // Free the unique values the plan rewrites first, so two objects may exchange them (a rank, a holder).
+        await WriteExchangingAsync(connection, transaction, cls, plan(existing), cancel).ConfigureAwait(false);
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>Writes the changes inside the transaction; unique fields may be exchanged between the objects written.</summary>
+    private async Task WriteExchangingAsync(DbConnection connection, DbTransaction transaction, CloudClass cls, IReadOnlyList<ObjectWrite> writes,
+        CancellationToken cancel)
+    {
+        // Free the unique values the writes change first, so two objects may exchange them (a rank, a holder).
         foreach (var write in writes.Where(w => w.Kind == ObjectWriteKind.Update))
         {
             var freed = cls.UniqueFields.Where(write.Fields.ContainsKey).ToList();
@@ -86,7 +93,6 @@ public abstract partial class SqlCloudStorage
             foreach (var write in writes)
                 await ApplyAsync(connection, transaction, cls, write, cancel).ConfigureAwait(false);
         }).ConfigureAwait(false);
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
 
     public async Task<(AccountRecord? Account, IReadOnlyList<CloudObject> Found)> FindForSessionAsync(string tokenHash, CloudClass cls,

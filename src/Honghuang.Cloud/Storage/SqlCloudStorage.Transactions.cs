@@ -38,39 +38,11 @@ public abstract partial class SqlCloudStorage
             }
             sql.Append($") ORDER BY {column} ").Append(storage.RowLockClause);
             await using var command = Command(connection, transaction, sql.ToString(), parameters);
-            return await ReadObjectsAsync(command, cls, cancel).ConfigureAwait(false);
+            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            return await ReadObjectsAsync(reader, cls, cancel).ConfigureAwait(false);
         }
 
-        public async Task WriteAsync(IReadOnlyList<ObjectWrite> writes, CancellationToken cancel)
-        {
-            // Free the unique values the writes change first, so two objects may exchange them (a rank, a holder).
-            foreach (var write in writes.Where(w => w.Kind == ObjectWriteKind.Update))
-            {
-                var freed = cls.UniqueFields.Where(write.Fields.ContainsKey).ToList();
-                if (freed.Count > 0)
-                    await storage.ApplyAsync(connection, transaction, cls,
-                        ObjectWrite.Update(write.ObjectId, freed.ToDictionary(f => f, _ => (string?)null)), cancel).ConfigureAwait(false);
-            }
-            await storage.GuardUniqueAsync(cls, async () =>
-            {
-                foreach (var write in writes)
-                    await storage.ApplyAsync(connection, transaction, cls, write, cancel).ConfigureAwait(false);
-            }).ConfigureAwait(false);
-        }
-    }
-
-    private static async Task<IReadOnlyList<CloudObject>> ReadObjectsAsync(DbCommand command, CloudClass cls, CancellationToken cancel)
-    {
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        var found = new List<CloudObject>();
-        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-        {
-            var fields = new Dictionary<string, string>(cls.Fields.Count, StringComparer.Ordinal);
-            for (var i = 0; i < cls.Fields.Count; i++)
-                if (!reader.IsDBNull(i + 1))
-                    fields[cls.Fields[i]] = reader.GetString(i + 1);
-            found.Add(new CloudObject(reader.GetString(0), fields));
-        }
-        return found;
+        public Task WriteAsync(IReadOnlyList<ObjectWrite> writes, CancellationToken cancel) =>
+            storage.WriteExchangingAsync(connection, transaction, cls, writes, cancel);
     }
 }
