@@ -1,3 +1,4 @@
+using Honghuang.Game.Shop;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Tools;
@@ -42,6 +43,10 @@ public sealed class CheckDataCommand : IToolCommand
         var errors = new List<TableError>();
         var tables = RuleTableLoader.Read(TablesDirectory.Loader(dir), errors);
         if (errors.Count == 0) errors.AddRange(ContentChecker.Check(tables));
+        // The shop's catalogue, where the folder has one, is checked the same way.
+        string shop = TableAssets.FileName(ShopCatalogue.Asset);
+        string shopPath = Path.Combine(dir, shop);
+        if (File.Exists(shopPath)) ShopCatalogue.Read(shop, File.ReadAllText(shopPath), errors);
         TableFigures.Of(tables).WriteTo(output);
 
         if (errors.Count == 0)
