@@ -96,11 +96,13 @@ hh_start_xvfb() {
     export DISPLAY=":$display"
 }
 
-# Builds project $2 of checkout $1 into artifacts folder $3, unless nothing it is built from changed since the
-# last build there: no file under src/ or assets/, nor a build file at the top, is newer than that build's
-# start, and none came or went. An unchanged tree starts at once instead of waiting on a build with nothing to do.
+# Runs the build command (the rest of the arguments) for checkout $1, stamping folder $2, unless nothing it is
+# built from changed since the last build stamped there: no file under src/ or assets/, nor a build file at the
+# top, is newer than that build's start, and none came or went. An unchanged tree starts at once instead of
+# waiting on a build with nothing to do.
 hh_build_if_changed() {
-    local root="$1" project="$2" artifacts="$3" stamp="$3/.built-from" inputs=() listing f
+    local root="$1" artifacts="$2" stamp="$2/.built-from" inputs=() listing f
+    shift 2
     for f in src assets Directory.Build.props Directory.Packages.props global.json nuget.config Honghuang.slnx; do
         [ -e "$root/$f" ] && inputs+=("$f")
     done
@@ -113,18 +115,15 @@ hh_build_if_changed() {
     # Stamped with the time the build starts, so a file saved while it runs counts as changed next time.
     printf '%s\n' "$listing" >"$stamp.new"
     rm -f "$stamp"
-    hh_quietly dotnet build "$root/$project" -c Release --artifacts-path "$artifacts" -nologo -v q
+    hh_quietly "$@"
     mv "$stamp.new" "$stamp"
 }
 
-# For the window benchmarks: builds the game into $out/build (sets game=), makes a work folder (work=) that goes
-# at exit, and starts a private Xvfb there. Needs root= and out= set.
-hh_bench_window() {
-    mkdir -p "$out"
-    dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
-    game="$out/build/bin/Honghuang.Desktop/release/honghuang"
-    work=$(mktemp -d)
-    HH_XVFB_PID=""
-    trap 'kill "$HH_XVFB_PID" 2>/dev/null || true; wait "$HH_XVFB_PID" 2>/dev/null || true; rm -rf "$work"' EXIT
-    hh_start_xvfb "$work"
+# The .NET runtime identifier of this machine (linux-x64, linux-arm64), for builds compiled ahead of time.
+hh_rid() {
+    case "$(uname -m)" in
+        x86_64) echo linux-x64 ;;
+        aarch64 | arm64) echo linux-arm64 ;;
+        *) echo "linux-$(uname -m)" ;;
+    esac
 }
