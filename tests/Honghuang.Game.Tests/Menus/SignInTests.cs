@@ -36,6 +36,18 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(2, w.Main.SignNum);
     }
 
+    [Theory]
+    // days and hours between the last sign-in and today
+    [InlineData(0, 0, false)]
+    [InlineData(1, 23, false)]
+    [InlineData(2, 0, true)]
+    [InlineData(-3, 0, true)]
+    public void ALastSignInMoreThanOneWholeDayAwayNeedsCleaning(int days, int hours, bool clean)
+    {
+        w.Main.SignData = w.Main.TodayData - new TimeSpan(days, hours, 0, 0);
+        Assert.Equal(clean, w.Main.NeedClean());
+    }
+
     /// <summary>Owners: 甲 only in row 0, 乙 in rows 1 and 3, 丙甲 in row 2, 丁 in the last row (never looked at).</summary>
     private void Owners()
     {
