@@ -50,6 +50,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private ShapeTextures shapes = null!;
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
+    private TextDrawer texts = null!;
     private int drawnFingerprint;
     private int drawnAmbient;
     private bool mustDraw = true;
@@ -134,7 +135,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         fonts.UseAtlas(atlas.FontAtlas);
         shapes = new ShapeTextures(GraphicsDevice, atlas);
         textures = new TextureStore(GraphicsDevice, services.Log);
-        var texts = new TextDrawer(batch, fonts, services.TextMeasurer);
+        texts = new TextDrawer(batch, fonts, services.TextMeasurer);
         renderer = new SceneRenderer(batch, new ImageDrawer(batch, shapes, textures), texts);
         Activated += (_, _) => mustDraw = true;
 
@@ -206,6 +207,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     {
         var box = Box;
         var view = DesignView.Of(box);
+        if (!firstFrameShown) WarmGlyphs(box, view);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
         batch.Begin(box.WindowWidth, box.WindowHeight);
@@ -216,6 +218,23 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         scriptHost.CaptureIfRequested(GraphicsDevice);
         sinceDrawn.Restart();
         base.Draw(gameTime);
+    }
+
+    /// <summary>The glyphs of every text shown at start (whatever covers it) and the common characters at their sizes.</summary>
+    private void WarmGlyphs(Letterbox box, DesignView view)
+    {
+        var watch = Stopwatch.StartNew();
+        texts.View = view;
+        batch.Begin(box.WindowWidth, box.WindowHeight, view.Transform);
+        int count = 0;
+        foreach (var root in scene.Roots)
+            foreach (var text in root.GetComponentsInChildren<Honghuang.Engine.Widgets.Text>())
+            {
+                if (!text.GameObject.ActiveInHierarchy) continue;
+                texts.Warm(text);
+                count++;
+            }
+        Marks.Add(($"glyphs of {count} texts warmed in {watch.ElapsedMilliseconds} ms, at", StartupClock.SinceStart));
     }
 
     /// <summary>The letterbox bars around the design, if the window's shape leaves any.</summary>

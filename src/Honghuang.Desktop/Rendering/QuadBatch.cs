@@ -113,6 +113,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         mode = m;
     }
 
+    /// <summary>Drops the pending quads undrawn.</summary>
+    public void Discard() => quads = 0;
+
     public void Draw(Texture2D tex, RectangleF dest, Color color) =>
         Draw(tex, dest, new RectangleF(0, 0, tex.Width, tex.Height), color, color);
 

@@ -87,6 +87,28 @@ public sealed class TextDrawer(QuadBatch batch, GameFonts fonts, ITextMeasurer m
         }
     }
 
+    /// <summary>Characters every screen shows sooner or later: figures, signs and the separators of numbers.</summary>
+    public const string CommonCharacters = "0123456789%.,:/+-×：，。·（）()【】[]";
+
+    /// <summary>
+    /// Rasterises the glyphs a text needs at its shown size, and the common characters at its sizes, without
+    /// drawing anything: the batch's pending quads are dropped. Done before the first frame is shown, so the
+    /// first second does not stall on glyphs.
+    /// </summary>
+    public void Warm(Text text)
+    {
+        if (text.Value.Length == 0) return;
+        var layout = text.GetLayout(measurer);
+        foreach (var line in layout.Lines)
+            foreach (var run in line.Runs)
+            {
+                var font = Shown(run.Size, run.Bold);
+                font.DrawText(batch, run.Text, Vector2.Zero, Microsoft.Xna.Framework.Color.Transparent, 0f, Vector2.Zero, unscale);
+                font.DrawText(batch, CommonCharacters, Vector2.Zero, Microsoft.Xna.Framework.Color.Transparent, 0f, Vector2.Zero, unscale);
+            }
+        batch.Discard();
+    }
+
     /// <summary>A floating combat text: centred on its position, with a dark shadow so it reads over anything.</summary>
     public void DrawFloating(FloatingText f)
     {
