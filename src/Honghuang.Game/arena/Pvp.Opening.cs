@@ -38,6 +38,12 @@ public sealed partial class Pvp
     {
         var main = Main;
         var record = main.Record;
+        // Before login the server's version was never read: the player needs to log in, not a new version.
+        if (!main.CloudInit)
+        {
+            main.Log(NeedsLogin);
+            return;
+        }
         if (!record.版本是否一致)
         {
             main.Log(VersionMismatch);

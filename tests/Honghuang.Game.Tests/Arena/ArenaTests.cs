@@ -11,6 +11,7 @@ public sealed class ArenaTests
     private const string Strong = "2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32,33,34,35,36,37,38,39,";
 
     [Theory]
+    [InlineData(true, true, "1", Pvp.NeedsLogin)]
     [InlineData(false, true, "1", Pvp.VersionMismatch)]
     [InlineData(true, false, "1", Pvp.NoCharacter)]
     [InlineData(true, true, "0", Pvp.NoTicket)]
@@ -20,12 +21,13 @@ public sealed class ArenaTests
         if (character) arena.Own(tickets, ("韩立", "3,"));
         else arena.Own(tickets);
         arena.Main.Record.版本是否一致 = version;
+        if (message == Pvp.NeedsLogin) arena.Main.CloudInit = false;
 
         arena.Run(() => arena.Pvp.开启竞技场());
 
         Assert.Equal(message, arena.TakeMessage());
         Assert.False(arena.Canvas.ActiveSelf);
-        Assert.Equal(tickets, arena.World.Services.Store.GetString(PlayerKeys.竞技场门票));
+        Assert.Equal(tickets, arena.Stored(PlayerKeys.竞技场门票));
         if (message == Pvp.NoTicket) Assert.Equal(Pvp.NoTicket, arena.Game.副本框文字!.Value);
     }
 
@@ -49,7 +51,7 @@ public sealed class ArenaTests
             Assert.Equal("洪荒生灵", arena.Card(i, "持有人"));
             Assert.Equal("战力:" + arena.Main.战力计算(Enumerable.Range(2, 38).ToList()), arena.Card(i, "持有技能个数"));
         }
-        Assert.Equal("1", arena.World.Services.Store.GetString(PlayerKeys.竞技场门票));
+        Assert.Equal("1", arena.Stored(PlayerKeys.竞技场门票));
     }
 
     [Fact]
@@ -85,7 +87,7 @@ public sealed class ArenaTests
         arena.Until(() => arena.Game.通关界面画布!.ActiveSelf, "the arena result");
 
         string result = arena.Game.通关界面画布!.Child("通关获得文本").RequireComponent<Engine.Widgets.Text>().Value;
-        Assert.Equal("1", arena.World.Services.Store.GetString(PlayerKeys.竞技场门票));
+        Assert.Equal("1", arena.Stored(PlayerKeys.竞技场门票));
         var rank3 = arena.Rank(3);
         if (wins)
         {

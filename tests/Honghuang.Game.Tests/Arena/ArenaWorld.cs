@@ -30,6 +30,8 @@ internal sealed class ArenaWorld : IDisposable
         Pvp.RankingStore = new SessionArenaRanking(() => Session);
         Main = World.Scene.FindComponent<MainData>()!;
         Game = World.Scene.FindComponent<MainGameStart>()!;
+        Main.CloudStore = new SessionValues(Session);
+        Main.CloudInit = true;
         Main.Record.版本是否一致 = true;
         World.Frames(2);
     }
@@ -42,15 +44,17 @@ internal sealed class ArenaWorld : IDisposable
     public MainData Main { get; }
     public MainGameStart Game { get; }
 
-    /// <summary>The player owns these characters (on the device and in the cloud) and this many arena tickets.</summary>
+    /// <summary>The player owns these characters and this many arena tickets, in the cloud (the record follows).</summary>
     public void Own(string tickets, params (string Name, string Skills)[] characters)
     {
         string list = string.Concat(characters.Select(c => CharacterEntry.Format(c.Name, c.Skills)));
-        World.Services.Store.SetString(PlayerKeys.已拥有人物, list);
-        World.Services.Store.SetString(PlayerKeys.竞技场门票, tickets);
         Main.Record.已拥有人物 = CharacterEntry.SplitList(list);
-        Session.WritePlayerValuesAsync(new Dictionary<string, string> { [PlayerKeys.已拥有人物] = list }).GetAwaiter().GetResult();
+        Session.WritePlayerValuesAsync(new Dictionary<string, string> { [PlayerKeys.已拥有人物] = list, [PlayerKeys.竞技场门票] = tickets })
+            .GetAwaiter().GetResult();
     }
+
+    /// <summary>The player's value in the cloud ("" when missing).</summary>
+    public string Stored(string key) => new SessionValues(Session).获得数据(key).GetAwaiter().GetResult();
 
     /// <summary>An administrator's write of one rank (tests set the scene up this way; players can't).</summary>
     public void SetRank(int rank, string? autor = null, string? skill = null)
