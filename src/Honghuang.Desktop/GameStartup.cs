@@ -104,7 +104,7 @@ public static class GameStartup
                 };
             try
             {
-                using var game = new HonghuangGame(options, services, build, script);
+                using var game = new HonghuangGame(options, services, build, script, Path.Combine(dataDir, WindowPlacement.FileName));
                 game.Marks.Add(("window", StartupClock.SinceStart));
                 // The fonts have been reading while the window was made.
                 GameFonts fonts;

@@ -51,6 +51,10 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
     private TextDrawer texts = null!;
+    private readonly string? placementFile;
+    private WindowPlacement? placement;
+    /// <summary>The window's place and size before it went full screen.</summary>
+    private Rectangle? windowed;
     private int drawnFingerprint;
     private int drawnAmbient;
     private bool mustDraw = true;
@@ -58,13 +62,17 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private bool firstFrameShown;
     private bool resizing;
 
-    public HonghuangGame(HostOptions options, GameServices services, Action<EngineScene> buildScene, IReadOnlyList<ScriptStep>? script)
+    public HonghuangGame(HostOptions options, GameServices services, Action<EngineScene> buildScene, IReadOnlyList<ScriptStep>? script,
+        string? placementFile = null)
     {
         this.options = options;
         this.services = services;
         this.buildScene = buildScene;
         this.script = script;
-        var (w, h) = InitialWindowSize(options);
+        this.placementFile = placementFile;
+        // A size asked for on the command line wins over the one the player left.
+        if (placementFile != null && options.WindowWidth == 0) placement = WindowPlacement.Load(placementFile);
+        var (w, h) = placement is { } p ? (p.Width, p.Height) : InitialWindowSize(options);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = w,
@@ -72,6 +80,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
+            // Full screen covers the desktop at its own resolution instead of switching the display's mode.
+            HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -150,9 +160,38 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         services.Log.Info($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, fonts: {fonts.Description}");
     }
 
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (placement is { } p) Window.Position = new Point(p.X, p.Y);
+    }
+
+    /// <summary>Full screen as the game asks for it (F11).</summary>
+    private void FollowFullScreen()
+    {
+        if (services.Screen.FullScreen == graphics.IsFullScreen) return;
+        if (services.Screen.FullScreen) windowed = Window.ClientBounds;
+        resizing = true;
+        graphics.IsFullScreen = services.Screen.FullScreen;
+        if (!graphics.IsFullScreen && windowed is { } w)
+        {
+            // Back to the window as it was, not as big as the screen was.
+            graphics.PreferredBackBufferWidth = w.Width;
+            graphics.PreferredBackBufferHeight = w.Height;
+        }
+        graphics.ApplyChanges();
+        resizing = false;
+        if (!graphics.IsFullScreen && windowed is { } back) Window.Position = new Point(back.X, back.Y);
+        var pp = GraphicsDevice.PresentationParameters;
+        services.Screen.Width = pp.BackBufferWidth;
+        services.Screen.Height = pp.BackBufferHeight;
+        mustDraw = true;
+    }
+
     protected override void Update(GameTime gameTime)
     {
         frameWatch.Restart();
+        FollowFullScreen();
         float dt = options.FixedFrameTime ?? (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.25);
         // The pointer is in window units, which a high-density screen may not share with the back buffer.
         var client = Window.ClientBounds;
@@ -280,6 +319,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             // Closed by hand before the script was through: that is not a pass.
             Console.Error.WriteLine($"script stopped at {runner.Current}: the window was closed");
             ExitCode = 1;
+        }
+        if (placementFile != null)
+        {
+            var bounds = graphics.IsFullScreen && windowed is { } w ? w : Window.ClientBounds;
+            new WindowPlacement(bounds.X, bounds.Y, bounds.Width, bounds.Height).Save(placementFile);
         }
         services.Log.Info($"frames not drawn (nothing changed): {framesNotDrawn}");
         var gc = GC.GetGCMemoryInfo();

@@ -13,6 +13,8 @@ public sealed class ScreenInfo
 {
     public int Width { get; set; } = 1080;
     public int Height { get; set; } = 1920;
+    /// <summary>Whether the game asks for the whole screen; the host follows it.</summary>
+    public bool FullScreen { get; set; }
 }
 
 /// <summary>The orthographic camera: its size is half the visible height in world units.</summary>

@@ -69,5 +69,29 @@ public static class MainSceneBuilder
         scene.AddRoot(nickname);
         scene.AddRoot(messages);
         scene.AddRoot(problem);
+        KeyboardLayer(scene, background);
+    }
+
+    /// <summary>
+    /// The shortcuts sit on the first root, so every screen's own key handler is asked before them; the focus
+    /// ring is the last root, drawn over everything.
+    /// </summary>
+    private static void KeyboardLayer(Scene scene, GameObject first)
+    {
+        var shortcuts = first.AddComponent<KeyboardShortcuts>();
+        var layer = new GameObject("焦点层") { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
+        var ring = layer.Node("焦点框", 0, 0, 10, 10);
+        var look = ring.AddImage(Color.Clear);
+        look.Shape = ImageShape.Rounded;
+        look.CornerRadius = 18;
+        look.BorderColor = Palette.Gold;
+        look.BorderWidth = 4;
+        look.RaycastTarget = false;
+        ring.SetActive(false);
+        var focus = layer.AddComponent<FocusRing>();
+        focus.Ring = ring;
+        focus.Shortcuts = shortcuts;
+        shortcuts.Ring = focus;
+        scene.AddRoot(layer);
     }
 }

@@ -37,11 +37,29 @@ public static class SettingsPageBuilder
         var effects = Toggle(panel, "音效开关", 80 + toggleW, toggleY, toggleW, "音效：开", SettingKeys.SoundEffects);
         effects.GameObject.Bind(effects.ChangeAudioEfectState);
 
+        KeyList(page, Top + panel.Height + 30, width);
+
         // On the menu itself, which is always there: the page may never be opened.
         var restore = menu.AddComponent<SettingsRestore>();
         restore.Settings = manager;
         restore.Toggles.AddRange([music, effects]);
         return new Parts(page, restore);
+    }
+
+    /// <summary>Every keyboard binding, as the shortcuts define them.</summary>
+    private static void KeyList(GameObject page, float y, float width)
+    {
+        const float row = 42;
+        var bindings = KeyboardShortcuts.Bindings;
+        var panel = page.Node("按键面板", Left, y, width, 90 + bindings.Length * row + 20);
+        ScreenParts.JadePanel(panel, 28, raycast: false);
+        ScreenParts.Label(panel.Node("标题", 40, 18, width - 80, 56), "按键", 40, Palette.Gold).Bold = true;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var line = panel.Node($"按键{i + 1}", 40, 84 + i * row, width - 80, row);
+            ScreenParts.Label(line.Node("键", 0, 0, 250, row), bindings[i].Keys, 30, Palette.Gold);
+            ScreenParts.Label(line.Node("作用", 250, 0, width - 330, row), bindings[i].Does, 30, Palette.Parchment);
+        }
     }
 
     private static Slider VolumeRow(GameObject panel, string label, int row, Action<float> set)

@@ -1,0 +1,90 @@
+using Honghuang.Engine.Input;
+using Honghuang.Engine.Widgets;
+using Honghuang.Game.Combat;
+using Honghuang.Game.Runs;
+using Honghuang.Game.Tests.Runs;
+using Honghuang.Game.Ui;
+
+namespace Honghuang.Game.Tests.Ui;
+
+/// <summary>The desktop keys on the real main scene: each only presses what a click could reach.</summary>
+public sealed class KeyboardShortcutsTests : IDisposable
+{
+    private readonly RunWorld world = new(seed: 6);
+
+    public KeyboardShortcutsTests()
+    {
+        // Past the login card, as after a guest's press.
+        world.Main.登录界面!.SetActive(false);
+        world.Frame();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private bool Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        bool taken = KeyboardInput.PressKey(world.Scene, new KeyPress(key, modifiers));
+        world.Frame();
+        return taken;
+    }
+
+    private FocusRing Ring => world.Scene.FindComponent<FocusRing>()!;
+
+    [Fact]
+    public void Number_keys_pick_the_offers_Enter_confirms_and_Esc_closes_the_topmost_panel()
+    {
+        world.Dungeons.pve_callback();
+        world.Frame();
+        Assert.False(Press(Key.D5));
+        Assert.True(Press(Key.D3));
+        Assert.Equal(2, world.Game.panalTemp);
+        Assert.True(Press(Key.D1));
+        Assert.Equal(0, world.Game.panalTemp);
+        Assert.True(Press(Key.Enter));
+        world.Until(() => world.Game.IsFighting, what: "the battle");
+
+        var learned = world.Scene.FindPath("已学技能画布")!;
+        world.Scene.FindPath("我方技能按钮")!.RequireComponent<Button>().Press();
+        world.Frame();
+        Assert.True(learned.ActiveSelf);
+        Assert.True(Press(Key.Escape));
+        Assert.False(learned.ActiveSelf);
+        Assert.True(world.Game.IsFighting); // the dialog went, not the battle
+    }
+
+    [Fact]
+    public void Tab_moves_a_visible_ring_over_reachable_buttons_and_Enter_presses_the_focused_one()
+    {
+        Assert.True(Press(Key.Tab));
+        var first = Ring.Focused;
+        Assert.NotNull(first);
+        Assert.True(world.Scene.FindPath("焦点层/焦点框")!.ActiveSelf);
+        Press(Key.Tab);
+        Assert.NotSame(first, Ring.Focused);
+        Press(Key.Tab, KeyModifiers.Shift);
+        Assert.Same(first, Ring.Focused);
+
+        // Focus the settings tab, press it, and Esc goes back to the battle page.
+        var settings = world.Scene.FindPath("设置标签")!.RequireComponent<Button>();
+        for (int i = 0; i < 60 && Ring.Focused != settings; i++) Press(Key.Right);
+        Assert.Same(settings, Ring.Focused);
+        Press(Key.Space);
+        Assert.True(world.Scene.FindPath("设置页")!.ActiveSelf);
+        Assert.True(Press(Key.Escape));
+        Assert.False(world.Scene.FindPath("设置页")!.ActiveSelf);
+        Assert.False(Press(Key.Escape)); // already on the first page
+    }
+
+    [Fact]
+    public void F11_asks_for_full_screen_and_back_and_the_settings_page_lists_every_binding()
+    {
+        Assert.True(Press(Key.F11));
+        Assert.True(world.Services.Screen.FullScreen);
+        Press(Key.F11);
+        Assert.False(world.Services.Screen.FullScreen);
+
+        var list = world.Scene.FindPath("设置页/按键面板")!;
+        for (int i = 0; i < KeyboardShortcuts.Bindings.Length; i++)
+            Assert.Equal(KeyboardShortcuts.Bindings[i].Keys, list.Child($"按键{i + 1}/键").RequireComponent<Text>().Value);
+    }
+}
