@@ -127,3 +127,15 @@ hh_rid() {
         *) echo "linux-$(uname -m)" ;;
     esac
 }
+
+# For the window benchmarks: builds the game into $out/build (sets game=), makes a work folder (work=) that goes
+# at exit, and starts a private Xvfb there. Needs root= and out= set.
+hh_bench_window() {
+    mkdir -p "$out"
+    dotnet build "$root/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release --artifacts-path "$out/build" -nologo -v q >/dev/null
+    game="$out/build/bin/Honghuang.Desktop/release/honghuang"
+    work=$(mktemp -d)
+    HH_XVFB_PID=""
+    trap 'kill "$HH_XVFB_PID" 2>/dev/null || true; wait "$HH_XVFB_PID" 2>/dev/null || true; rm -rf "$work"' EXIT
+    hh_start_xvfb "$work"
+}
