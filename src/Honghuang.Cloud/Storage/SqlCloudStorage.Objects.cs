@@ -81,18 +81,89 @@ public abstract partial class SqlCloudStorage
         CancellationToken cancel)
     {
         // Free the unique values the writes change first, so two objects may exchange them (a rank, a holder).
-        foreach (var write in writes.Where(w => w.Kind == ObjectWriteKind.Update))
+        var freeing = writes.Where(w => w.Kind == ObjectWriteKind.Update)
+            .Select(w => ObjectWrite.Update(w.ObjectId, cls.UniqueFields.Where(w.Fields.ContainsKey).ToDictionary(f => f, _ => (string?)null)))
+            .Where(w => w.Fields.Count > 0)
+            .ToList();
+        await ApplyAllAsync(connection, transaction, cls, freeing, cancel).ConfigureAwait(false);
+        await GuardUniqueAsync(cls, () => ApplyAllAsync(connection, transaction, cls, writes, cancel)).ConfigureAwait(false);
+    }
+
+    /// <summary>Most rows of one insert statement: its parameters stay under every engine's limit.</summary>
+    private const int RowsPerInsert = 100;
+
+    /// <summary>
+    /// Applies the writes in order, a hundred to a trip to the database: a run of new objects with the same fields in
+    /// statements of many rows (in the same order, so their stable order holds), a run of updates as one command of
+    /// many statements. The arena's 4,999 ranks take 50 trips, not 4,999.
+    /// </summary>
+    private protected async Task ApplyAllAsync(DbConnection connection, DbTransaction transaction, CloudClass cls, IReadOnlyList<ObjectWrite> writes,
+        CancellationToken cancel)
+    {
+        for (int start = 0; start < writes.Count;)
         {
-            var freed = cls.UniqueFields.Where(write.Fields.ContainsKey).ToList();
-            if (freed.Count > 0)
-                await ApplyAsync(connection, transaction, cls, ObjectWrite.Update(write.ObjectId, freed.ToDictionary(f => f, _ => (string?)null)), cancel)
-                    .ConfigureAwait(false);
+            var kind = writes[start].Kind;
+            int end = start + 1;
+            if (kind == ObjectWriteKind.Insert)
+                while (end < writes.Count && end - start < RowsPerInsert && writes[end].Kind == ObjectWriteKind.Insert
+                       && writes[end].Fields.Keys.SequenceEqual(writes[start].Fields.Keys))
+                    end++;
+            else if (kind == ObjectWriteKind.Update)
+                while (end < writes.Count && end - start < RowsPerInsert && writes[end].Kind == ObjectWriteKind.Update && writes[end].Fields.Count > 0)
+                    end++;
+            if (end - start == 1) await ApplyAsync(connection, transaction, cls, writes[start], cancel).ConfigureAwait(false);
+            else if (kind == ObjectWriteKind.Insert) await InsertRowsAsync(connection, transaction, cls, writes, start, end, cancel).ConfigureAwait(false);
+            else await UpdateRowsAsync(connection, transaction, cls, writes, start, end, cancel).ConfigureAwait(false);
+            start = end;
         }
-        await GuardUniqueAsync(cls, async () =>
+    }
+
+    /// <summary>Several updates sent as one command of as many statements, run in order.</summary>
+    private static async Task UpdateRowsAsync(DbConnection connection, DbTransaction transaction, CloudClass cls, IReadOnlyList<ObjectWrite> writes,
+        int start, int end, CancellationToken cancel)
+    {
+        var sql = new StringBuilder();
+        var parameters = new List<(string Name, object? Value)>();
+        for (int row = start; row < end; row++)
         {
-            foreach (var write in writes)
-                await ApplyAsync(connection, transaction, cls, write, cancel).ConfigureAwait(false);
-        }).ConfigureAwait(false);
+            if (writes[row].Fields.Count == 0) continue;
+            sql.Append($"UPDATE {cls.Table} SET ");
+            bool first = true;
+            foreach (var (field, value) in writes[row].Fields)
+            {
+                if (!first) sql.Append(", ");
+                first = false;
+                sql.Append(cls.Column(field)).Append(" = @p").Append(parameters.Count);
+                parameters.Add(("@p" + parameters.Count, value));
+            }
+            sql.Append(" WHERE object_id = @p").Append(parameters.Count).Append(';');
+            parameters.Add(("@p" + parameters.Count, writes[row].ObjectId));
+        }
+        await using var command = Command(connection, transaction, sql.ToString(), parameters.ToArray());
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+    }
+
+    private static async Task InsertRowsAsync(DbConnection connection, DbTransaction transaction, CloudClass cls, IReadOnlyList<ObjectWrite> writes,
+        int start, int end, CancellationToken cancel)
+    {
+        var fields = writes[start].Fields.Keys.ToList();
+        var sql = new StringBuilder($"INSERT INTO {cls.Table} (object_id");
+        foreach (var field in fields) sql.Append(", ").Append(cls.Column(field));
+        sql.Append(") VALUES ");
+        var parameters = new List<(string Name, object? Value)>((end - start) * (fields.Count + 1));
+        for (int row = start; row < end; row++)
+        {
+            sql.Append(row == start ? "(" : ", (");
+            for (int f = -1; f < fields.Count; f++)
+            {
+                if (f >= 0) sql.Append(", ");
+                sql.Append("@p").Append(parameters.Count);
+                parameters.Add(("@p" + parameters.Count, f < 0 ? writes[row].ObjectId : writes[row].Fields[fields[f]]));
+            }
+            sql.Append(')');
+        }
+        await using var command = Command(connection, transaction, sql.ToString(), parameters.ToArray());
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
     public async Task<(AccountRecord? Account, IReadOnlyList<CloudObject> Found)> FindForSessionAsync(string tokenHash, CloudClass cls,

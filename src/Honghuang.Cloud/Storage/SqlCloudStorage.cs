@@ -46,8 +46,8 @@ public abstract partial class SqlCloudStorage : ICloudStorage
             foreach (var statement in steps[version - 1])
                 await ExecuteAsync(connection, transaction, statement, cancel).ConfigureAwait(false);
         if (current == 0)
-            foreach (var (cls, write) in seedForNewStore)
-                await ApplyAsync(connection, transaction, cls, write, cancel).ConfigureAwait(false);
+            foreach (var run in Runs(seedForNewStore.ToArray()))
+                await ApplyAllAsync(connection, transaction, run[0].Class, run.Select(s => s.Write).ToList(), cancel).ConfigureAwait(false);
         if (current != steps.Count)
         {
             await ExecuteAsync(connection, transaction, "DELETE FROM schema_version", cancel).ConfigureAwait(false);
@@ -55,6 +55,22 @@ public abstract partial class SqlCloudStorage : ICloudStorage
             await mark.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>The seed cut where its class changes, so each run of one class is written as a batch.</summary>
+    private static IEnumerable<List<(CloudClass Class, ObjectWrite Write)>> Runs((CloudClass Class, ObjectWrite Write)[] seed)
+    {
+        var run = new List<(CloudClass, ObjectWrite)>();
+        foreach (var item in seed)
+        {
+            if (run.Count > 0 && run[0].Item1 != item.Class)
+            {
+                yield return run;
+                run = new();
+            }
+            run.Add(item);
+        }
+        if (run.Count > 0) yield return run;
     }
 
     public async Task<bool> TryCreateAccountAsync(AccountRecord account, CancellationToken cancel)
