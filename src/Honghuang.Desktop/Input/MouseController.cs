@@ -23,6 +23,7 @@ public sealed class MouseController
         if (first) { lastWheel = state.ScrollWheelValue; first = false; }
         var point = box.ToDesign(state.X, state.Y);
         bool inside = point.X >= 0 && point.Y >= 0 && point.X < box.DesignWidth && point.Y < box.DesignHeight;
+        scene.Services.Screen.Pointer = inside ? point : null;
 
         var over = inside ? PointerInput.ButtonAt(scene, point) : null;
         if (hovered != over)

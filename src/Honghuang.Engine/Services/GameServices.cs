@@ -15,6 +15,8 @@ public sealed class ScreenInfo
     public int Height { get; set; } = 1920;
     /// <summary>Whether the game asks for the whole screen; the host follows it.</summary>
     public bool FullScreen { get; set; }
+    /// <summary>Where a mouse pointer rests, in design pixels; null without one (or outside the design).</summary>
+    public System.Numerics.Vector2? Pointer { get; set; }
 }
 
 /// <summary>The orthographic camera: its size is half the visible height in world units.</summary>

@@ -88,3 +88,36 @@ public sealed class KeyboardShortcutsTests : IDisposable
             Assert.Equal(KeyboardShortcuts.Bindings[i].Keys, list.Child($"按键{i + 1}/键").RequireComponent<Text>().Value);
     }
 }
+
+/// <summary>A skill's description shows beside the pointer once it rests on the skill's name.</summary>
+public sealed class SkillTooltipTests : IDisposable
+{
+    private readonly RunWorld world = new(seed: 6);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Resting_on_an_offer_name_shows_its_description_after_the_delay_and_leaving_hides_it()
+    {
+        world.Main.登录界面!.SetActive(false);
+        world.Dungeons.pve_callback();
+        world.Frame();
+        var offer = world.ShownOffers.First().GameObject;
+        var name = offer.GetComponentsInChildren<Text>().First(t => t.Value.Length > 0);
+        var panel = world.Scene.FindPath("焦点层/技能浮窗")!;
+
+        world.Services.Screen.Pointer = name.GameObject.WorldCenter;
+        world.Frames(20); // a third of a second: not yet
+        Assert.False(panel.ActiveSelf);
+        world.Frames(30);
+        Assert.True(panel.ActiveSelf);
+        string shown = panel.Child("说明").RequireComponent<Text>().Value;
+        Assert.Contains(name.Value, shown);
+        var effect = world.Game.效果表列表单.效果表列表集.First(e => e.名字 == name.Value);
+        Assert.Contains(effect.法宝效果.Replace("\\r\\n", "\r\n"), shown);
+
+        world.Services.Screen.Pointer = new System.Numerics.Vector2(5, 1900);
+        world.Frame();
+        Assert.False(panel.ActiveSelf);
+    }
+}

@@ -1,4 +1,5 @@
 using Honghuang.Engine.Scene;
+using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Cloud;
 using Honghuang.Game.Player;
@@ -69,14 +70,14 @@ public static class MainSceneBuilder
         scene.AddRoot(nickname);
         scene.AddRoot(messages);
         scene.AddRoot(problem);
-        KeyboardLayer(scene, background);
+        DesktopLayer(scene, background, controller);
     }
 
     /// <summary>
-    /// The shortcuts sit on the first root, so every screen's own key handler is asked before them; the focus
-    /// ring is the last root, drawn over everything.
+    /// The keyboard shortcuts sit on the first root, so every screen's own key handler is asked before them; the
+    /// focus ring and the skill tooltip are on the last root, drawn over everything and never in a click's way.
     /// </summary>
-    private static void KeyboardLayer(Scene scene, GameObject first)
+    private static void DesktopLayer(Scene scene, GameObject first, GameObject controller)
     {
         var shortcuts = first.AddComponent<KeyboardShortcuts>();
         var layer = new GameObject("焦点层") { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
@@ -92,6 +93,18 @@ public static class MainSceneBuilder
         focus.Ring = ring;
         focus.Shortcuts = shortcuts;
         shortcuts.Ring = focus;
+
+        var panel = layer.Node("技能浮窗", 0, 0, SkillTooltip.Width, 200);
+        ScreenParts.JadePanel(panel, 18, raycast: false);
+        var body = ScreenParts.Label(panel.Node("说明", 20, 20, SkillTooltip.Width - 40, 160), "", 30, Palette.Parchment,
+            HorizontalAlign.Left, VerticalAlign.Top);
+        body.Overflow = TextOverflow.Wrap;
+        body.RichText = true;
+        panel.SetActive(false);
+        var tooltip = layer.AddComponent<SkillTooltip>();
+        tooltip.Panel = panel;
+        tooltip.Body = body;
+        tooltip.EventSystem = controller;
         scene.AddRoot(layer);
     }
 }
