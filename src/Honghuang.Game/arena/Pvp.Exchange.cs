@@ -1,4 +1,5 @@
 using System.Globalization;
+using Honghuang.Cloud.Client;
 using Honghuang.Game.Player;
 
 namespace Honghuang.Game.Arena;
@@ -13,6 +14,9 @@ public sealed partial class Pvp
         SelectIndex >= 0 && SelectIndex < PVPDataList.Count
             ? PVPDataList[SelectIndex]
             : throw new InvalidOperationException($"no arena opponent {SelectIndex} among the {PVPDataList.Count} shown");
+
+    /// <summary>The text of a win the store did not turn into a rank, with its reason.</summary>
+    public static string Unsettled(string reason) => "你在竞技场中击败了对方，但排名没有变动：" + reason;
 
     /// <summary>The text of the won rewards: "ranked up to …" or, when the player already ranked better, that nothing moved.</summary>
     public static string WonText(string ranking) => "恭喜你，你在竞技场中击败了对方 \r\n排名提升到了" + ranking + "名\r\n";
@@ -30,7 +34,17 @@ public sealed partial class Pvp
 
         // The claim carries the battle's own seed, so the store can fight it again.
         var battle = new ArenaBattle(opponentRank, fighterName, IdentifierText.FormatSkillList(fighterSkills), Game.BattleSeed);
-        int after = await RequireStore().ClaimAsync(battle);
+        int after;
+        try
+        {
+            after = await RequireStore().ClaimAsync(battle);
+        }
+        catch (CloudException e) when (e.Failure == CloudFailure.Conflict)
+        {
+            // The store would not take the win (the opponent's rank changed hands meanwhile): say so, keep the rank.
+            Services.Log.Warning("竞技场排名未变：" + e.Message);
+            return Unsettled(e.Message);
+        }
         // The arena card on the menu shows the own rank too; it would read the old one until the next refresh.
         var rankText = GameObject.FindChild("当前个人排名")?.GetComponentInChildren<Honghuang.Engine.Widgets.Text>();
         if (rankText != null) rankText.Value = "当前个人排名:" + after.ToString(CultureInfo.InvariantCulture);
