@@ -37,7 +37,18 @@ public sealed class EmbeddedCloudService : ICloudService, IAsyncDisposable
         var shop = (shopCatalogue ?? []).Select(line => (CloudClasses.Shoop,
             ObjectWrite.Insert(CloudSecrets.NewObjectId(), line.ToDictionary(f => f.Key, f => (string?)f.Value))));
         store.InitializeAsync(seed: CloudAdministration.DefaultRanking().Concat(shop)).GetAwaiter().GetResult();
+        FillWhereEmptyAsync(store, shopCatalogue).GetAwaiter().GetResult();
         return new EmbeddedCloudService(storage, store);
+    }
+
+    /// <summary>A store made by an earlier build may lack the ranking or the shop: they are filled on its first use here.</summary>
+    private static async Task FillWhereEmptyAsync(CloudStore store, IReadOnlyList<IReadOnlyDictionary<string, string>>? shopCatalogue)
+    {
+        var admin = new CloudAdministration(store);
+        if ((await store.Storage.FindAsync(CloudClasses.Pvp, [], 1, default).ConfigureAwait(false)).Count == 0)
+            await admin.ResetArenaAsync().ConfigureAwait(false);
+        if (shopCatalogue is { Count: > 0 } && (await store.Storage.FindAsync(CloudClasses.Shoop, [], 1, default).ConfigureAwait(false)).Count == 0)
+            await admin.ImportShopAsync(shopCatalogue).ConfigureAwait(false);
     }
 
     public Task<ICloudSession> CreateAccountAsync(string secret, string nickname, CancellationToken cancel = default) =>

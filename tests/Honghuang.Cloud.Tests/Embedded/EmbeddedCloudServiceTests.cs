@@ -36,5 +36,28 @@ public sealed class EmbeddedCloudServiceTests : IDisposable
         Assert.Equal(CloudFailure.Unauthorized, (await Assert.ThrowsAsync<CloudException>(() => resumed.GetProfileAsync())).Failure);
     }
 
+    [Fact]
+    public async Task AStoreStartsWithTheRankingResetAndTheShopEvenIfAnEarlierBuildMadeItWithout()
+    {
+        IReadOnlyList<IReadOnlyDictionary<string, string>> shop =
+            [new Dictionary<string, string> { ["ShoopName"] = "万能卷", ["ShoopCount"] = "1", ["ShoopCost"] = "灵石", ["ShoopCostValue"] = "9", ["ShoopDescript"] = "" }];
+        await using (var earlier = EmbeddedCloudService.Open(DatabasePath))
+        {
+            // What a build without a ranking or a shop left behind.
+            var admin = await earlier.Store.CreateAccountAsync(CloudSecrets.NewSecret(), "旧版");
+            await new CloudAdministration(earlier.Store).MakeAdminAsync(admin.Profile.UserId);
+            var caller = await earlier.Store.AuthenticateAsync(admin.SessionToken);
+            foreach (var rank in await earlier.Store.FindAsync(caller, "PVP", new Dictionary<string, string>()))
+                await earlier.Store.DeleteAsync(caller, "PVP", rank.ObjectId);
+        }
+
+        await using var now = EmbeddedCloudService.Open(DatabasePath, shopCatalogue: shop);
+        var player = await now.CreateAccountAsync(CloudSecrets.NewSecret(), "新版");
+        var ranking = await player.FindAsync("PVP", new Dictionary<string, string>());
+        Assert.Equal(Enumerable.Range(1, CloudAdministration.PVPMax - 1), ranking.Select(o => int.Parse(o.Fields["ranking"])));
+        Assert.All(ranking, o => Assert.Equal(("太清元神", "洪荒生灵"), (o.Fields["name"], o.Fields["username"])));
+        Assert.Equal("9", Assert.Single(await player.FindAsync("Shoop", new Dictionary<string, string>())).Fields["ShoopCostValue"]);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }
