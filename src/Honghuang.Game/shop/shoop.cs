@@ -10,7 +10,7 @@ namespace Honghuang.Game.Shop;
 /// The shop page: shows the goods priced in one currency at a time, one catalogue line per slot of
 /// <see cref="商店兑换列表"/>. Start-up starts three displays without waiting; the one asked for last fills the slots.
 /// </summary>
-// The spec's own class name, lower case.
+// The class keeps the design's own lower-case name.
 #pragma warning disable CS8981
 public sealed class shoop : Component
 #pragma warning restore CS8981

@@ -34,23 +34,23 @@ public static class BottomNavBuilder
         float disc = Math.Min(112, width - 40);
         for (int i = 0; i < tabs.Count; i++)
         {
-            var spec = tabs[i];
-            var tab = bar.Node(spec.Name, step * i + (step - width) / 2, (Height - TabHeight) / 2 + 4, width, TabHeight);
+            var tabSpec = tabs[i];
+            var tab = bar.Node(tabSpec.Name, step * i + (step - width) / 2, (Height - TabHeight) / 2 + 4, width, TabHeight);
             tab.AddImage(Color.Clear, raycast: true);
             var menuTab = tab.AddComponent<MenuTab>();
-            menuTab.Page = spec.Page;
-            menuTab.Also.AddRange(spec.Also);
-            menuTab.Opened = spec.Opened;
+            menuTab.Page = tabSpec.Page;
+            menuTab.Also.AddRange(tabSpec.Also);
+            menuTab.Opened = tabSpec.Opened;
             menuTab.Tabs = all;
             all.Add(menuTab);
 
-            ScreenParts.Label(tab.Node("Text", 0, 124, width, 52), spec.Label, 36, Palette.Parchment, HorizontalAlign.Center).Bold = true;
+            ScreenParts.Label(tab.Node("Text", 0, 124, width, 52), tabSpec.Label, 36, Palette.Parchment, HorizontalAlign.Center).Bold = true;
             var face = tab.Node("图标", (width - disc) / 2, 6 + (112 - disc) / 2, disc, disc).AddImage(Palette.GoldDeep);
             face.Shape = ImageShape.Circle;
             face.GradientBottom = Color.FromBytes(120, 80, 24);
             face.BorderColor = Palette.Gold;
             face.BorderWidth = 3;
-            var mark = ScreenParts.Label(face.GameObject.Fill("字"), spec.Glyph, disc * 0.54f, Palette.InkText, HorizontalAlign.Center);
+            var mark = ScreenParts.Label(face.GameObject.Fill("字"), tabSpec.Glyph, disc * 0.54f, Palette.InkText, HorizontalAlign.Center);
             mark.Bold = true;
             var light = tab.Node("选中", 24, TabHeight - 6, width - 48, 5).AddImage(Palette.Gold, 2);
             menuTab.Light = light;
