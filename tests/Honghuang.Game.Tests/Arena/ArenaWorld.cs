@@ -93,7 +93,7 @@ internal sealed class ArenaWorld : IDisposable
         Task task;
         try { task = start(); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
-        Until(() => task.IsCompleted, "the operation's end");
+        Assert.True(World.Loop.RunUntilDone(task, 1f / 60f, TimeSpan.FromMinutes(2)), "the operation's end never came");
         task.GetAwaiter().GetResult();
     }
 
