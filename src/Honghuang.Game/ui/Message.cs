@@ -36,10 +36,28 @@ public sealed class Message : Component
     {
         var bar = GameObject.Child("提示栏");
         if (bar.ActiveSelf) return;
-        bar.Child("提示栏文字").RequireComponent<Text>().Value = str;
+        Fit(bar.Child("提示栏文字").RequireComponent<Text>(), str);
         RectCentre.Move(bar, targetPosition);
         bar.SetActive(true);
         bar.RequireComponent<MessageAnimation>().Time_stop = 0;
+    }
+
+    /// <summary>Notice sizes, largest first: a notice a little too long for one line shrinks instead of leaving a word alone on a second line.</summary>
+    public static readonly float[] NoticeSizes = [40, 34];
+
+    /// <summary>Writes <paramref name="str"/> at the largest size that keeps it on one line, or wraps it at the largest size that fits the bar.</summary>
+    private static void Fit(Text text, string str)
+    {
+        text.Value = str;
+        float? fitting = null;
+        foreach (float size in NoticeSizes)
+        {
+            text.FontSize = size;
+            var layout = text.GetLayout();
+            if (layout.Lines.Count <= 1) return;
+            if (fitting == null && layout.Height <= text.GameObject!.Size.Y) fitting = size;
+        }
+        text.FontSize = fitting ?? NoticeSizes[^1];
     }
 
     /// <summary>Shows the loading bar with a text (a step and its percentage).</summary>

@@ -31,6 +31,19 @@ public sealed class MessageTests : IDisposable
         Assert.Equal("灵石不足", NoticeText);
     }
 
+    // The bar's text is 816 wide and 108 high; the headless measurer sets a Chinese character as wide as the size.
+    [Theory]
+    [InlineData(17, 40f)] // 680 at 40: one line
+    [InlineData(21, 34f)] // 840 at 40 would leave one character on a second line; 714 at 34 is one line
+    [InlineData(38, 40f)] // two lines either way: two lines of 40 (104 high) still fit the bar
+    [InlineData(70, 34f)] // too long for the bar at any size: the smallest size
+    public void ANoticeShrinksToStayOnOneLineAndWrapsOnlyWhenItMust(int length, float size)
+    {
+        main.Log(new string('灵', length));
+        var text = world.Find("提示栏文字").RequireComponent<Text>();
+        Assert.Equal(size, text.FontSize);
+    }
+
     [Fact]
     public void ANoticeHoldsStillThenRisesToItsTargetAndHidesAndTheNextOneStartsFromTheCentre()
     {
