@@ -114,7 +114,10 @@ public sealed class BuffColumn
         baseBlock.生命最大值 * SeriabalNumber.Whole(value) / 100;
 
     /// <summary>Every buff column, in the order a buff applies them (moments fire between them, so the order is a rule).</summary>
-    public static readonly IReadOnlyList<BuffColumn> All =
+    public static IReadOnlyList<BuffColumn> All => Columns;
+
+    /// <summary><see cref="All"/> as an array, for the loops every hit runs.</summary>
+    internal static readonly BuffColumn[] Columns =
     [
         new("吸血加成", r => r.吸血加成, "吸血", b => ref b.吸血, Scaling.Fraction, Side.OwnTemporary, true, Fixed.Entry,
             shown: "吸血提升", feedback: Feedback.PlusValuePercent),

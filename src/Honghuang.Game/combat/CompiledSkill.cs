@@ -13,6 +13,7 @@ internal sealed class CompiledSkill
         Id = id;
         Record = record;
         Effect = effect;
+        Changes = new RowChanges(effect);
         Moment = TriggerMoments.Parse(row.触发时段);
         Probability = row.释放概率;
         Limit = row.本局仅触发次数;
@@ -23,6 +24,8 @@ internal sealed class CompiledSkill
     public int Id { get; }
     public skillProperty Record { get; }
     public 效果表 Effect { get; }
+    /// <summary>The buff and state changes each hit of the skill makes.</summary>
+    public RowChanges Changes { get; }
     /// <summary>The moment the row names, −1 when it names none (such a row never fires).</summary>
     public int Moment { get; }
     public float Probability { get; }
@@ -32,8 +35,8 @@ internal sealed class CompiledSkill
 
     private static ConditionTest[] CompileTests(in 条件表 r, bool dropOpen)
     {
-        var tests = new List<ConditionTest>(ConditionColumn.All.Count);
-        foreach (var c in ConditionColumn.All)
+        var tests = new List<ConditionTest>(ConditionColumn.Columns.Length);
+        foreach (var c in ConditionColumn.Columns)
         {
             var test = new ConditionTest(c.Measure, c.Comparison, c.OnOpponent, c.Read(r));
             if (!(dropOpen && test.AlwaysHolds)) tests.Add(test);

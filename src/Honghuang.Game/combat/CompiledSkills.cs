@@ -55,7 +55,7 @@ internal sealed class CompiledSkills
     private static bool StateCountersStayFinite(BookHolder效果表 effects)
     {
         foreach (var e in effects.效果表列表集)
-            foreach (var c in StateColumn.All)
+            foreach (var c in StateColumn.Columns)
                 if (!float.IsFinite(c.Read(e))) return false;
         return true;
     }

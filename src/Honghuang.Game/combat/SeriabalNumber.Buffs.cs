@@ -16,7 +16,7 @@ public sealed partial class SeriabalNumber
 
     private static bool IsBuff(效果表 r)
     {
-        foreach (var c in BuffColumn.All)
+        foreach (var c in BuffColumn.Columns)
             if (c.QualifiesBuff && c.Read(r) != 0) return true;
         return false;
     }
@@ -24,7 +24,8 @@ public sealed partial class SeriabalNumber
     private void BUFF_Add(CompiledSkills skills, CompiledSkill k, SeriabalNumber o)
     {
         var row = k.Effect;
-        if (!增益列表数据初始化 || !IsBuff(row)) return;
+        var changes = k.Changes;
+        if (!增益列表数据初始化 || !changes.IsBuff) return;
         int live = 0;
         foreach (var entry in BUFF)
             if (entry.技能编号 == k.Id) live++;
@@ -34,10 +35,8 @@ public sealed partial class SeriabalNumber
         BUFF.Add(added);
         Battle.Observer?.BuffAdded(this, added);
 
-        foreach (var c in BuffColumn.All)
+        foreach (var (c, v) in changes.Buffs)
         {
-            float v = c.Read(row);
-            if (v == 0) continue;
             if (c.Scale == BuffColumn.Scaling.WholePercentOfBaseLife)
             {
                 AddMaximumLife(c, v);
@@ -96,7 +95,7 @@ public sealed partial class SeriabalNumber
         var row = effects.效果表列表集[entry.技能编号];
         BUFF.RemoveAt(index);
         var l = linsChp;
-        foreach (var c in BuffColumn.All)
+        foreach (var c in BuffColumn.Columns)
         {
             float v;
             if (!c.TakenBack || (v = c.Read(row)) == 0) continue;
@@ -113,7 +112,15 @@ public sealed partial class SeriabalNumber
     private void Controller_Add(效果表 row, SeriabalNumber d)
     {
         if (!异常列表数据初始化) return;
-        foreach (var c in StateColumn.OnOpponent) AddState(d, c.State, c.Read(row));
+        foreach (var c in StateColumn.OpponentColumns) AddState(d, c.State, c.Read(row));
         AddSelfStates(row);
+    }
+
+    /// <summary>The same as the row form, from the changes resolved for the skill.</summary>
+    private void Controller_Add(CompiledSkill k, SeriabalNumber d)
+    {
+        if (!异常列表数据初始化) return;
+        foreach (var (state, value) in k.Changes.OnOpponent) AddState(d, state, value);
+        foreach (var (state, value) in k.Changes.OnSelf) AddState(this, state, value);
     }
 }

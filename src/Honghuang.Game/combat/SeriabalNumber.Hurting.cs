@@ -98,7 +98,7 @@ public sealed partial class SeriabalNumber
         Battle.Observer?.Hit(this, o, k.Id, moment.Text(), result);
         if (!HealBanned) LifeSteal(result);
         BUFF_Add(skills, k, o);
-        Controller_Add(k.Effect, o);
+        Controller_Add(k, o);
         if (result != 0) HitFeedback(o, result);
         return result;
     }

@@ -35,7 +35,7 @@ public sealed partial class SeriabalNumber
         foreach (var entry in GDBUFF)
         {
             var row = effects.效果表列表集[entry.技能编号];
-            foreach (var c in BuffColumn.All)
+            foreach (var c in BuffColumn.Columns)
             {
                 float v;
                 if (c.WhenFixed == BuffColumn.Fixed.NotApplied || (v = c.Read(row)) == 0) continue;
@@ -61,7 +61,7 @@ public sealed partial class SeriabalNumber
     /// <summary>The states a skill puts on its own fighter, in the order both the fixed attributes and the hits apply them.</summary>
     private void AddSelfStates(效果表 row)
     {
-        foreach (var c in StateColumn.OwnStates) AddState(this, c.State, c.Read(row));
+        foreach (var c in StateColumn.OwnColumns) AddState(this, c.State, c.Read(row));
     }
 
     /// <summary>Adds <paramref name="value"/> (when not 0) to a temporary state counter of <paramref name="target"/>, never below 0.</summary>

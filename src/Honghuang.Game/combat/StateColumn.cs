@@ -24,7 +24,10 @@ public sealed class StateColumn
     public bool OnSelf { get; }
 
     /// <summary>Every state column, in the order a hit applies them: the opponent's first, then its own.</summary>
-    public static readonly IReadOnlyList<StateColumn> All =
+    public static IReadOnlyList<StateColumn> All => Columns;
+
+    /// <summary><see cref="All"/> as an array, for the loops every hit runs.</summary>
+    internal static readonly StateColumn[] Columns =
     [
         new("禁怒", r => r.禁怒, AbnormalState.禁怒, false),
         new("晕眩", r => r.晕眩, AbnormalState.晕眩, false),
@@ -46,6 +49,9 @@ public sealed class StateColumn
         new("己方禁疗", r => r.己方禁疗, AbnormalState.禁疗, true),
     ];
 
-    public static readonly IReadOnlyList<StateColumn> OnOpponent = All.Where(c => !c.OnSelf).ToArray();
-    public static readonly IReadOnlyList<StateColumn> OwnStates = All.Where(c => c.OnSelf).ToArray();
+    public static IReadOnlyList<StateColumn> OnOpponent => OpponentColumns;
+    public static IReadOnlyList<StateColumn> OwnStates => OwnColumns;
+
+    internal static readonly StateColumn[] OpponentColumns = Columns.Where(c => !c.OnSelf).ToArray();
+    internal static readonly StateColumn[] OwnColumns = Columns.Where(c => c.OnSelf).ToArray();
 }
