@@ -63,6 +63,12 @@ public sealed class ColumnDescriptorTests
         ];
         Assert.Equal(names.Order(), MeasuredValue.Names.Order());
         Assert.Equal(5, me.GetTruelyValueFromName("阶位"));
+        // The trigger test's direct calls agree with the look-up by name, the resolved name being the same text.
+        me.enterChp.当前生命值 = 640;
+        me.linsChp.灼烧状态 = 3;
+        me.linsChp.暴击率 = 7;
+        me.SKILL_DITION_RECORD[0] = new skillProperty { 已经触发次数 = 4 };
+        Assert.All(Enum.GetValues<Measure>(), m => Assert.Equal(MeasuredValue.Of(me, m.ToString()), MeasuredValue.Of(me, m)));
         Assert.Equal(-1, me.GetTruelyValueFromName("阶位 "));
         Assert.Equal(-1, me.GetTruelyValueFromName("跳过已方回合"));
     }
