@@ -96,21 +96,37 @@ public sealed partial class MainData
         SkillChooseIndex = index;
     }
 
-    /// <summary>Describes the chosen bag skill; with no skill in the chosen slot the panel keeps its texts and the error is logged.</summary>
+    /// <summary>Told when 查看说明 or 装备 is pressed with no skill of this page chosen.</summary>
+    public const string ChooseASkillFirst = "请先在技能背包中选择一个技能";
+
+    /// <summary>
+    /// Describes the chosen bag skill. With no skill in the chosen slot the panel stays closed (an empty panel
+    /// told the player nothing), the player is asked to choose one and the error is logged.
+    /// </summary>
     public void skillexplainContentAwake()
     {
         AudioManager.PlayerAudio("click", false);
         Services.Log.Info("选择的技能编号：" + SkillChooseIndex.ToString(CultureInfo.InvariantCulture));
         var panel = Require(skillexplainContent, nameof(skillexplainContent));
+        if (SkillChooseIndex == -1)
+        {
+            Log(ChooseASkillFirst);
+            return;
+        }
+        int id = ChosenBagSkillOrAsk();
         panel.SetActive(true);
-        Describe(panel, ChosenBagSkill());
+        Describe(panel, id);
     }
 
     /// <summary>Equips the chosen bag skill while fewer than three are equipped and it isn't one of them; the list is written either way.</summary>
     public async Task AddRuningSkill()
     {
-        if (SkillChooseIndex == -1) return;
-        int id = ChosenBagSkill();
+        if (SkillChooseIndex == -1)
+        {
+            Log(ChooseASkillFirst);
+            return;
+        }
+        int id = ChosenBagSkillOrAsk();
         await EditList(PlayerKeys.已激活技能, equipped =>
         {
             if (equipped.Count <= EquippedLimit - 1 && !equipped.Contains(id)) equipped.Add(id);
@@ -157,6 +173,20 @@ public sealed partial class MainData
         ref readonly var row = ref ConditionRow(id);
         SceneText.Write(panel, "技能名称", row.名字);
         SceneText.Write(panel, "技能说明", row.法宝效果.Replace(SceneText.EscapedBreak, "\r\n"));
+    }
+
+    /// <summary>The chosen bag skill; a slot left empty by a page turn asks the player to choose again, then fails as below.</summary>
+    private int ChosenBagSkillOrAsk()
+    {
+        try
+        {
+            return ChosenBagSkill();
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            Log(ChooseASkillFirst);
+            throw;
+        }
     }
 
     /// <summary>The bag skill in the chosen slot of the current page; none there is an error and nothing changes.</summary>

@@ -81,13 +81,32 @@ public sealed class BagTests : IDisposable
         w.Main.SetSkillChooseIndex(5);
         w.Main.skillexplainContentAwake();
         string name = w.Main.skillexplainContent!.TextAt("窗口/技能名称").Value;
+        w.Main.skillexplainContent!.SetActive(false);
         w.Main.NextPage(1);
+        w.TakeMessage();
 
         Assert.ThrowsAny<ArgumentOutOfRangeException>(() => w.Main.skillexplainContentAwake());
         Assert.Equal(name, w.Main.skillexplainContent!.TextAt("窗口/技能名称").Value);
+        Assert.False(w.Main.skillexplainContent!.ActiveSelf);
+        Assert.Equal(MainData.ChooseASkillFirst, w.TakeMessage());
         Assert.ThrowsAny<ArgumentOutOfRangeException>(() => w.Run(() => w.Main.AddRuningSkill()));
+        Assert.Equal(MainData.ChooseASkillFirst, w.TakeMessage());
         Assert.Empty(w.Record.已激活技能);
         Assert.Equal("", w.Stored(PlayerKeys.已激活技能));
+    }
+
+    [Fact]
+    public void WithNothingChosenBothButtonsAskForASkillAndOpenNothing()
+    {
+        w.Bag(Skills(3));
+        w.TakeMessage();
+        w.Main.skillexplainContentAwake();
+        Assert.False(w.Main.skillexplainContent!.ActiveSelf);
+        Assert.Equal(MainData.ChooseASkillFirst, w.TakeMessage());
+
+        w.Run(() => w.Main.AddRuningSkill());
+        Assert.Equal(MainData.ChooseASkillFirst, w.TakeMessage());
+        Assert.Empty(w.Record.已激活技能);
     }
 
     [Fact]
