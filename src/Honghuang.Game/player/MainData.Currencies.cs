@@ -43,6 +43,9 @@ public sealed partial class MainData
     public Task<string> 获得活动本门票Async() => ReadCurrency(Currency.活动本门票);
     public Task<string> 获得竞技场门票Async() => ReadCurrency(Currency.竞技场门票);
 
+    /// <summary>Shown after "当前个人排名:" while no one is logged in.</summary>
+    public const string RankBeforeLogin = "登录后可见";
+
     /// <summary>Refreshes the currency texts, the own arena rank and today's reward count of the once-a-day dungeon.</summary>
     public async Task<bool> 更新材料文字()
     {
@@ -52,7 +55,8 @@ public sealed partial class MainData
 
         var arenaButton = Require(竞技场按钮, nameof(竞技场按钮));
         string rank = await arenaButton.RequireComponent<Pvp>().获取排名();
-        SetText(arenaButton, "当前个人排名", "当前个人排名:" + rank);
+        // Before login there is no rank to read; a bare label looked like a missing number.
+        SetText(arenaButton, "当前个人排名", "当前个人排名:" + (rank.Length == 0 ? RankBeforeLogin : rank));
 
         var dailyButton = Require(每日副本按钮, nameof(每日副本按钮));
         string lastReward = await 获得材料Async(EventDungeon2Name());

@@ -47,11 +47,11 @@ public class MaterialTextTests
 
     [Theory]
     // logged in, ranks held by the user (find order), rank shown
-    [InlineData(false, new string[0], "")]
+    [InlineData(false, new string[0], MainData.RankBeforeLogin)]
     [InlineData(true, new string[0], "5000")]
     [InlineData(true, new[] { "17" }, "17")]
     [InlineData(true, new[] { "17", "3" }, "3")]
-    public void Own_rank_is_empty_before_login_5000_unranked_else_the_last_found(bool user, string[] held, string rank)
+    public void Own_rank_waits_for_a_login_5000_unranked_else_the_last_found(bool user, string[] held, string rank)
     {
         var w = new PlayerWorld(cloud: true);
         if (!user) w.Cloud!.User = null;

@@ -52,7 +52,7 @@ public static class DungeonPageBuilder
         var pvp = arena.AddComponent<Pvp>();
         pvp.EventSystem = controller;
         arena.Bind(pvp.开启竞技场);
-        ScreenParts.Label(arena.Node("当前个人排名", 420, 146, 330, 48), "当前个人排名:", 30, Palette.Gold, HorizontalAlign.Right);
+        ScreenParts.Label(arena.Node("当前个人排名", 420, 146, 330, 48), "当前个人排名:" + Player.MainData.RankBeforeLogin, 30, Palette.Gold, HorizontalAlign.Right);
 
         return new Parts(page, handler, [daily, eventOne, onceADay], onceADay, arena);
     }
