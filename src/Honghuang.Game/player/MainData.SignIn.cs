@@ -19,6 +19,7 @@ public sealed partial class MainData
         for (int i = 1; i <= rows.Count - 2; i++)
             if (!owners.Contains(rows[i].主人)) owners.Add(rows[i].主人);
         DrawOwners(owners);
+        MarkFilter(SkillSerchBtn.All);
     }
 
     /// <summary>The owners of the skills whose effect text holds <paramref name="str"/> (only the last row skipped); counts stay all of each owner's.</summary>
@@ -30,6 +31,14 @@ public sealed partial class MainData
         for (int i = 0; i <= rows.Count - 2; i++)
             if (rows[i].法宝效果.Contains(str, StringComparison.Ordinal) && !owners.Contains(rows[i].主人)) owners.Add(rows[i].主人);
         DrawOwners(owners);
+        MarkFilter(str);
+    }
+
+    /// <summary>Draws the filter button labelled <paramref name="filter"/> as chosen and the others as not.</summary>
+    private void MarkFilter(string filter)
+    {
+        foreach (var child in Require(签到界面展示板, nameof(签到界面展示板)).Children)
+            if (child.GetComponent<SkillSerchBtn>() is { } search) search.ShowChosen(search.Label?.Value == filter);
     }
 
     /// <summary>Counts one sign-in per calendar day; a second press on the same day does nothing.</summary>

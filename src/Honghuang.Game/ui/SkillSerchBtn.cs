@@ -12,11 +12,22 @@ public sealed class SkillSerchBtn : Component
     /// <summary>The controller object.</summary>
     public GameObject? EventSystem;
 
+    public Text? Label => GameObject.GetComponentInChildren<Text>();
+
     public void ChangeSerch()
     {
         var main = ControllerReference.Main(this, EventSystem, nameof(EventSystem));
-        string label = GameObject.GetComponentInChildren<Text>()?.Value ?? "";
+        string label = Label?.Value ?? "";
         if (label == All) main.签到界面初始化();
         else main.签到界面初始化(label);
+    }
+
+    /// <summary>The filter in force reads in gold, so the player can tell which one the board shows.</summary>
+    public void ShowChosen(bool chosen)
+    {
+        var text = Label;
+        if (text == null) return;
+        text.Color = chosen ? Screens.Palette.Gold : Screens.Palette.Parchment;
+        text.Bold = chosen;
     }
 }

@@ -89,9 +89,21 @@ public sealed class SignInTests : IDisposable
         var search = w.Main.签到界面展示板!.Child("搜索灼烧").RequireComponent<SkillSerchBtn>();
         search.ChangeSerch();
         Assert.Equal(2, Shown.Count);
+        Assert.Equal(["灼烧"], ChosenFilters());
         w.Main.签到界面展示板!.Child("搜索全部").RequireComponent<SkillSerchBtn>().ChangeSerch();
         Assert.Equal(["乙\r\n( 3 / 2 )", "丙甲\r\n( 1 / 1 )"], Shown);
+        Assert.Equal(["全部"], ChosenFilters());
+        search.ChangeSerch();
+        // A sign-in redraws every owner, and the board says so.
+        w.Main.签到按钮(0);
+        Assert.Equal(["全部"], ChosenFilters());
     }
+
+    /// <summary>The labels of the filter buttons drawn as chosen.</summary>
+    private List<string> ChosenFilters() =>
+        w.Main.签到界面展示板!.Children.Where(c => c.GetComponent<SkillSerchBtn>() != null)
+            .Select(c => c.GetComponentInChildren<Engine.Widgets.Text>()!)
+            .Where(t => t.Color == Game.Ui.Screens.Palette.Gold).Select(t => t.Value).ToList();
 
     [Theory]
     [InlineData("乙\r\n( 3 / 2 )")]

@@ -43,6 +43,7 @@ public static class CollectionPageBuilder
             var search = button.AddComponent<SkillSerchBtn>();
             search.EventSystem = controller;
             button.Bind(search.ChangeSerch);
+            search.ShowChosen(Searches[i] == SkillSerchBtn.All);
         }
 
         var view = page.Node("已收集界面", Left, ListTop, width, BottomNavBuilder.Top - ListTop - 20);
