@@ -189,6 +189,9 @@ public sealed partial class SeriabalNumber
         return total;
     }
 
-    /// <summary>A 32-bit float in its general (shortest round-trip) invariant form.</summary>
-    internal static string Format(float v) => v.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// A 32-bit float as a player reads it: seven significant digits, the float's own precision, so sums such as
+    /// 300 + 10.3 read "310.3" rather than the round-trip form "310.30002".
+    /// </summary>
+    internal static string Format(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
 }

@@ -78,7 +78,7 @@ public sealed class BattleLoopTests
         while (game.STATE == MainGameStart.STATE_ENTER || game.STATE == MainGameStart.STATE_ATTACT_SELF) loop.Step(Frame);
         Assert.Equal(MainGameStart.SELF_DEAD, game.STATE);
         Assert.True(game.Me!.enterChp.当前生命值 <= 0 && game.ENEMY!.enterChp.当前生命值 <= 0);
-        Assert.Equal(1, Count("敌方生命值归零，游戏胜利,游戏耗时" + game.Me.Time_record.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(1, Count("敌方生命值归零，游戏胜利,游戏耗时" + game.Me.Time_record.ToString("G7", System.Globalization.CultureInfo.InvariantCulture)));
         loop.Step(Frame);
         Assert.Equal(new[] { MainGameStart.SELF_DEAD }, stageEnd.States);
     }
@@ -89,7 +89,7 @@ public sealed class BattleLoopTests
         Ready(meLife: 50, enemyLife: 1000);
         while (game.STATE == MainGameStart.STATE_ENTER || game.STATE == MainGameStart.STATE_ATTACT_SELF) loop.Step(Frame);
         Assert.Equal(MainGameStart.STATE_ENEMY_END, game.STATE);
-        Assert.Equal(1, Count("己方生命值归零，游戏失败,游戏耗时" + game.Me!.Time_record.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(1, Count("己方生命值归零，游戏失败,游戏耗时" + game.Me!.Time_record.ToString("G7", System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     [Theory]
