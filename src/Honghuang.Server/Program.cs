@@ -45,7 +45,7 @@ await using var storage = new PostgresCloudStorage(database.ConnectionString);
 // Bad rule tables stop the start: a claim must never be judged by rules other than the game's.
 var referee = new ArenaReferee(RuleTableLoader.Load(new ResourceLoader(serverOptions.AssetsDir)));
 var store = new CloudStore(storage, storeOptions, referee);
-await store.InitializeAsync();
+await store.InitializeAsync(seed: NewDatabaseSeed.For(serverOptions, storeOptions));
 await using var app = CloudServer.Build(settings, store);
 await app.StartAsync();
 Console.Out.WriteLine("listening on " + CloudServer.ListeningAddress(app));

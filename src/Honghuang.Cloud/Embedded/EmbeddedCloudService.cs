@@ -34,9 +34,8 @@ public sealed class EmbeddedCloudService : ICloudService, IAsyncDisposable
         var storage = new SqliteCloudStorage(databasePath);
         var store = new CloudStore(storage, options ?? new CloudStoreOptions(), arenaReferee);
         // SQLite answers synchronously, so this does not block on anything but the file.
-        var shop = (shopCatalogue ?? []).Select(line => (CloudClasses.Shoop,
-            ObjectWrite.Insert(CloudSecrets.NewObjectId(), line.ToDictionary(f => f.Key, f => (string?)f.Value))));
-        store.InitializeAsync(seed: CloudAdministration.DefaultRanking().Concat(shop)).GetAwaiter().GetResult();
+        var seed = CloudAdministration.DefaultRanking().Concat(CloudAdministration.ShopInserts(shopCatalogue ?? []));
+        store.InitializeAsync(seed: seed).GetAwaiter().GetResult();
         FillWhereEmptyAsync(store, shopCatalogue).GetAwaiter().GetResult();
         return new EmbeddedCloudService(storage, store);
     }

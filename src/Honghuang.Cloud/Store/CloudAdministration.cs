@@ -35,8 +35,13 @@ public sealed class CloudAdministration(CloudStore store)
     public Task ImportShopAsync(IReadOnlyList<IReadOnlyDictionary<string, string>> lines, CancellationToken cancel = default) =>
         storage.RewriteClassAsync(CloudClasses.Shoop, existing =>
             existing.Select(o => ObjectWrite.Delete(o.ObjectId))
-                .Concat(lines.Select(line => ObjectWrite.Insert(CloudSecrets.NewObjectId(), line.ToDictionary(f => f.Key, f => (string?)f.Value))))
+                .Concat(ShopInserts(lines).Select(w => w.Write))
                 .ToList(), cancel);
+
+    /// <summary>Catalogue lines as new "Shoop" objects.</summary>
+    public static IEnumerable<(CloudClass Class, ObjectWrite Write)> ShopInserts(IEnumerable<IReadOnlyDictionary<string, string>> lines) =>
+        lines.Select(line => (CloudClasses.Shoop,
+            ObjectWrite.Insert(CloudSecrets.NewObjectId(), line.ToDictionary(f => f.Key, f => (string?)f.Value))));
 
     /// <summary>
     /// Renumbers the stored ranks 1, 2, … as default opponents (holders keep the renumbered rank of their object) and

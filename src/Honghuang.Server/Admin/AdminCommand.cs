@@ -17,7 +17,7 @@ public static class AdminCommand
             await using var database = await ServerDatabase.OpenAsync(server);
             await using var storage = new PostgresCloudStorage(database.ConnectionString);
             var store = new CloudStore(storage, options);
-            await store.InitializeAsync();
+            await store.InitializeAsync(seed: NewDatabaseSeed.For(server, options));
             return await RunAsync(command, new CloudAdministration(store), options, usage, Console.Out);
         }
         catch (CloudException refusal)

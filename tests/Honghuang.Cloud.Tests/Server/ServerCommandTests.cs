@@ -12,7 +12,7 @@ namespace Honghuang.Cloud.Tests.Server;
 public sealed class ServerCommandTests(PostgresFixture postgres)
 {
     [Fact]
-    public async Task TheServerRunsItsOwnDatabaseAndStopsItOnSigterm()
+    public async Task TheServerRunsItsOwnDatabaseAndStopsItOnSigterm() // and a new database is ready to play on
     {
         var folder = Directory.CreateTempSubdirectory("honghuang-server-").FullName;
         try
@@ -20,6 +20,9 @@ public sealed class ServerCommandTests(PostgresFixture postgres)
             await using var server = await ServerProcess.StartAsync("--port", "0", "--data-dir", folder);
             using (var http = new HttpClient { BaseAddress = server.Address })
                 Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync("health")).StatusCode);
+            var player = await new Honghuang.Cloud.Http.HttpCloudService(server.Address).CreateAccountAsync(CloudSecrets.NewSecret(), "赤精子");
+            Assert.NotEmpty(await player.FindAsync("Shoop", new Dictionary<string, string>()));
+            Assert.Single(await player.FindAsync("PVP", new Dictionary<string, string> { ["ranking"] = "4999" }));
 
             var (exitCode, output) = await server.TerminateAsync();
 
