@@ -2,7 +2,9 @@ using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
+using Honghuang.Engine.Widgets;
 using Honghuang.Game.Ui;
+using Honghuang.Game.Ui.Screens;
 
 namespace Honghuang.Game.Shop;
 
@@ -65,10 +67,14 @@ public sealed class shoop : Component
         foreach (var slot in Slots) slot.SetActive(false);
     }
 
+    /// <summary>The tab button of each currency, so the one on show can be marked.</summary>
+    public Dictionary<string, GameObject> CurrencyTabs { get; } = new();
+
     /// <summary>Fills the slots from slot 0 with the goods priced in <paramref name="classname"/>, at most 11.</summary>
     public async Task 展示商品(string classname)
     {
         int request = ++latestRequest;
+        MarkTab(classname);
         var found = await Catalogue.FindByCostAsync(classname);
         Services.Log.Info("找到" + found.Count.ToString(CultureInfo.InvariantCulture) + "件商品");
         // A display asked for after this one owns the slots, whichever find answers first.
@@ -97,6 +103,17 @@ public sealed class shoop : Component
         AudioManager.PlayerAudio("click", false);
         隐藏();
         return 展示商品(currency);
+    }
+
+    /// <summary>The tab asked for last reads in gold, as the slots it will fill belong to it.</summary>
+    private void MarkTab(string currency)
+    {
+        foreach (var (tabCurrency, tab) in CurrencyTabs)
+        {
+            if (tab.GetComponentInChildren<Text>() is not { } label) continue;
+            label.Color = tabCurrency == currency ? Palette.Gold : Palette.Parchment;
+            label.Bold = tabCurrency == currency;
+        }
     }
 
     private async Task ShowFirstTab()

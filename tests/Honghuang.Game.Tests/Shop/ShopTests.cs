@@ -34,6 +34,9 @@ public sealed class ShopTests
         world.Show("灵石");
         world.Run.Run(() => world.Shop.混沌息壤商店初始化());
         Assert.Equal(["随机技能x1"], world.Slots.Where(s => s.ActiveSelf).Select((_, i) => world.GoodsText(i)));
+        // The tab on show reads in gold, the others not.
+        Assert.Equal(["混沌息壤"], world.Shop.CurrencyTabs
+            .Where(t => t.Value.GetComponentInChildren<Text>()!.Color == Honghuang.Game.Ui.Screens.Palette.Gold).Select(t => t.Key));
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public static class ShopPageBuilder
         {
             var (name, currency) = Tabs[i];
             var tab = ScreenParts.JadeButton(board, name, 24 + i * (tabWidth + 24), 24, tabWidth, 100, currency, 40);
+            handler.CurrencyTabs[currency] = tab;
             switch (i)
             {
                 case 0: tab.Bind(handler.灵石商店初始化); break;
