@@ -23,6 +23,10 @@ public sealed class PostgresCloudStorage : SqlCloudStorage
         // about one per core serves as many requests with far less switching between them.
         if (builder.MaxPoolSize == 100)
             builder.MaxPoolSize = Math.Max(8, Environment.ProcessorCount);
+        // Many short reads at once: pipelined over a few connections, they cost far fewer socket calls on both sides
+        // than each waiting for a connection of its own. A transaction still holds its connection to itself.
+        if (!new DbConnectionStringBuilder { ConnectionString = connectionString }.ContainsKey("Multiplexing"))
+            builder.Multiplexing = true;
         dataSource = NpgsqlDataSource.Create(builder);
     }
 
