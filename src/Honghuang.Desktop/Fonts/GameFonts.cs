@@ -5,17 +5,20 @@ namespace Honghuang.Desktop.Fonts;
 /// <summary>
 /// The game's regular and bold type: the Chinese face first (it sets the line box), the Latin fallback after.
 /// Sizes are em sizes as rich text means them; the rasterizer wants ascent minus descent, so they are converted here.
+/// The font files are mapped, not read: each is held once, and only the glyphs drawn are ever paged in.
 /// </summary>
 public sealed class GameFonts : IDisposable
 {
     private readonly FontSystem regular;
     private readonly FontSystem bold;
+    private readonly List<MappedFontFile> files;
     private readonly Dictionary<(float, bool), DynamicSpriteFont> fonts = new();
 
-    private GameFonts(FontSystem regular, FontSystem bold, OpenTypeFace metrics, string description)
+    private GameFonts(FontSystem regular, FontSystem bold, List<MappedFontFile> files, OpenTypeFace metrics, string description)
     {
         this.regular = regular;
         this.bold = bold;
+        this.files = files;
         Metrics = metrics;
         Description = description;
     }
@@ -29,28 +32,42 @@ public sealed class GameFonts : IDisposable
 
     public static GameFonts Load(FontFile cjk, FontFile? cjkBold, FontFile? latin, FontFile? latinBold)
     {
-        var face = OpenTypeFace.Load(cjk.Path, cjk.FaceIndex);
-        var regular = NewSystem();
-        regular.AddFont(face.Data);
-        if (latin != null) regular.AddFont(OpenTypeFace.Load(latin.Path, latin.FaceIndex).Data);
+        var files = new Dictionary<string, MappedFontFile>();
+        var handOver = new HandOver();
+        var regular = NewSystem(handOver);
+        var bold = NewSystem(handOver);
+        try
+        {
+            OpenTypeFace Add(FontSystem system, FontFile f)
+            {
+                if (!files.TryGetValue(f.Path, out var file)) files[f.Path] = file = MappedFontFile.Open(f.Path);
+                var face = OpenTypeFace.Read(file.Bytes, f.FaceIndex);
+                handOver.Next = new StbFontSource(file, face);
+                system.AddFont([]);
+                return face;
+            }
 
-        var bold = NewSystem();
-        if (cjkBold != null) bold.AddFont(OpenTypeFace.Load(cjkBold.Path, cjkBold.FaceIndex).Data);
-        else bold.AddFont(face.Data);
-        if (latinBold != null) bold.AddFont(OpenTypeFace.Load(latinBold.Path, latinBold.FaceIndex).Data);
-        else if (latin != null) bold.AddFont(OpenTypeFace.Load(latin.Path, latin.FaceIndex).Data);
+            var metrics = Add(regular, cjk);
+            if (latin != null) Add(regular, latin);
+            // Without a bold Chinese face the regular one serves: the same mapping, not a second copy.
+            Add(bold, cjkBold ?? cjk);
+            if ((latinBold ?? latin) is { } latinForBold) Add(bold, latinForBold);
 
-        string description = $"{cjk}; bold {(cjkBold?.ToString() ?? "none")}; fallback {(latin?.ToString() ?? "none")}";
-        // The rasterizer copied every face; the files read for it (some 60 MB) go back to the system now,
-        // before the game starts allocating, rather than sitting in the large-object heap.
-        face.ReleaseData();
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
-        return new GameFonts(regular, bold, face, description);
+            string description = $"{cjk}; bold {(cjkBold?.ToString() ?? "none")}; fallback {(latin?.ToString() ?? "none")}";
+            return new GameFonts(regular, bold, files.Values.ToList(), metrics, description);
+        }
+        catch
+        {
+            regular.Dispose();
+            bold.Dispose();
+            foreach (var f in files.Values) f.Dispose();
+            throw;
+        }
     }
 
-    private static FontSystem NewSystem() => new(new FontSystemSettings
+    private static FontSystem NewSystem(HandOver loader) => new(new FontSystemSettings
     {
+        FontLoader = loader,
         TextureWidth = 2048,
         TextureHeight = 2048,
         PremultiplyAlpha = true,
@@ -91,9 +108,23 @@ public sealed class GameFonts : IDisposable
         return (lineHeight - emBox) / 2f + em * Metrics.TypoAscender / Metrics.UnitsPerEm;
     }
 
+    /// <summary>Gives the font system a face opened here: it only knows how to add a font from bytes it parses itself.</summary>
+    private sealed class HandOver : FontStashSharp.Interfaces.IFontLoader
+    {
+        public FontStashSharp.Interfaces.IFontSource? Next;
+
+        public FontStashSharp.Interfaces.IFontSource Load(byte[] data)
+        {
+            var source = Next ?? throw new InvalidOperationException("no face to hand over");
+            Next = null;
+            return source;
+        }
+    }
+
     public void Dispose()
     {
         regular.Dispose();
         bold.Dispose();
+        foreach (var f in files) f.Dispose();
     }
 }
