@@ -19,7 +19,7 @@ public sealed class CombatTickBench : IBenchmark
     private const float FrameTime = 1 / 60f;
 
     public string Name => "combat-ticks";
-    public string Description => "fighter ticks per second, 2 × 40 active skills, compiled vs literal trigger test (args: [seconds per mode])";
+    public string Description => "fighter ticks per second, 2 × 40 active skills, compiled vs literal trigger test (args: [seconds per mode] [compiled|literal])";
 
     public void Run(string[] args, TextWriter output)
     {
@@ -28,13 +28,17 @@ public sealed class CombatTickBench : IBenchmark
         var active = Enumerable.Range(1, tables.条件表.条件表列表集.Count - 1)
             .Where(id => !tables.条件表.条件表列表集[id].法宝类型.Contains("固定属性", StringComparison.Ordinal)).ToArray();
 
-        Measure(tables, active, TriggerMode.Fast, 0.3); // warm-up for the tiered JIT
-        Measure(tables, active, TriggerMode.Reference, 0.3);
-        var fast = Measure(tables, active, TriggerMode.Fast, seconds);
-        var literal = Measure(tables, active, TriggerMode.Reference, seconds);
-        output.WriteLine(Line("compiled", fast));
-        output.WriteLine(Line("literal ", literal));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compiled / literal: {fast.TicksPerSecond / literal.TicksPerSecond:0.0}×"));
+        // One mode alone keeps a profile of it clean.
+        string only = args.Length > 1 ? args[1] : "";
+        bool runFast = only != "literal", runLiteral = only != "compiled";
+        if (runFast) Measure(tables, active, TriggerMode.Fast, 0.3); // warm-up for the tiered JIT
+        if (runLiteral) Measure(tables, active, TriggerMode.Reference, 0.3);
+        var fast = runFast ? Measure(tables, active, TriggerMode.Fast, seconds) : default;
+        var literal = runLiteral ? Measure(tables, active, TriggerMode.Reference, seconds) : default;
+        if (runFast) output.WriteLine(Line("compiled", fast));
+        if (runLiteral) output.WriteLine(Line("literal ", literal));
+        if (runFast && runLiteral)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compiled / literal: {fast.TicksPerSecond / literal.TicksPerSecond:0.0}×"));
     }
 
     private static string Line(string label, Result r) => string.Create(CultureInfo.InvariantCulture,

@@ -35,14 +35,22 @@ internal sealed class CompiledSkill
 
     private static ConditionTest[] CompileTests(in 条件表 r, bool dropOpen)
     {
-        var tests = new List<ConditionTest>(ConditionColumn.Columns.Length);
-        foreach (var c in ConditionColumn.Columns)
+        var columns = ConditionColumn.Columns;
+        Span<ConditionTest> kept = stackalloc ConditionTest[columns.Length];
+        int count = 0, set = 0;
+        foreach (var c in columns)
         {
             var test = new ConditionTest(c.Measure, c.Comparison, c.OnOpponent, c.Read(r));
-            if (!(dropOpen && test.AlwaysHolds)) tests.Add(test);
+            if (dropOpen && test.AlwaysHolds) continue;
+            kept[count++] = test;
+            if (!test.LooksOpen) set++;
         }
         // The tests have no side effects, so their order is free: the ones a designer set go first and
-        // fail fast, the ones left at their usual open values come last.
-        return tests.Where(t => !t.LooksOpen).Concat(tests.Where(t => t.LooksOpen)).ToArray();
+        // fail fast, the ones left at their usual open values come last, each group in column order.
+        var tests = new ConditionTest[count];
+        int first = 0, last = set;
+        foreach (var t in kept[..count])
+            tests[t.LooksOpen ? last++ : first++] = t;
+        return tests;
     }
 }

@@ -10,6 +10,7 @@ namespace Honghuang.Game.Combat;
 internal sealed class CompiledSkills
 {
     private readonly CompiledSkill[][] byMoment;
+    private readonly CompiledSkill?[] byId;
 
     public CompiledSkills(SeriabalNumber owner, BookHolder条件表 conditions, BookHolder效果表 effects, bool dropOpenTests)
     {
@@ -30,6 +31,10 @@ internal sealed class CompiledSkills
             list[i] = skill;
         }
         All = list;
+        int maxId = -1;
+        foreach (int id in distinct.Keys) maxId = Math.Max(maxId, id);
+        byId = new CompiledSkill?[maxId + 1];
+        foreach (var (id, skill) in distinct) if (id >= 0) byId[id] = skill;
         byMoment = new CompiledSkill[TriggerMoments.Count][];
         for (int m = 0; m < byMoment.Length; m++)
             byMoment[m] = Array.FindAll(list, s => s.Moment == m || s.Probability != 0);
@@ -47,6 +52,9 @@ internal sealed class CompiledSkills
     public CompiledSkill[] InAttackPhase { get; }
 
     public CompiledSkill[] At(TriggerMoment m) => byMoment[(int)m];
+
+    /// <summary>The entry of skill <paramref name="id"/>, or null when it is not an active skill of the fighter.</summary>
+    public CompiledSkill? ById(int id) => (uint)id < (uint)byId.Length ? byId[id] : null;
 
     /// <summary>
     /// Dropping "at least 0" tests on state turns relies on the counters never becoming NaN, which only

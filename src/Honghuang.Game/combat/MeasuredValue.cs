@@ -46,35 +46,36 @@ public static class MeasuredValue
         return all - NormalAttacksMade(f);
     }
 
+    // Lambdas rather than method groups: a delegate over a static method goes through a shuffle thunk on every call.
     private static readonly (string Name, Func<SeriabalNumber, float> Value)[] Table =
     [
-        ("暴击率", CritRate),
-        ("当前生命值", LifePercent),
+        ("暴击率", f => CritRate(f)),
+        ("当前生命值", f => LifePercent(f)),
         ("最大生命值", f => f.enterChp.生命最大值 + f.linsChp.生命最大值),
         ("临时防御值", f => f.linsChp.防御),
         ("防御值", f => f.enterChp.防御 + f.linsChp.防御),
-        ("吸血", LifeSteal),
-        ("阶位", Rank),
-        ("当前晕眩状态", Stun),
-        ("当前灼烧状态", Burn),
-        ("当前冻伤状态", Frostbite),
-        ("当前出血状态", Bleed),
-        ("当前中毒状态", Poison),
-        ("当前腐败状态", Decay),
-        ("当前禁怒状态", RageBan),
-        ("当前禁疗状态", HealBan),
-        ("当前沉默状态", Silence),
+        ("吸血", f => LifeSteal(f)),
+        ("阶位", f => Rank(f)),
+        ("当前晕眩状态", f => Stun(f)),
+        ("当前灼烧状态", f => Burn(f)),
+        ("当前冻伤状态", f => Frostbite(f)),
+        ("当前出血状态", f => Bleed(f)),
+        ("当前中毒状态", f => Poison(f)),
+        ("当前腐败状态", f => Decay(f)),
+        ("当前禁怒状态", f => RageBan(f)),
+        ("当前禁疗状态", f => HealBan(f)),
+        ("当前沉默状态", f => Silence(f)),
         ("当前怒气值", f => f.enterChp.当前怒气值 + f.linsChp.当前怒气值),
         ("跳过己方回合", f => f.enterChp.跳过已方回合 + f.linsChp.跳过已方回合),
         ("免疫负面状态", f => f.enterChp.免疫负面状态 + f.linsChp.免疫负面状态),
-        ("当前异常状态数量", StateTurns),
-        ("当前普通攻击次数", HitsPerNormalAttack),
-        ("本局使用普通攻击次数", NormalAttacksMade),
-        ("本局使用技能次数", SkillCastsMade),
+        ("当前异常状态数量", f => StateTurns(f)),
+        ("当前普通攻击次数", f => HitsPerNormalAttack(f)),
+        ("本局使用普通攻击次数", f => NormalAttacksMade(f)),
+        ("本局使用技能次数", f => SkillCastsMade(f)),
     ];
 
-    private static readonly Dictionary<string, Func<SeriabalNumber, float>> ByName =
-        Table.ToDictionary(t => t.Name, t => t.Value, StringComparer.Ordinal);
+    // The literal trigger test looks names up some fifty times a call.
+    private static readonly NameLookup<Func<SeriabalNumber, float>> ByName = new(Table);
 
 
     /// <summary>Every name a fighter measures.</summary>

@@ -92,17 +92,23 @@ public sealed partial class SeriabalNumber
     public void BUFF_Remove(int index, BookHolder效果表 effects)
     {
         var entry = BUFF[index];
-        var row = effects.效果表列表集[entry.技能编号];
+        // Entries of the fighter's own skills take back the changes resolved for the battle; any other reads its row.
+        var c = compiled;
+        var changes = c != null && ReferenceEquals(c.Effects, effects) ? c.ById(entry.技能编号)?.Changes : null;
+        var row = changes == null ? effects.效果表列表集[entry.技能编号] : null;
         BUFF.RemoveAt(index);
-        var l = linsChp;
-        foreach (var c in BuffColumn.Columns)
-        {
-            float v;
-            if (!c.TakenBack || (v = c.Read(row)) == 0) continue;
-            if (c.Scale == BuffColumn.Scaling.WholePercentOfBaseLife) l.生命最大值 -= BuffColumn.LifeChange(v, baseChp);
-            else c.Of(l) -= c.Change(v, baseChp);
-        }
+        if (changes != null)
+            foreach (var (column, v) in changes.Buffs) TakeBack(column, v);
+        else
+            foreach (var column in BuffColumn.Columns) TakeBack(column, column.Read(row!));
         Battle.Observer?.BuffRemoved(this, entry);
+    }
+
+    private void TakeBack(BuffColumn c, float v)
+    {
+        if (!c.TakenBack || v == 0) return;
+        if (c.Scale == BuffColumn.Scaling.WholePercentOfBaseLife) linsChp.生命最大值 -= BuffColumn.LifeChange(v, baseChp);
+        else c.Of(linsChp) -= c.Change(v, baseChp);
     }
 
     /// <summary>Puts the hit's states on <paramref name="Des"/> and on this fighter.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Honghuang.Game.Combat;
@@ -43,10 +44,9 @@ public sealed partial class SeriabalNumber
                 statePresent[i] = false;
                 continue;
             }
-            string name = AbnormalStates.Names[i];
-            if (!AnimateValue.TryGetValue(name, out float a)) a = t;
-            a = StepShownValue(a, t, state.IsControl());
-            AnimateValue[name] = a;
+            ref float shown = ref CollectionsMarshal.GetValueRefOrAddDefault(AnimateValue, AbnormalStates.Names[i], out bool known);
+            float a = StepShownValue(known ? shown : t, t, state.IsControl());
+            shown = a;
             changed |= !statePresent[i] || !stateShown[i].Equals(a);
             statePresent[i] = true;
             stateShown[i] = a;
