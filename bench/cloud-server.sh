@@ -54,7 +54,9 @@ LUA
 curl -sf -X POST "$url/v1/classes/PlayerData/find" -H "authorization: Bearer $token" -H 'content-type: application/json' \
     -d "{\"where\":{\"player\":\"$user\",\"key\":\"灵石\"}}" | grep -q '"value":"1,2' || { echo "the find answers no value" >&2; exit 1; }
 
-wrk -t4 -c64 -d3s -s "$work/find.lua" "$url" >/dev/null # warm up: JIT, pools, prepared statements
+# Warm up: pools, prepared statements and the JIT. On a loaded machine tiered compilation takes several seconds to
+# replace its instrumented code (which counts calls on shared counters) with the final one; 3 s measured it half done.
+wrk -t4 -c64 -d10s -s "$work/find.lua" "$url" >/dev/null
 # CPU time (clock ticks) of the server and of the PostgreSQL processes, to tell the cost of a request apart from
 # the wait for a machine that others share.
 cpu_ticks() { awk '{ sum += $14 + $15 } END { print sum + 0 }' "$@" 2>/dev/null || echo 0; }
