@@ -41,6 +41,10 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private static readonly TimeSpan RedrawAnyway = TimeSpan.FromSeconds(2);
     /// <summary>How often a screen where only ambient things move (drifting clouds) is redrawn.</summary>
     private static readonly TimeSpan AmbientPeriod = TimeSpan.FromSeconds(1);
+    /// <summary>Since the picture last changed other than by ambient drift or a redraw of the same picture.</summary>
+    private readonly Stopwatch stillFor = Stopwatch.StartNew();
+    /// <summary>How long a screen stands still before it is looked at half as often.</summary>
+    private static readonly TimeSpan IdleAfter = TimeSpan.FromSeconds(1);
 
     private EngineScene scene = null!;
     private GameLoop loop = null!;
@@ -225,7 +229,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             // Nothing on screen changed: the frame costs its update alone.
             SuppressDraw();
             framesNotDrawn++;
-            Pace(precise: false, idle: sinceDrawn.Elapsed >= AmbientPeriod);
+            Pace(precise: false, idle: Idle);
         }
     }
 
@@ -233,8 +237,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private bool NeedsDrawing()
     {
         int print = fingerprint.Of(scene, services.FloatingText, DesignView.Of(Box));
-        bool draw = mustDraw || !firstFrameShown || print != drawnFingerprint || scriptHost.HasPending || sinceDrawn.Elapsed > RedrawAnyway
-            || (fingerprint.Ambient != drawnAmbient && sinceDrawn.Elapsed >= AmbientPeriod);
+        bool changed = mustDraw || !firstFrameShown || print != drawnFingerprint || scriptHost.HasPending;
+        if (changed) stillFor.Restart();
+        bool draw = changed || sinceDrawn.Elapsed > RedrawAnyway || (fingerprint.Ambient != drawnAmbient && sinceDrawn.Elapsed >= AmbientPeriod);
         if (!draw) return false;
         drawnFingerprint = print;
         drawnAmbient = fingerprint.Ambient;
@@ -301,8 +306,13 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
                 WriteReport(options.StartupReport, string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"startup_ms {sinceStart:0.0}\n"));
         }
-        Pace();
+        // A drift step of a still screen need not land to the tenth of a millisecond.
+        bool idle = Idle;
+        Pace(precise: !idle, idle: idle);
     }
+
+    /// <summary>Whether the screen has stood still for a while (drifting clouds aside).</summary>
+    private bool Idle => stillFor.Elapsed >= IdleAfter;
 
     /// <summary>A scripted run on a fixed clock does not need real time: it goes as fast as frames can be drawn.</summary>
     /// <remarks>A screen that has stood still for a while is looked at half as often: a press still shows within 33 ms.</remarks>

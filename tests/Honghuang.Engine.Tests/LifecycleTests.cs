@@ -58,6 +58,39 @@ public class LifecycleTests
         Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.FixedUpdate", "p.Update", "p.LateUpdate", "p.OnDisable"], calls);
     }
 
+    /// <summary>After frames in which nothing changed, each way a component becomes ready still starts it on the next frame.</summary>
+    [Theory]
+    [InlineData("activate")]
+    [InlineData("enable")]
+    [InlineData("reparent")]
+    [InlineData("add")]
+    public void AComponentReadiedAfterQuietFramesStartsOnTheNextFrame(string how)
+    {
+        var world = new World();
+        var calls = new List<string>();
+        var root = world.Root();
+        var shelf = new GameObject("shelf", world.Root("shelf-root")).Inactive();
+        var target = new GameObject("target", how == "reparent" ? shelf : root);
+        if (how == "activate") target.SetActive(false);
+        var recorder = new Recorder("t", calls) { Enabled = how != "enable" };
+        if (how != "add") target.AddComponent(recorder);
+        world.Frames(3);
+        int before = calls.Count(c => c == "t.Start");
+
+        switch (how)
+        {
+            case "activate": target.SetActive(true); break;
+            case "enable": recorder.Enabled = true; break;
+            case "reparent": target.SetParent(root); break;
+            case "add": target.AddComponent(recorder); break;
+        }
+        world.Frames(1);
+
+        Assert.Equal(0, before);
+        Assert.Equal(1, calls.Count(c => c == "t.Start"));
+        Assert.Contains("t.Update", calls);
+    }
+
     [Fact]
     public void DestroyTakesEffectAtTheEndOfTheFrame()
     {

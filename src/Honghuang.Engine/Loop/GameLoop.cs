@@ -28,8 +28,11 @@ public sealed class GameLoop
         {
             Services.MainThread.BeginFrame();
             Services.Time.Advance(deltaTime);
-            Scene.WakeNewlyActive();
-            Scene.RunStarts();
+            if (Scene.TakeLifecycleChange())
+            {
+                Scene.WakeNewlyActive();
+                Scene.RunStarts();
+            }
 
             float scaled = Services.Time.DeltaTime;
             fixedAccumulator += scaled;

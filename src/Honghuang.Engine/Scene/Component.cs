@@ -25,6 +25,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            GameObject?.Scene?.NoteLifecycleChange();
             if (GameObject?.ActiveInHierarchy == true && awoken)
             {
                 if (value) OnEnable(); else OnDisable();

@@ -55,6 +55,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        Scene?.NoteLifecycleChange();
         bool now = ActiveInHierarchy;
         if (was != now) NotifyActiveChanged(now);
     }

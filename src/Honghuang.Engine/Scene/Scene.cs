@@ -12,6 +12,8 @@ public sealed class Scene
     private readonly List<Component> components = new();
     private readonly List<GameObject> pendingDestroy = new();
     private bool componentsDirty;
+    /// <summary>Whether anything may have become ready to wake or start since the last pass over the components.</summary>
+    private bool lifecycleChanged = true;
 
     public Scene(GameServices services)
     {
@@ -85,6 +87,7 @@ public sealed class Scene
 
     internal void Register(GameObject obj)
     {
+        lifecycleChanged = true; // a subtree moved under another parent may have become active
         foreach (var o in obj.SelfAndDescendants())
             foreach (var c in o.Components)
                 RegisterComponent(c);
@@ -93,6 +96,7 @@ public sealed class Scene
     internal void RegisterComponent(Component c)
     {
         if (c.registered) return;
+        lifecycleChanged = true;
         c.registered = true;
         components.Add(c);
         TryAwake(c);
@@ -128,6 +132,20 @@ public sealed class Scene
         componentsDirty = true;
     }
 
+    /// <summary>Something was added, activated or enabled: the next frame looks for components to wake and start.</summary>
+    internal void NoteLifecycleChange() => lifecycleChanged = true;
+
+    /// <summary>
+    /// Whether the wake and start passes have anything to find, clearing the mark for the changes to come. A
+    /// screen standing still skips both walks over every component of every page, shown or not.
+    /// </summary>
+    internal bool TakeLifecycleChange()
+    {
+        bool changed = lifecycleChanged;
+        lifecycleChanged = false;
+        return changed;
+    }
+
     internal void WakeNewlyActive()
     {
         for (int i = 0; i < components.Count; i++)
@@ -153,7 +171,9 @@ public sealed class Scene
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.started && !c.destroyed && c.IsActiveAndEnabled) Guard(c, c.Update);
+            if (!c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { Services.Log.Exception(e); }
         }
     }
 
@@ -162,7 +182,9 @@ public sealed class Scene
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.started && !c.destroyed && c.IsActiveAndEnabled) Guard(c, c.LateUpdate);
+            if (!c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { Services.Log.Exception(e); }
         }
     }
 
@@ -171,7 +193,9 @@ public sealed class Scene
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.started && !c.destroyed && c.IsActiveAndEnabled) Guard(c, c.FixedUpdate);
+            if (!c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) { Services.Log.Exception(e); }
         }
     }
 
@@ -191,7 +215,10 @@ public sealed class Scene
         }
     }
 
-    /// <summary>A failing handler is logged and ends there; the frame goes on.</summary>
+    /// <summary>
+    /// A failing handler is logged and ends there; the frame goes on. The passes run every frame catch inline
+    /// instead: a delegate for every component on every pass is garbage made many thousand times a second.
+    /// </summary>
     private void Guard(Component c, Action step)
     {
         try { step(); }
