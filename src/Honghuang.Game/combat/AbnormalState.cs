@@ -25,6 +25,8 @@ public static class AbnormalStates
     /// <summary>The four that control a fighter count their shown value one by one; the others jump by 100 over long gaps.</summary>
     public static bool IsControl(this AbnormalState s) => s <= AbnormalState.晕眩;
 
+    // Inlined: the per-frame state refresh asks for all nine counters of both blocks.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static ref float Counter(ChartergryPropety block, AbnormalState s)
     {
         switch (s)
