@@ -45,6 +45,14 @@ public sealed class ShopCatalogueTests
     }
 
     [Fact]
+    public void The_server_refuses_and_accepts_the_same_goods_and_currencies_the_game_does()
+    {
+        // The server checks an imported catalogue without the game's assembly, so it keeps its own lists.
+        Assert.Equal(ShopGoods.Table.Select(g => g.Name), Honghuang.Cloud.Store.ShopCatalogueCsv.GoodsNames);
+        Assert.Equal(ShopCatalogue.Currencies.Order(), Honghuang.Cloud.Store.ShopCatalogueCsv.Currencies.Order());
+    }
+
+    [Fact]
     public void The_shipped_catalogue_sells_every_goods_in_each_currency_at_prices_the_dungeons_pay()
     {
         var resources = new ResourceLoader(MainSceneWorld.AssetRoot());
