@@ -110,9 +110,7 @@ public sealed class shoop : Component
     {
         foreach (var (tabCurrency, tab) in CurrencyTabs)
         {
-            if (tab.GetComponentInChildren<Text>() is not { } label) continue;
-            label.Color = tabCurrency == currency ? Palette.Gold : Palette.Parchment;
-            label.Bold = tabCurrency == currency;
+            if (tab.GetComponentInChildren<Text>() is { } label) Palette.MarkChosen(label, tabCurrency == currency);
         }
     }
 

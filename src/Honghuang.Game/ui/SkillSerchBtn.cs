@@ -25,9 +25,6 @@ public sealed class SkillSerchBtn : Component
     /// <summary>The filter in force reads in gold, so the player can tell which one the board shows.</summary>
     public void ShowChosen(bool chosen)
     {
-        var text = Label;
-        if (text == null) return;
-        text.Color = chosen ? Screens.Palette.Gold : Screens.Palette.Parchment;
-        text.Bold = chosen;
+        if (Label is { } text) Screens.Palette.MarkChosen(text, chosen);
     }
 }

@@ -23,4 +23,11 @@ public static class Palette
     public const float TitleSize = 72;
     public const float BodySize = 40;
     public const float SmallSize = 30;
+
+    /// <summary>A choice among labels: the one in force reads in bold gold, the others in parchment.</summary>
+    public static void MarkChosen(Text label, bool chosen)
+    {
+        label.Color = chosen ? Gold : Parchment;
+        label.Bold = chosen;
+    }
 }
