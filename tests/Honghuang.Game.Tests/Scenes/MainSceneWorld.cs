@@ -4,6 +4,7 @@ using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
+using Honghuang.Engine.Widgets;
 using Honghuang.Game.Cloud;
 using Honghuang.Game.Ui.Screens;
 
@@ -35,6 +36,16 @@ public sealed class MainSceneWorld : IDisposable
 
     /// <summary>An object by scene path; a missing one fails with its path.</summary>
     public GameObject Find(string path) => Scene.FindPath(path) ?? throw new MissingSceneObjectException(path);
+
+    /// <summary>The one binding of the button at <paramref name="path"/> that runs <paramref name="operation"/> on a <paramref name="owner"/> with <paramref name="argument"/>.</summary>
+    public PressBinding PressRuns(string path, Type owner, string operation, int? argument)
+    {
+        var button = Find(path).RequireComponent<Button>();
+        var binding = Assert.Single(button.Bindings(), b => b.Name == operation);
+        Assert.IsType(owner, binding.Target);
+        Assert.Equal(argument, binding.Argument);
+        return binding;
+    }
 
     public IEnumerable<LogEntry> Errors => Services.Log.Entries.Where(e => e.Level == LogLevel.Error);
 

@@ -51,10 +51,7 @@ public sealed class MenuWiringTests : IDisposable
     [MemberData(nameof(Presses))]
     public void EachButtonRunsItsOperation(string path, Type owner, string operation, int? argument)
     {
-        var button = world.Find(path).RequireComponent<Button>();
-        var binding = Assert.Single(button.Bindings(), b => b.Name == operation);
-        Assert.IsType(owner, binding.Target);
-        Assert.Equal(argument, binding.Argument);
+        world.PressRuns(path, owner, operation, argument);
     }
 
     [Fact]

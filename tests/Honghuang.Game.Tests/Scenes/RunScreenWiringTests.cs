@@ -67,15 +67,12 @@ public sealed class RunScreenWiringTests : IDisposable
     [MemberData(nameof(Presses))]
     public void EachButtonRunsItsOperation(string path, Type owner, string operation, int? argument)
     {
-        var button = world.Find(path).RequireComponent<Button>();
-        var binding = Assert.Single(button.Bindings(), b => b.Name == operation);
-        Assert.IsType(owner, binding.Target);
-        Assert.Equal(argument, binding.Argument);
+        var binding = world.PressRuns(path, owner, operation, argument);
         if (binding.Target is MainGameStart target) Assert.Same(game, target);
         // A handler on a button reaches its own component, not a copy elsewhere.
         Type[] elsewhere = [typeof(MainGameStart), typeof(pve), typeof(HurtPanel), typeof(shoop), typeof(Shoopitem)];
         if (binding.Target is Component c && !elsewhere.Contains(owner))
-            Assert.Same(button.GameObject, c.GameObject);
+            Assert.Same(world.Find(path), c.GameObject);
     }
 
     [Fact]
