@@ -41,12 +41,7 @@ public static class CharacterPanelBuilder
         hero.属性融合 = texts[7];
 
         const float descTop = 420, descHeight = 850;
-        var description = DescriptionPanelBuilder.Build(sheet, "技能说明", 24, descTop, sw - 48, descHeight, "");
-        var text = description.Child("描述文本");
-        hero.技能说明文本 = text.RequireComponent<Text>();
-        var pager = description.RequireComponent<SkillDescrptChangePage>();
-        text.Bind(pager.ChangePage, 1);
-        hero.文字亮点 = Ink(sheet, "文字亮点", 40, descTop + descHeight + 8, sw - 80, 44, 28, align: HorizontalAlign.Center);
+        HeroSkillList.Build(sheet, hero, descTop, descHeight, highlightGap: 8);
 
         float buttonY = Y + 14 + descTop + descHeight + 66, buttonW = 460;
         float buttonX = (Palette.DesignWidth - buttonW) / 2;

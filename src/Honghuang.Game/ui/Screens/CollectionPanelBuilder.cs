@@ -23,12 +23,7 @@ public static class CollectionPanelBuilder
         hero.名字 = name;
         hero.已拥有法术 = ScreenParts.Label(sheet.Node("已拥有法术", 40, 118, sheet.Width - 80, 50), "", 36, Palette.InkText);
         const float descTop = 190, descHeight = 1130;
-        var description = DescriptionPanelBuilder.Build(sheet, "技能说明", 24, descTop, sheet.Width - 48, descHeight, "");
-        var text = description.Child("描述文本");
-        hero.技能说明文本 = text.RequireComponent<Text>();
-        text.Bind(description.RequireComponent<SkillDescrptChangePage>().ChangePage, 1);
-        hero.文字亮点 = ScreenParts.Label(sheet.Node("文字亮点", 40, descTop + descHeight + 10, sheet.Width - 80, 44), "", 28,
-            Palette.InkText, HorizontalAlign.Center);
+        HeroSkillList.Build(sheet, hero, descTop, descHeight, highlightGap: 10);
         return root;
     }
 }
