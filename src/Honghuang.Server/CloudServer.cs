@@ -59,8 +59,8 @@ public static class CloudServer
             o.GlobalLimiter = PartitionedRateLimiter.CreateChained(
                 PartitionedRateLimiter.Create<HttpContext, string>(http =>
                     Bucket(http.Connection.RemoteIpAddress?.ToString() ?? "", Limits(http).PerAddressPerSecond, Limits(http).PerAddressBurst)),
-                PartitionedRateLimiter.Create<HttpContext, string>(http => SessionFilter.BearerToken(http.Request) is { } token
-                    ? Bucket(CloudSecrets.Hash(token), Limits(http).PerSessionPerSecond, Limits(http).PerSessionBurst)
+                PartitionedRateLimiter.Create<HttpContext, string>(http => SessionBucketKey(http) is { } key
+                    ? Bucket(key, Limits(http).PerSessionPerSecond, Limits(http).PerSessionBurst)
                     : RateLimitPartition.GetNoLimiter("")));
         });
 
@@ -88,6 +88,11 @@ public static class CloudServer
     /// <summary>The address the started application accepts requests on, for example http://127.0.0.1:8787.</summary>
     public static string ListeningAddress(WebApplication app) =>
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+
+    // A session's bucket is keyed by its token's hash (a few bytes, whatever length of text the header carries), the
+    // same hash the session check then looks up; a token no session can have still gets a bucket of its own.
+    private static string? SessionBucketKey(HttpContext http) =>
+        SessionFilter.Session(http).Hash ?? (SessionFilter.BearerToken(http.Request) is { } odd ? CloudSecrets.Hash(odd) : null);
 
     private static RateLimitPartition<string> Bucket(string key, int perSecond, int burst) =>
         RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions

@@ -10,20 +10,23 @@ internal sealed class EmbeddedCloudSession(CloudStore store, string userId, stri
 
     public string SessionToken { get; } = sessionToken;
 
+    // Hashed once for the session's life rather than on every call.
+    private readonly SessionKey session = SessionKey.Of(sessionToken);
+
     public Task<CloudProfile> GetProfileAsync(CancellationToken cancel = default) =>
         As(caller => Task.FromResult(new CloudProfile(caller.UserId, caller.Nickname)), cancel);
 
     public Task LogOutAsync(CancellationToken cancel = default) =>
         EmbeddedCloudService.Guard(async () =>
         {
-            await store.EndSessionAsync(SessionToken, cancel).ConfigureAwait(false);
+            await store.EndSessionAsync(session, cancel).ConfigureAwait(false);
             return true;
         });
 
     public Task<IReadOnlyList<CloudObject>> FindAsync(string className, IReadOnlyDictionary<string, string> where, CancellationToken cancel = default) =>
         EmbeddedCloudService.Guard(async () =>
         {
-            var (caller, found) = await store.FindAsSessionAsync(SessionToken, className, where, cancel).ConfigureAwait(false);
+            var (caller, found) = await store.FindAsSessionAsync(session, className, where, cancel).ConfigureAwait(false);
             CheckIsOwn(caller);
             return found;
         });
@@ -58,7 +61,7 @@ internal sealed class EmbeddedCloudSession(CloudStore store, string userId, stri
     private Task<T> As<T>(Func<CloudCaller, Task<T>> operation, CancellationToken cancel) =>
         EmbeddedCloudService.Guard(async () =>
         {
-            var caller = await store.AuthenticateAsync(SessionToken, cancel).ConfigureAwait(false);
+            var caller = await store.AuthenticateAsync(session, cancel).ConfigureAwait(false);
             CheckIsOwn(caller);
             return await operation(caller).ConfigureAwait(false);
         });

@@ -20,13 +20,17 @@ public sealed partial class CloudStore
     /// The same find for the holder of a session token, checked and answered in one trip to the database: the
     /// most frequent request of all (every read of a player value) pays for one.
     /// </summary>
-    public async Task<(CloudCaller Caller, IReadOnlyList<CloudObject> Found)> FindAsSessionAsync(string? sessionToken, string className,
+    public Task<(CloudCaller Caller, IReadOnlyList<CloudObject> Found)> FindAsSessionAsync(string? sessionToken, string className,
+        IReadOnlyDictionary<string, string> where, CancellationToken cancel = default) =>
+        FindAsSessionAsync(SessionKey.Of(sessionToken), className, where, cancel);
+
+    public async Task<(CloudCaller Caller, IReadOnlyList<CloudObject> Found)> FindAsSessionAsync(SessionKey session, string className,
         IReadOnlyDictionary<string, string> where, CancellationToken cancel = default)
     {
         var cls = CloudClasses.Get(className);
         var conditions = Conditions(cls, where);
-        var (account, found) = sessionToken is { Length: > 0 and <= CloudSecrets.MaxSecretLength }
-            ? await storage.FindForSessionAsync(CloudSecrets.Hash(sessionToken), cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false)
+        var (account, found) = session.Hash is { } hash
+            ? await storage.FindForSessionAsync(hash, cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false)
             : (null, []);
         return account is null
             ? throw new CloudException(CloudFailure.Unauthorized, NotSignedInMessage)

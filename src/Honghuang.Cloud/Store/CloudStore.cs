@@ -65,11 +65,12 @@ public sealed partial class CloudStore
     }
 
     /// <summary>The caller a session token stands for; an unknown or ended session is refused.</summary>
-    public async Task<CloudCaller> AuthenticateAsync(string? sessionToken, CancellationToken cancel = default)
+    public Task<CloudCaller> AuthenticateAsync(string? sessionToken, CancellationToken cancel = default) =>
+        AuthenticateAsync(SessionKey.Of(sessionToken), cancel);
+
+    public async Task<CloudCaller> AuthenticateAsync(SessionKey session, CancellationToken cancel = default)
     {
-        var account = sessionToken is { Length: > 0 and <= CloudSecrets.MaxSecretLength }
-            ? await storage.FindSessionAccountAsync(CloudSecrets.Hash(sessionToken), cancel).ConfigureAwait(false)
-            : null;
+        var account = session.Hash is { } hash ? await storage.FindSessionAccountAsync(hash, cancel).ConfigureAwait(false) : null;
         return account is null
             ? throw new CloudException(CloudFailure.Unauthorized, NotSignedInMessage)
             : new CloudCaller(account.UserId, account.Nickname, account.IsAdmin);
@@ -79,6 +80,9 @@ public sealed partial class CloudStore
 
     public Task EndSessionAsync(string sessionToken, CancellationToken cancel = default) =>
         storage.DeleteSessionAsync(CloudSecrets.Hash(sessionToken), cancel);
+
+    public Task EndSessionAsync(SessionKey session, CancellationToken cancel = default) =>
+        session.Hash is { } hash ? storage.DeleteSessionAsync(hash, cancel) : Task.CompletedTask;
 
     private async Task<SessionGrant> OpenSessionForAsync(AccountRecord account, CancellationToken cancel)
     {

@@ -34,7 +34,7 @@ internal static class AccountEndpoints
 
         signedIn.MapDelete("/sessions/current", async Task<NoContent> (HttpContext http, CloudStore store, CancellationToken cancel) =>
         {
-            await store.EndSessionAsync(SessionFilter.Token(http), cancel);
+            await store.EndSessionAsync(SessionFilter.Session(http), cancel);
             return TypedResults.NoContent();
         });
     }

@@ -14,7 +14,7 @@ internal static class ObjectEndpoints
         v1.MapPost("/classes/{className}/find", async Task<Ok<FindResponse>> (string className, FindRequest body, HttpContext http, CloudStore store,
             CancellationToken cancel) =>
         {
-            var (_, found) = await store.FindAsSessionAsync(SessionFilter.BearerToken(http.Request), className, body.Where ?? [], cancel);
+            var (_, found) = await store.FindAsSessionAsync(SessionFilter.Session(http), className, body.Where ?? [], cancel);
             return TypedResults.Ok(new FindResponse(found.Select(o => new FoundObject(o.ObjectId, new Dictionary<string, string>(o.Fields))).ToList()));
         });
 

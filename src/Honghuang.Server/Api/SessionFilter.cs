@@ -6,21 +6,29 @@ namespace Honghuang.Server.Api;
 internal static class SessionFilter
 {
     private const string CallerKey = "honghuang.caller";
-    private const string TokenKey = "honghuang.token";
+    private const string SessionKeyKey = "honghuang.session";
 
     public static async ValueTask<object?> Filter(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
         var http = context.HttpContext;
-        var token = BearerToken(http.Request);
-        var caller = await http.RequestServices.GetRequiredService<CloudStore>().AuthenticateAsync(token, http.RequestAborted);
-        http.Items[CallerKey] = caller;
-        http.Items[TokenKey] = token;
+        http.Items[CallerKey] = await http.RequestServices.GetRequiredService<CloudStore>().AuthenticateAsync(Session(http), http.RequestAborted);
         return await next(context);
     }
 
     public static CloudCaller Caller(HttpContext http) => (CloudCaller)http.Items[CallerKey]!;
 
-    public static string Token(HttpContext http) => (string)http.Items[TokenKey]!;
+    /// <summary>
+    /// The session the bearer token names, hashed once per request: the rate limiter, the session check and the
+    /// find all look it up by the same hash.
+    /// </summary>
+    public static SessionKey Session(HttpContext http)
+    {
+        if (http.Items.TryGetValue(SessionKeyKey, out var known))
+            return (SessionKey)known!;
+        var session = SessionKey.Of(BearerToken(http.Request));
+        http.Items[SessionKeyKey] = session;
+        return session;
+    }
 
     /// <summary>The token of an "Authorization: Bearer ..." header, or null.</summary>
     public static string? BearerToken(HttpRequest request)
