@@ -13,23 +13,7 @@ public class ArenaShopTests
     private const string Nickname = "太乙真人";
     private const string Strong = "2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32,33,34,35,36,37,38,39,";
 
-    private const string Login = """
-        press LoginBtn
-        wait-active 昵称对话框 5
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        key Backspace
-        type 太乙真人
-        key Enter
-        wait-text 登录名称 太乙真人 10
-        wait-active 指引 20
-        quit
-        """;
+    private static readonly string Login = LoginFlowTests.FirstLoginScript(Nickname);
 
     private const string ArenaAndShop = """
         press LoginBtn
