@@ -118,6 +118,8 @@ public sealed class ArenaTests
         arena.Until(() => arena.Game.通关界面画布!.ActiveSelf, "the arena result");
 
         Assert.Equal(Pvp.WonText("1"), arena.Game.通关界面画布!.Child("通关获得文本").RequireComponent<Engine.Widgets.Text>().Value);
+        // The arena card on the menu follows the store's answer at once.
+        Assert.Equal("当前个人排名:1", arena.World.Find("竞技场按钮/当前个人排名").RequireComponent<Engine.Widgets.Text>().Value);
         var top = arena.Rank(1);
         Assert.Equal(("韩立", Strong, "哪吒", arena.Session.UserId), (top["name"], top["skill"], top["username"], top["autor"]));
         var former = arena.Rank(4);
