@@ -39,8 +39,8 @@ public sealed class ArenaReferee(RuleTables tables) : IArenaReferee
         var enemy = setup.Create("", SelectionBtn.ArenaLevel);
         setup.AddSkills(enemy, IdentifierText.ParseSkillList(opponentSkills));
         var simulator = new BattleSimulator(tables.条件表, tables.效果表);
-        var outcome = simulator.Fight(me, enemy, new GameRandom(seed), log);
-        return outcome.TimedOut ? outcome with { Result = DuelResult.Ongoing } : outcome;
+        // A battle stopped by the clock ends undecided (Ongoing), so a timeout never reads as a win.
+        return simulator.Fight(me, enemy, new GameRandom(seed), log);
     }
 
     /// <summary>Whether the owned-character list holds an entry of that name carrying exactly those skills.</summary>
