@@ -9,6 +9,10 @@ namespace Honghuang.Game.Tests.Data;
 
 public class TableLoadingTests
 {
+    // The rule texts several faults share; each case still spells out where its fault is.
+    private const string AmountRule = "奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）";
+    private const string EnemyRandomSkillsRule = "应为0到1的整数（技能表中可作敌人随机技能的只有1个）";
+
     private static readonly Dictionary<string, (Action<TableSet> Break, string Error)> Cases = new()
     {
         ["missing asset"] = (t => t.Files.Remove(TableAssets.等级表), "BookHolder等级表.csv：找不到该表"),
@@ -31,9 +35,9 @@ public class TableLoadingTests
         ["row 0 trigger"] = (t => t[TableAssets.条件表].Set(0, "触发时段", "普通攻击 "),
             "BookHolder条件表.csv 第2行（位置0） 列「触发时段」 值「普通攻击 」：位置0须为普通攻击，触发时段应为「普通攻击」"),
         ["enemy random skills beyond the pool"] = (t => t[TableAssets.关卡副本1].Set(0, "人物随机技能个数", "1000000000"),
-            "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「1000000000」：应为0到1的整数（技能表中可作敌人随机技能的只有1个）"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「1000000000」：" + EnemyRandomSkillsRule),
         ["enemy random skills a fraction"] = (t => t[TableAssets.关卡副本1].Set(0, "人物随机技能个数", "0.5"),
-            "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「0.5」：应为0到1的整数（技能表中可作敌人随机技能的只有1个）"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「人物随机技能个数」 值「0.5」：" + EnemyRandomSkillsRule),
         ["reward skills beyond the pool"] = (t => t[TableAssets.关卡副本2].Set(0, "技能", "1"),
             "BookHolder关卡副本2.csv 第2行（位置0） 列「技能」 值「1」：应为0到0的整数（技能表中可作奖励的技能只有0个）"),
         ["two characters"] = (t => t[TableAssets.关卡副本3].Set(0, "人物", "2"),
@@ -41,13 +45,13 @@ public class TableLoadingTests
         ["negative ticket"] = (t => t[TableAssets.关卡副本1].Set(0, "竞技场门票", "-1"),
             "BookHolder关卡副本1.csv 第2行（位置0） 列「竞技场门票」 值「-1」：奖励数量不能为负数"),
         ["grouped amount"] = (t => t[TableAssets.关卡副本1].Set(0, "灵石", "1,000"),
-            "BookHolder关卡副本1.csv 第2行（位置0） 列「灵石」 值「1,000」：奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「灵石」 值「1,000」：" + AmountRule),
         ["word amount"] = (t => t[TableAssets.关卡副本2].Set(0, "洪荒碎片", "abc"),
-            "BookHolder关卡副本2.csv 第2行（位置0） 列「洪荒碎片」 值「abc」：奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）"),
+            "BookHolder关卡副本2.csv 第2行（位置0） 列「洪荒碎片」 值「abc」：" + AmountRule),
         ["negative amount"] = (t => t[TableAssets.关卡副本3].Set(0, "混沌息壤", "-99999"),
-            "BookHolder关卡副本3.csv 第2行（位置0） 列「混沌息壤」 值「-99999」：奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）"),
+            "BookHolder关卡副本3.csv 第2行（位置0） 列「混沌息壤」 值「-99999」：" + AmountRule),
         ["empty amount"] = (t => t[TableAssets.关卡副本1].Set(0, "灵石", ""),
-            "BookHolder关卡副本1.csv 第2行（位置0） 列「灵石」 值「」：奖励数量应为不带符号、分隔符和前导零的十进制整数（没有则写0）"),
+            "BookHolder关卡副本1.csv 第2行（位置0） 列「灵石」 值「」：" + AmountRule),
         ["duplicated skill number"] = (t => t[TableAssets.条件表].Set(2, "编号", "1"),
             "BookHolder条件表.csv 第4行（位置2） 列「编号」 值「1」：编号应等于行的位置2（技能编号就是位置）；重复、缺少或错序的行会使其后所有技能错位"),
         ["deleted skill row"] = (t => { t[TableAssets.效果表].Set(1, "编号", "2"); t[TableAssets.效果表].Set(2, "编号", "3"); },
