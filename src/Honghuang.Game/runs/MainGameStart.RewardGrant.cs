@@ -1,9 +1,7 @@
-using System.Numerics;
 using System.Text;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Player;
-using Honghuang.Game.Combat;
 using Honghuang.Game.Tables;
 using Honghuang.Game.Ui;
 

@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Text;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;
-using Honghuang.Game.Combat;
-using Honghuang.Game.Tables;
 using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Runs;
