@@ -45,11 +45,5 @@ public static class KeyboardInput
         return true;
     });
 
-    private static bool OnMainThread(Scene.Scene scene, Func<bool> deliver)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(scene.Services.MainThread);
-        try { return deliver(); }
-        finally { SynchronizationContext.SetSynchronizationContext(previous); }
-    }
+    private static bool OnMainThread(Scene.Scene scene, Func<bool> deliver) => scene.Services.MainThread.RunAsCurrent(deliver);
 }

@@ -47,6 +47,18 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>
+    /// Runs <paramref name="work"/> with this context current, so what it awaits resumes on the main thread:
+    /// for input that hosts deliver between frames.
+    /// </summary>
+    public T RunAsCurrent<T>(Func<T> work)
+    {
+        var previous = Current;
+        SetSynchronizationContext(this);
+        try { return work(); }
+        finally { SetSynchronizationContext(previous); }
+    }
+
     /// <summary>Marks the start of a frame: what is posted from now on waits for the next frame's pump.</summary>
     public void BeginFrame() => Interlocked.Increment(ref frame);
 

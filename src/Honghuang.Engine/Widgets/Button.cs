@@ -26,20 +26,14 @@ public sealed class Button : Component
         if (!CanPress) return false;
         PressCount++;
         // Hosts deliver input between frames; handlers must still resume their awaits on the main thread.
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Services.MainThread);
-        try
+        return Services.MainThread.RunAsCurrent(() =>
         {
             foreach (var h in handlers.ToArray())
             {
                 try { h(); }
                 catch (Exception e) { Services.Log.Exception(e); }
             }
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-        return true;
+            return true;
+        });
     }
 }
