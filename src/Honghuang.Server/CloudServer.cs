@@ -6,7 +6,6 @@ using Honghuang.Server.Api;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Logging.Console;
-using Microsoft.Extensions.Options;
 
 namespace Honghuang.Server;
 
@@ -19,8 +18,8 @@ public static class CloudServer
         builder.Configuration.AddConfiguration(settings);
         builder.WebHost.UseKestrelHttpsConfiguration();
         builder.Services.Configure<ServerOptions>(settings.GetSection(ServerOptions.Section));
-        builder.Services.Configure<RateLimitOptions>(settings.GetSection(RateLimitOptions.Section));
         var server = settings.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        var limits = settings.GetSection(RateLimitOptions.Section).Get<RateLimitOptions>() ?? new RateLimitOptions();
 
         // Logs go to standard error as JSON lines; standard output carries only the "listening on" line.
         // No request is logged with its headers or body, so no token or secret reaches a log.
@@ -55,12 +54,11 @@ public static class CloudServer
             o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             o.OnRejected = (rejected, _) =>
                 new ValueTask(TypedResults.Problem(title: "请求太频繁，请稍后再试", statusCode: StatusCodes.Status429TooManyRequests).ExecuteAsync(rejected.HttpContext));
-            static RateLimitOptions Limits(HttpContext http) => http.RequestServices.GetRequiredService<IOptions<RateLimitOptions>>().Value;
             o.GlobalLimiter = PartitionedRateLimiter.CreateChained(
                 PartitionedRateLimiter.Create<HttpContext, string>(http =>
-                    Bucket(http.Connection.RemoteIpAddress?.ToString() ?? "", Limits(http).PerAddressPerSecond, Limits(http).PerAddressBurst)),
+                    Bucket(http.Connection.RemoteIpAddress?.ToString() ?? "", limits.PerAddressPerSecond, limits.PerAddressBurst)),
                 PartitionedRateLimiter.Create<HttpContext, string>(http => SessionBucketKey(http) is { } key
-                    ? Bucket(key, Limits(http).PerSessionPerSecond, Limits(http).PerSessionBurst)
+                    ? Bucket(key, limits.PerSessionPerSecond, limits.PerSessionBurst)
                     : RateLimitPartition.GetNoLimiter("")));
         });
 
