@@ -36,7 +36,11 @@ public sealed class RewardWriteTests
         Assert.Equal(("0", 0, 0), (world.Record.灵石, world.Record.已拥有技能.Count, world.Record.已拥有人物.Count));
 
         store.Failing = false;
+        long draws = world.Services.Random.Draws;
         world.Run(() => world.Game.重试领取奖励());
+
+        // The retry writes the skills drawn the first time; drawing them again would change a reward the player may have seen.
+        Assert.Equal(draws, world.Services.Random.Draws);
 
         Assert.StartsWith("恭喜你通过副本[日常副本]第9关\r\n获得技能: [", world.ResultText);
         Assert.Contains("\r\n获得灵石x  900\r\n获得洪荒碎片x  3\r\n获得人物：【韩立】", world.ResultText);
