@@ -18,6 +18,6 @@ public static class NewDatabaseSeed
             using var reader = new StreamReader(file);
             shop = ShopCatalogueCsv.Read(reader, Path.GetFileName(file), store.MaxValueLength);
         }
-        return CloudAdministration.DefaultRanking().Concat(CloudAdministration.ShopInserts(shop));
+        return CloudAdministration.NewStoreSeed(shop);
     }
 }

@@ -34,8 +34,7 @@ public sealed class EmbeddedCloudService : ICloudService, IAsyncDisposable
         var storage = new SqliteCloudStorage(databasePath);
         var store = new CloudStore(storage, options ?? new CloudStoreOptions(), arenaReferee);
         // SQLite answers synchronously, so this does not block on anything but the file.
-        var seed = CloudAdministration.DefaultRanking().Concat(CloudAdministration.ShopInserts(shopCatalogue ?? []));
-        store.InitializeAsync(seed: seed).GetAwaiter().GetResult();
+        store.InitializeAsync(seed: CloudAdministration.NewStoreSeed(shopCatalogue ?? [])).GetAwaiter().GetResult();
         FillWhereEmptyAsync(store, shopCatalogue).GetAwaiter().GetResult();
         return new EmbeddedCloudService(storage, store);
     }

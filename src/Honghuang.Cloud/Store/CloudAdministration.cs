@@ -38,6 +38,10 @@ public sealed class CloudAdministration(CloudStore store)
                 .Concat(ShopInserts(lines).Select(w => w.Write))
                 .ToList(), cancel);
 
+    /// <summary>What a new store starts with besides the settings object: the ranking reset and <paramref name="shop"/> as its shop.</summary>
+    public static IEnumerable<(CloudClass Class, ObjectWrite Write)> NewStoreSeed(IEnumerable<IReadOnlyDictionary<string, string>> shop) =>
+        DefaultRanking().Concat(ShopInserts(shop));
+
     /// <summary>Catalogue lines as new "Shoop" objects.</summary>
     public static IEnumerable<(CloudClass Class, ObjectWrite Write)> ShopInserts(IEnumerable<IReadOnlyDictionary<string, string>> lines) =>
         lines.Select(line => (CloudClasses.Shoop,
