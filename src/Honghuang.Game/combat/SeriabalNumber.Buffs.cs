@@ -14,12 +14,7 @@ public sealed partial class SeriabalNumber
     /// <summary>Whether the effect row carries any change a buff entry applies.</summary>
     public bool IsBuff(int skillId, BookHolder效果表 effects) => IsBuff(effects.效果表列表集[skillId]);
 
-    private static bool IsBuff(效果表 r)
-    {
-        foreach (var c in BuffColumn.Columns)
-            if (c.QualifiesBuff && c.Read(r) != 0) return true;
-        return false;
-    }
+    private static bool IsBuff(效果表 r) => new RowChanges(r).IsBuff;
 
     private void BUFF_Add(CompiledSkills skills, CompiledSkill k, SeriabalNumber o)
     {
@@ -113,20 +108,15 @@ public sealed partial class SeriabalNumber
 
     /// <summary>Puts the hit's states on <paramref name="Des"/> and on this fighter.</summary>
     public void Controller_Add(int skillId, BookHolder条件表 conditions, BookHolder效果表 effects, SeriabalNumber Des) =>
-        Controller_Add(effects.效果表列表集[skillId], Des);
+        AddStates(new RowChanges(effects.效果表列表集[skillId]), Des);
 
-    private void Controller_Add(效果表 row, SeriabalNumber d)
+    /// <summary>The same, from the changes resolved for the skill when the battle began.</summary>
+    private void Controller_Add(CompiledSkill k, SeriabalNumber d) => AddStates(k.Changes, d);
+
+    private void AddStates(RowChanges changes, SeriabalNumber d)
     {
         if (!异常列表数据初始化) return;
-        foreach (var c in StateColumn.OpponentColumns) AddState(d, c.State, c.Read(row));
-        AddSelfStates(row);
-    }
-
-    /// <summary>The same as the row form, from the changes resolved for the skill.</summary>
-    private void Controller_Add(CompiledSkill k, SeriabalNumber d)
-    {
-        if (!异常列表数据初始化) return;
-        foreach (var (state, value) in k.Changes.OnOpponent) AddState(d, state, value);
-        foreach (var (state, value) in k.Changes.OnSelf) AddState(this, state, value);
+        foreach (var (state, value) in changes.OnOpponent) AddState(d, state, value);
+        foreach (var (state, value) in changes.OnSelf) AddState(this, state, value);
     }
 }
