@@ -76,14 +76,21 @@ public sealed class GameLoop
     /// posted (briefly, since a task may also wait on frames), so work on other threads is waited for however
     /// loaded the machine is. False when nothing finished it within <paramref name="hangLimit"/> of wall time.
     /// </summary>
-    public bool RunUntilDone(Task task, float deltaTime, TimeSpan hangLimit)
+    public bool RunUntilDone(Task task, float deltaTime, TimeSpan hangLimit) =>
+        RunUntil(() => task.IsCompleted, deltaTime, hangLimit);
+
+    /// <summary>
+    /// Steps frames until the condition holds, waiting between frames for posted work as
+    /// <see cref="RunUntilDone"/> does. False when it did not hold within <paramref name="hangLimit"/> of wall time.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float deltaTime, TimeSpan hangLimit)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        while (!task.IsCompleted)
+        while (!condition())
         {
             if (started.Elapsed > hangLimit) return false;
             Step(deltaTime);
-            if (!task.IsCompleted && Services.MainThread.Pending == 0)
+            if (!condition() && Services.MainThread.Pending == 0)
                 Services.MainThread.WaitForPost(TimeSpan.FromMilliseconds(1));
         }
         return true;

@@ -59,16 +59,8 @@ internal sealed class LoginWorld : IDisposable
         Assert.True(World.Loop.RunUntilDone(task, 1f / 60f, TimeSpan.FromMinutes(1)), "the operation never ended");
     }
 
-    public void Until(Func<bool> condition, string what)
-    {
-        var started = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(started.Elapsed < TimeSpan.FromMinutes(1), what + " never came");
-            World.Frames(1);
-            if (!condition() && Services.MainThread.Pending == 0) Services.MainThread.WaitForPost(TimeSpan.FromMilliseconds(1));
-        }
-    }
+    public void Until(Func<bool> condition, string what) =>
+        Assert.True(World.Loop.RunUntil(condition, 1f / 60f, TimeSpan.FromMinutes(1)), what + " never came");
 
     /// <summary>A first login up to the nickname dialog.</summary>
     public void OpenDialog()
