@@ -47,10 +47,11 @@ public class DailyRunTests
 
                 """);
         s.Append($"""
-            press-if-active 复活按钮
-            wait 0.5
+            wait-text 通关界面画布/通关获得文本 "复活需要登录，且游戏版本与服务器版本一致" 5
+            press 复活按钮
+            wait-text 信息提示界面/提示栏/提示栏文字 "游戏版本与服务器版本不一致，无法读取广告！" 3
             screenshot {"{dir}"}/revive.png
-            press-if-active 放弃按钮
+            press 放弃按钮
             wait-text 通关获得文本 "副本[{DungeonName}]第" 30
             wait 1.5
             screenshot {"{dir}"}/result.png
@@ -60,17 +61,19 @@ public class DailyRunTests
     }
 
     /// <summary>
-    /// What the fixed seed does: the fighter wins fourteen stages and falls on the fifteenth, one of the last four
-    /// stages, where no revive is offered; the run is lost and pays the row of the last stage cleared.
+    /// What the fixed seed does: the fighter wins five stages and falls on the sixth. A revive is offered, but a
+    /// guest's game has no server version to match, so the offer says why it can't work and the press is refused;
+    /// the player gives up, and the lost run pays the row of the last stage cleared.
     /// </summary>
-    private const int StageReached = 15;
+    private const string Seed = "4";
+    private const int StageReached = 6;
     private const bool RunWon = false;
 
     [Fact]
     public void AGuestPlaysTheDailyDungeonToItsEndAndKeepsTheRewards()
     {
         GameProcess.RequireDisplay();
-        var run = GameProcess.Run(Script(), Patience, "--steps-per-frame", "8");
+        var run = GameProcess.Run(Script(), Patience, "--seed", Seed, "--steps-per-frame", "8");
         Assert.True(run.ExitCode == 0, run.ToString());
         KeepScreenshots(run);
 
@@ -82,11 +85,10 @@ public class DailyRunTests
             "the seeded run ended elsewhere: " + header.Value);
         Assert.Equal(StageReached, Regex.Matches(log, "进入战斗").Count);
 
-        // No revive was offered: the rewards were counted before the script came to the revive button, without
-        // waiting for the player to give up.
+        // The refused revive left the run where it was: the rewards were counted only after the player gave up.
         int rewards = log.IndexOf("开始计算奖励", StringComparison.Ordinal);
-        int revivePress = log.IndexOf("press-if-active 复活按钮", StringComparison.Ordinal);
-        Assert.True(rewards >= 0 && rewards < revivePress, "a revive was offered on the last stages:\n" + log);
+        int giveUp = log.IndexOf("press 放弃按钮", StringComparison.Ordinal);
+        Assert.True(giveUp >= 0 && rewards > giveUp, "the rewards were not counted after giving up:\n" + log);
         Assert.DoesNotContain("复活成功", log);
 
         // A lost run pays the row of the last stage cleared, read here from the shipped table.
