@@ -19,7 +19,7 @@ public sealed partial class CloudStore
     {
         CheckClaim(claim);
         var referee = ArenaReferee ?? throw new CloudException(CloudFailure.ServerError, "竞技场暂时无法结算");
-        string opponentRank = Decimal(claim.OpponentRank);
+        string opponentRank = DecimalText(claim.OpponentRank);
         var cls = CloudClasses.Pvp;
 
         var opponent = (await storage.FindAsync(cls, [new FieldCondition("ranking", opponentRank)], 1, cancel).ConfigureAwait(false))
@@ -48,11 +48,11 @@ public sealed partial class CloudStore
     private static async Task<int?> ExchangeAsync(IObjectTransaction transaction, CloudCaller caller, ArenaClaim claim, CloudObject opponent,
         CancellationToken cancel)
     {
-        string opponentRank = Decimal(claim.OpponentRank);
+        string opponentRank = DecimalText(claim.OpponentRank);
         int own = RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false));
         if (own <= claim.OpponentRank) return own;
         bool ranked = own < CloudAdministration.PVPMax;
-        var locked = await transaction.LockAsync("ranking", ranked ? [opponentRank, Decimal(own)] : [opponentRank], cancel).ConfigureAwait(false);
+        var locked = await transaction.LockAsync("ranking", ranked ? [opponentRank, DecimalText(own)] : [opponentRank], cancel).ConfigureAwait(false);
         // Locked now: read the caller's rank again; a change in between (another claim on it) means another try.
         if (RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false)) != own)
             return null;
@@ -74,7 +74,7 @@ public sealed partial class CloudStore
         };
         if (ranked)
         {
-            var mine = locked.First(o => o.Fields.GetValueOrDefault("ranking") == Decimal(own));
+            var mine = locked.First(o => o.Fields.GetValueOrDefault("ranking") == DecimalText(own));
             writes.Add(ObjectWrite.Update(mine.ObjectId, new Dictionary<string, string?>
             {
                 ["name"] = target.Fields.GetValueOrDefault("name", ""),
@@ -120,5 +120,5 @@ public sealed partial class CloudStore
     private static bool SameCharacter(IReadOnlyDictionary<string, string> a, IReadOnlyDictionary<string, string> b) =>
         a.GetValueOrDefault("name") == b.GetValueOrDefault("name") && a.GetValueOrDefault("skill") == b.GetValueOrDefault("skill");
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string DecimalText(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -93,9 +93,9 @@ public sealed partial class Pvp : Component
             if (found >= 0)
             {
                 log.Info("管理员用户登录成功");
-                log.Info("查询到已存在" + Decimal(found) + "条数据");
-                for (int k = 1; k <= found && k < PVPMax; k++) log.Info("更新存储了第" + Decimal(k) + "个数据");
-                for (int i = found + 1; i < PVPMax; i++) log.Info("新建了一个数据档成功" + Decimal(i));
+                log.Info("查询到已存在" + DecimalText(found) + "条数据");
+                for (int k = 1; k <= found && k < PVPMax; k++) log.Info("更新存储了第" + DecimalText(k) + "个数据");
+                for (int i = found + 1; i < PVPMax; i++) log.Info("新建了一个数据档成功" + DecimalText(i));
             }
         }
         竞技场选择画布?.SetActive(true);
@@ -104,5 +104,5 @@ public sealed partial class Pvp : Component
     private IArenaRankingStore RequireStore() =>
         RankingStore ?? throw new InvalidOperationException("the arena needs a logged-in cloud store");
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string DecimalText(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
