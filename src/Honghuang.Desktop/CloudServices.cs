@@ -18,14 +18,17 @@ public sealed class CloudServices : IAsyncDisposable
     private readonly string dataDir;
     private readonly string? assetsDir;
     private readonly CloudSettings settings;
+    private readonly Action<string> warn;
     private ICloudService? made;
 
     /// <param name="assetsDir">The game's assets: the embedded store judges arena claims with their rule tables and starts with their shop.</param>
-    public CloudServices(string dataDir, CloudSettings settings, string? assetsDir = null)
+    /// <param name="warn">Where a shop catalogue that cannot be used is told (the game's log).</param>
+    public CloudServices(string dataDir, CloudSettings settings, string? assetsDir = null, Action<string>? warn = null)
     {
         this.dataDir = dataDir;
         this.assetsDir = assetsDir;
         this.settings = settings;
+        this.warn = warn ?? Console.Error.WriteLine;
         Connection = new CloudConnection(settings, Make, DeviceAccount.For(dataDir, settings));
     }
 
@@ -43,7 +46,7 @@ public sealed class CloudServices : IAsyncDisposable
         var options = new CloudStoreOptions { SettingsObjectId = settings.SettingsObjectId, BuildVersion = CloudSDKData.BuildVersion };
         var resources = new ResourceLoader(assetsDir);
         var referee = assetsDir == null ? null : ArenaReferee.FromAssets(assetsDir);
-        var shop = assetsDir == null ? null : ShippedShopCatalogue.Load(resources).Select(line => line.ToFields()).ToList();
+        var shop = ShippedShopCatalogue.ForStore(resources, warn);
         return made = EmbeddedCloudService.Open(Path.Combine(dataDir, EmbeddedCloudService.DatabaseFileName), options, referee, shop);
     }
 

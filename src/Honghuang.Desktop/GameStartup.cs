@@ -88,7 +88,7 @@ public static class GameStartup
         }
 
         log.Info(settings.UsesServer ? $"cloud: server {settings.ServerAddress}" : "cloud: the store in the data folder");
-        var cloud = new CloudServices(dataDir, settings, assets);
+        var cloud = new CloudServices(dataDir, settings, assets, log.Warning);
         using (battleLog)
         using (store)
         using (var audio = new MonoGameAudioBackend(log))

@@ -3,6 +3,7 @@ using Honghuang.Engine.Resources;
 using Honghuang.Game.Arena;
 using Honghuang.Game.Cloud;
 using Honghuang.Game.Tables;
+using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Store;
 using Honghuang.Server;
 using Honghuang.Server.Admin;
@@ -40,13 +41,28 @@ if (words.Count > 0)
     return 2;
 }
 
+// The assets are checked before any database starts: bad rule tables or a bad shop catalogue stop the start, since
+// a claim must never be judged by rules other than the game's and a broken install must not hide behind an empty shop.
+ArenaReferee referee;
+NewDatabaseSeed seed;
+try
+{
+    referee = new ArenaReferee(RuleTableLoader.Load(new ResourceLoader(serverOptions.AssetsDir)));
+    seed = NewDatabaseSeed.Read(serverOptions, storeOptions);
+}
+catch (Exception refusal) when (refusal is TableDataException or CloudException)
+{
+    Console.Error.WriteLine(refusal.Message);
+    return 1;
+}
+
 await using var database = await ServerDatabase.OpenAsync(serverOptions);
 await using var storage = new PostgresCloudStorage(database.ConnectionString);
-// Bad rule tables stop the start: a claim must never be judged by rules other than the game's.
-var referee = new ArenaReferee(RuleTableLoader.Load(new ResourceLoader(serverOptions.AssetsDir)));
 var store = new CloudStore(storage, storeOptions, referee);
-await store.InitializeAsync(seed: NewDatabaseSeed.For(serverOptions, storeOptions));
+await store.InitializeAsync(seed: seed.Writes);
 await using var app = CloudServer.Build(settings, store);
+if (await seed.EmptyShopWarningAsync(store) is { } emptyShop)
+    app.Logger.LogWarning("{Warning}", emptyShop);
 await app.StartAsync();
 Console.Out.WriteLine("listening on " + CloudServer.ListeningAddress(app));
 Console.Out.Flush();

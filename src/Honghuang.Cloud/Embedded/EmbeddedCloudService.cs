@@ -45,7 +45,7 @@ public sealed class EmbeddedCloudService : ICloudService, IAsyncDisposable
         var admin = new CloudAdministration(store);
         if ((await store.Storage.FindAsync(CloudClasses.Pvp, [], 1, default).ConfigureAwait(false)).Count == 0)
             await admin.ResetArenaAsync().ConfigureAwait(false);
-        if (shopCatalogue is { Count: > 0 } && (await store.Storage.FindAsync(CloudClasses.Shoop, [], 1, default).ConfigureAwait(false)).Count == 0)
+        if (shopCatalogue is { Count: > 0 } && !await admin.HasShopAsync().ConfigureAwait(false))
             await admin.ImportShopAsync(shopCatalogue).ConfigureAwait(false);
     }
 

@@ -38,6 +38,10 @@ public sealed class CloudAdministration(CloudStore store)
                 .Concat(ShopInserts(lines).Select(w => w.Write))
                 .ToList(), cancel);
 
+    /// <summary>Whether the shop has any goods to sell.</summary>
+    public async Task<bool> HasShopAsync(CancellationToken cancel = default) =>
+        (await storage.FindAsync(CloudClasses.Shoop, [], 1, cancel).ConfigureAwait(false)).Count > 0;
+
     /// <summary>What a new store starts with besides the settings object: the ranking reset and <paramref name="shop"/> as its shop.</summary>
     public static IEnumerable<(CloudClass Class, ObjectWrite Write)> NewStoreSeed(IEnumerable<IReadOnlyDictionary<string, string>> shop) =>
         DefaultRanking().Concat(ShopInserts(shop));

@@ -27,6 +27,26 @@ public sealed class ShippedShopCatalogue : IShopCatalogueStore
     public Task<IReadOnlyList<ShoopLine>> FindMatchingAsync(ShoopLine line) =>
         Task.FromResult<IReadOnlyList<ShoopLine>>(Lines.Where(l => l.SameAs(line)).ToList());
 
+    /// <summary>
+    /// The shipped lines as the fields of a new store's shop. A missing or bad file is told through
+    /// <paramref name="warn"/> and gives no lines: the store starts with an empty shop and fills it on a later
+    /// start, once the file is sound.
+    /// </summary>
+    public static IReadOnlyList<IReadOnlyDictionary<string, string>> ForStore(ResourceLoader resources, Action<string> warn)
+    {
+        try
+        {
+            return Load(resources).Select(line => line.ToFields()).ToList();
+        }
+        catch (TableDataException e)
+        {
+            string path = resources.TablePath(ShopCatalogue.Asset) ?? TableAssets.FileName(ShopCatalogue.Asset);
+            string what = resources.LoadTableText(ShopCatalogue.Asset) == null ? "is missing" : "has errors";
+            warn($"shop catalogue {path} {what}: the shop of the store in the data folder stays empty until the file is sound{Environment.NewLine}{e.Message}");
+            return [];
+        }
+    }
+
     public static IReadOnlyList<ShoopLine> Load(ResourceLoader resources)
     {
         string file = TableAssets.FileName(ShopCatalogue.Asset);

@@ -14,10 +14,13 @@ public static class AdminCommand
             return Usage(usage, "admin needs a command");
         try
         {
+            var seed = NewDatabaseSeed.Read(server, options);
             await using var database = await ServerDatabase.OpenAsync(server);
             await using var storage = new PostgresCloudStorage(database.ConnectionString);
             var store = new CloudStore(storage, options);
-            await store.InitializeAsync(seed: NewDatabaseSeed.For(server, options));
+            await store.InitializeAsync(seed: seed.Writes);
+            if (command[0] != "import-shop" && await seed.EmptyShopWarningAsync(store) is { } emptyShop)
+                Console.Error.WriteLine("warning: " + emptyShop);
             return await RunAsync(command, new CloudAdministration(store), options, usage, Console.Out);
         }
         catch (CloudException refusal)

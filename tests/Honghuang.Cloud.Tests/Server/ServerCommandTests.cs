@@ -37,6 +37,67 @@ public sealed class ServerCommandTests(PostgresFixture postgres)
     }
 
     [Fact]
+    public async Task ABadShippedShopCatalogueStopsTheStartWithItsErrors()
+    {
+        var assets = CopyOfAssets();
+        var catalogue = Path.Combine(assets, "tables", "Shoop.csv");
+        File.WriteAllText(catalogue, "ShoopName,ShoopCount,ShoopCost,ShoopCostValue,ShoopDescript\n万能卷,1,灵石,100,好\n万能卷,0,铜钱,100,坏\n");
+        try
+        {
+            var (exitCode, output, errors) = await ServerProcess.RunToEndAsync(
+                "--port", "0", "--database", await postgres.NewSchemaAsync(), "--Server:AssetsDir=" + assets);
+
+            Assert.Equal(1, exitCode);
+            Assert.DoesNotContain("listening on", output);
+            Assert.Contains(catalogue, errors);
+            Assert.Contains("row 3, column ShoopCount", errors);
+            Assert.Contains("row 3, column ShoopCost:", errors);
+            Assert.DoesNotContain("   at ", errors); // the errors, not a stack trace
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task AMissingShippedShopCatalogueIsOneWarningAndTheShopStartsEmpty()
+    {
+        var assets = CopyOfAssets();
+        var catalogue = Path.Combine(assets, "tables", "Shoop.csv");
+        File.Delete(catalogue);
+        try
+        {
+            await using var server = await ServerProcess.StartAsync(
+                "--port", "0", "--database", await postgres.NewSchemaAsync(), "--Server:AssetsDir=" + assets);
+            var player = await new Honghuang.Cloud.Http.HttpCloudService(server.Address).CreateAccountAsync(CloudSecrets.NewSecret(), "云中子");
+            Assert.Empty(await player.FindAsync("Shoop", new Dictionary<string, string>()));
+
+            var (exitCode, _) = await server.TerminateAsync();
+
+            Assert.Equal(0, exitCode);
+            var warning = Assert.Single((await server.Errors).Split('\n'), line => line.Contains("no shop catalogue"));
+            Assert.Contains("\"Warning\"", warning);
+            Assert.Contains(catalogue, warning);
+            Assert.Contains("./play server admin import-shop FILE", warning);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    /// <summary>The shipped assets in a folder of their own, to be spoilt by one test.</summary>
+    private static string CopyOfAssets()
+    {
+        var copy = Directory.CreateTempSubdirectory("honghuang-assets-").FullName;
+        var tables = Directory.CreateDirectory(Path.Combine(copy, "tables")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "tables")))
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        return copy;
+    }
+
+    [Fact]
     public void PlainHttpBeyondLoopbackIsRefusedWithoutTheFlag()
     {
         var settings = new ConfigurationBuilder().AddInMemoryCollection([KeyValuePair.Create("Server:Address", (string?)"0.0.0.0")]).Build();

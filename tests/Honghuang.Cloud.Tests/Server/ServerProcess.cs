@@ -17,15 +17,12 @@ internal sealed class ServerProcess : IAsyncDisposable
 
     public Uri Address { get; }
 
+    /// <summary>Everything the server wrote to standard error (its log), once it has ended.</summary>
+    public Task<string> Errors => errors;
+
     public static async Task<ServerProcess> StartAsync(params string[] arguments)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "honghuang-server.dll");
-        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        var process = Process.Start(start)!;
+        var process = Launch(arguments);
         var errors = process.StandardError.ReadToEndAsync();
         // The one line on standard output says when requests are accepted.
         var line = await process.StandardOutput.ReadLineAsync();
@@ -36,6 +33,27 @@ internal sealed class ServerProcess : IAsyncDisposable
             throw new InvalidOperationException($"the server did not start: {line} {await errors}");
         }
         return new ServerProcess(process, new Uri(line["listening on ".Length..]), errors);
+    }
+
+    /// <summary>Runs a server that is expected to stop on its own (a refused start): its exit code and both outputs.</summary>
+    public static async Task<(int ExitCode, string Output, string Errors)> RunToEndAsync(params string[] arguments)
+    {
+        using var process = Launch(arguments);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return (process.ExitCode, await output, await errors);
+    }
+
+    private static Process Launch(string[] arguments)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "honghuang-server.dll");
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(program);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        return Process.Start(start)!;
     }
 
     /// <summary>Ends the process at once (SIGKILL): nothing is flushed or closed.</summary>

@@ -44,6 +44,32 @@ public sealed class ShopCatalogueTests
         Assert.Equal("123456789012345678901234567890", Assert.Single(lines).ShoopCostValue);
     }
 
+    [Theory]
+    [InlineData(null, "is missing")]
+    [InlineData(Header + "万能卷,1,灵石,5,好\n万能卷,0,灵石,5,坏\n", "has errors", "Shoop.csv 第3行（位置1） 列「ShoopCount」 值「0」")]
+    public void A_store_opened_without_a_sound_catalogue_gets_no_goods_and_says_why(string? csv, params string[] said)
+    {
+        var assets = Directory.CreateTempSubdirectory("honghuang-assets-").FullName;
+        try
+        {
+            var tables = Directory.CreateDirectory(Path.Combine(assets, "tables")).FullName;
+            if (csv != null) File.WriteAllText(Path.Combine(tables, "Shoop.csv"), csv);
+            var warnings = new List<string>();
+
+            var lines = ShippedShopCatalogue.ForStore(new ResourceLoader(assets), warnings.Add);
+
+            Assert.Empty(lines);
+            var warning = Assert.Single(warnings);
+            Assert.Contains(Path.Combine(tables, "Shoop.csv"), warning);
+            Assert.Contains("stays empty", warning);
+            foreach (var text in said) Assert.Contains(text, warning);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_server_refuses_and_accepts_the_same_goods_and_currencies_the_game_does()
     {
