@@ -62,7 +62,7 @@ public static class GameStartup
         {
             // The window still opens, to say so where the player looks; nothing of the game is built.
             storeProblem = e;
-            log.Error(StoreProblemText.Title + "\n" + StoreProblemText.AtStart(e, e.Problem == StoreProblem.Damaged).Replace("\r\n", "\n"));
+            log.Error(StoreProblemText.ForLog(e, e.Problem == StoreProblem.Damaged));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

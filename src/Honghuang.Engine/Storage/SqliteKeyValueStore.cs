@@ -13,6 +13,9 @@ namespace Honghuang.Engine.Storage;
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     private const string Schema = "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);";
+    /// <summary>ENOSPC, which .NET carries as the HResult of an IOException on Unix.</summary>
+    private const int NoSpaceLeft = 28;
+
     private readonly string path;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select, upsert, delete, exists;
@@ -27,7 +30,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StoreUnusableException(this.path, StoreProblem.Unwritable, e.Message, e);
+            throw new StoreUnusableException(this.path, e.HResult == NoSpaceLeft ? StoreProblem.DiskFull : StoreProblem.Unwritable, e.Message, e);
         }
         catch (SqliteException e)
         {
@@ -135,6 +138,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         11 or 26 => StoreProblem.Damaged, // SQLITE_CORRUPT, SQLITE_NOTADB
         8 => StoreProblem.ReadOnly,       // SQLITE_READONLY
+        13 => StoreProblem.DiskFull,      // SQLITE_FULL
         _ => StoreProblem.Unwritable,
     }, e.Message, e);
 

@@ -7,8 +7,10 @@ public enum StoreProblem
     Damaged,
     /// <summary>The file or its folder may only be read.</summary>
     ReadOnly,
-    /// <summary>A write failed for another reason: a full disk, a missing folder, an I/O error.</summary>
+    /// <summary>A write failed for another reason: a missing folder, an I/O error.</summary>
     Unwritable,
+    /// <summary>The disk has no room left for the write.</summary>
+    DiskFull,
     /// <summary>The file was removed while the game had it open; writes would go nowhere.</summary>
     Removed,
 }

@@ -61,7 +61,7 @@ public sealed class StoreFailureTests
             (wasActive, lastTime) = (bar.ActiveSelf, clock.Time_stop);
             world.Frame();
         }
-        string refused = "存档文件无法写入（磁盘已满、文件夹不存在或读写出错），刚才的改动没有保存";
+        string refused = "磁盘空间已满，存档无法写入，刚才的改动没有保存";
         Assert.Equal(["复活成功！", refused, refused], shown);
         Assert.Equal(0, world.Main.信息提示界面!.RequireComponent<Message>().Waiting);
     }
@@ -70,7 +70,7 @@ public sealed class StoreFailureTests
     private sealed class RefusingStore : IKeyValueStore
     {
         private readonly MemoryKeyValueStore inner = new();
-        private static Exception Full() => new StoreUnusableException("/x/local.db", StoreProblem.Unwritable, "database or disk is full");
+        private static Exception Full() => new StoreUnusableException("/x/local.db", StoreProblem.DiskFull, "database or disk is full");
         public bool HasKey(string key) => inner.HasKey(key);
         public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
         public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);

@@ -29,8 +29,8 @@ public static class StoreProblemSceneBuilder
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                scene.Services.Log.Exception(e);
-                panel.Show(StoreProblemText.Title, "无法移开损坏的存档：" + e.Message + "\r\n\r\n" + StoreProblemText.NothingChanged);
+                scene.Services.Log.Error($"cannot move the damaged store {problem.Path} aside: {e.Message}");
+                panel.Show(StoreProblemText.Title, StoreProblemText.MoveAsideFailed);
             }
         }
     }
