@@ -16,13 +16,14 @@ public static class LoginPanelBuilder
     public static GameObject Build(GameObject cloud)
     {
         var panel = new GameObject(PanelName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
-        // Clear, but it takes the presses meant for the menu underneath.
+        // Clear, so the title shows undimmed, but it takes the presses meant for the menu underneath.
         panel.Fill("遮罩").AddImage(Color.Clear, raycast: true);
 
         const float cardW = 760, cardH = 640;
         var card = panel.Node("登录框", (Palette.DesignWidth - cardW) / 2, 1080, cardW, cardH);
-        var cardImage = card.AddImage(Palette.Jade, 28, raycast: true);
-        cardImage.GradientBottom = Palette.JadeDeep;
+        // Opaque: the dungeon cards behind would otherwise show through the avatar and the buttons.
+        var cardImage = card.AddImage(Palette.Jade.WithAlpha(1), 28, raycast: true);
+        cardImage.GradientBottom = Palette.JadeDeep.WithAlpha(1);
         cardImage.BorderColor = Palette.GoldLine;
         cardImage.BorderWidth = 3;
 
