@@ -57,6 +57,34 @@ public class LoginFlowTests
     }
 
     [Fact]
+    public void TheNicknameDialogHidesTheMenuBehindIt()
+    {
+        GameProcess.RequireDisplay();
+        var run = GameProcess.Run("""
+            press LoginBtn
+            wait-active 昵称对话框 5
+            screenshot {dir}/dialog.png
+            key Escape
+            wait-active LoginBtn 5
+            quit
+            """);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = PngImage.Read(run.PathOf("dialog.png"));
+
+        // At 540 x 960 the card spans x 55-485 and y 310-620; these rows of it hold none of its own parts, and the
+        // dungeon cards' texts and borders lie behind them. A solid card paints each row one colour.
+        foreach (int y in new[] { 372, 380, 520, 600 })
+        {
+            var row = Enumerable.Range(75, 390).Select(x => shot[x, y]).ToList();
+            Assert.True(row.All(p => p == row[0]), $"row {y} of the card shows what lies behind it");
+        }
+        // Behind the backdrop the top bar's white texts are dim shapes, not readable beside the dialog's.
+        for (int y = 0; y < 120; y++)
+            for (int x = 0; x < shot.Width; x++)
+                Assert.True(Math.Max(shot[x, y].R, Math.Max(shot[x, y].G, shot[x, y].B)) <= 40, $"the menu reads through the backdrop at ({x}, {y}): {shot[x, y]}");
+    }
+
+    [Fact]
     public void TheSameLoginAgainstOurServerOnPostgreSql()
     {
         GameProcess.RequireDisplay();

@@ -118,6 +118,35 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
+    public void TheNicknameDialogIsModalAndNothingOfTheMenuReadsThroughIt()
+    {
+        using var w = new LoginWorld(cloud);
+        w.OpenDialog();
+        var backdrop = w.World.Find("昵称对话框/遮罩");
+        var card = w.World.Find("昵称对话框/昵称框");
+
+        // A press anywhere outside the card lands on the backdrop and does nothing.
+        Assert.Equal(new System.Numerics.Vector2(Honghuang.Game.Ui.Screens.Palette.DesignWidth, Honghuang.Game.Ui.Screens.Palette.DesignHeight), backdrop.Size);
+        foreach (var behind in new[] { "游客按钮", "日常副本按钮" })
+            Assert.Contains("is covered by '昵称对话框/", new Engine.Automation.ScriptRunner(w.World.Scene, [], new NoScreenshot()).PressThroughHitTest(w.World.Find(behind)));
+        foreach (var point in new System.Numerics.Vector2[] { new(10, 10), new(540, 300), new(540, 1500), new(1070, 1910) })
+        {
+            Assert.Same(backdrop, Engine.Input.PointerInput.TopmostTarget(w.World.Scene, point));
+            Assert.False(Engine.Input.PointerInput.Click(w.World.Scene, point));
+        }
+        w.World.Frames(10);
+        Assert.True(w.Dialog.ActiveSelf);
+        Assert.True(w.Field.IsFocused);
+        Assert.False(w.Sdk.LoginTask!.IsCompleted);
+
+        // The card hides what lies under it; the backdrop leaves the menu a faint shape, not texts to read.
+        var cardImage = card.RequireComponent<Engine.Widgets.Image>();
+        Assert.Equal(1f, cardImage.Color.A);
+        Assert.Equal(1f, cardImage.GradientBottom?.A ?? 1f);
+        Assert.True(backdrop.RequireComponent<Engine.Widgets.Image>().Color.A >= 0.9f, "the menu shows through the backdrop");
+    }
+
+    [Fact]
     public void AServerThatCannotBeReachedBringsTheLoginBackWithTheReason()
     {
         using var down = new HttpCloudService(new Uri($"http://127.0.0.1:{ClosedPort.Next()}"));

@@ -5,21 +5,28 @@ using Honghuang.Engine.Widgets;
 namespace Honghuang.Game.Ui.Screens;
 
 /// <summary>
-/// The nickname dialog "昵称对话框" of a first login: a veil, a jade card with the title, the field
-/// "昵称输入框" (its text "昵称文字"), the reason "昵称提示" and the buttons "确定昵称" and "取消登录". Hidden until asked.
+/// The nickname dialog "昵称对话框" of a first login, modal: a dark backdrop "遮罩" over the whole design area that
+/// takes every press outside the card, a solid jade card with the title, the field "昵称输入框" (its text "昵称文字"),
+/// the reason "昵称提示" and the buttons "确定昵称" and "取消登录". Hidden until asked.
 /// </summary>
 public static class NicknameDialogBuilder
 {
     public const string DialogName = "昵称对话框";
 
+    /// <summary>Darker than the usual veil: the menu and the login card behind stay a faint shape, not texts to read beside the dialog's.</summary>
+    private static readonly Color Backdrop = ScreenParts.VeilColour.WithAlpha(0.92f);
+
     public static GameObject Build()
     {
         var dialog = new GameObject(DialogName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
-        ScreenParts.Veil(dialog, "遮罩");
+        ScreenParts.Veil(dialog, "遮罩").RequireComponent<Image>().Color = Backdrop;
 
         const float cardW = 860, cardH = 620;
         var card = dialog.Node("昵称框", (Palette.DesignWidth - cardW) / 2, 620, cardW, cardH);
-        ScreenParts.JadePanel(card, 28);
+        // Solid, unlike the see-through panels on the pages: nothing of the dungeon cards behind may show in it.
+        var cardImage = ScreenParts.JadePanel(card, 28);
+        cardImage.Color = cardImage.Color.WithAlpha(1f);
+        cardImage.GradientBottom = cardImage.GradientBottom?.WithAlpha(1f);
         ScreenParts.Title(card, "标题", 40, cardW, "为你的道号命名", Palette.Gold, 56);
 
         var box = card.Node("昵称输入框", 60, 170, cardW - 120, 110);
