@@ -12,7 +12,7 @@ out="${HH_BENCH_OUT:-$root/.artifacts/bench}"
 hh_bench_window
 
 {
-    printf 'press 游客按钮\nwait 0.5\npress 日常副本按钮\n'
+    printf 'press 游客按钮\nwait 0.5\npress 信息提示界面/指引/关闭按钮\npress 日常副本按钮\n'
     for _ in $(seq "$stages"); do
         printf 'wait-active 技能选择画布 通关界面画布 900\npress-if-active SKILL1\npress-if-active 确认按钮\nwait 1\n'
     done

@@ -33,4 +33,4 @@ measure() { # NAME PREFIX SECONDS: PREFIX is the script up to the still part
 }
 
 measure "main menu standing still" $'press 游客按钮\nwait 1\n' 10
-measure "daily-dungeon battle at x1" $'press 游客按钮\nwait 0.5\npress 日常副本按钮\nwait-active 技能选择画布 5\npress SKILL1\npress 确认按钮\nwait 0.5\n' 8
+measure "daily-dungeon battle at x1" $'press 游客按钮\nwait 0.5\npress 信息提示界面/指引/关闭按钮\npress 日常副本按钮\nwait-active 技能选择画布 5\npress SKILL1\npress 确认按钮\nwait 0.5\n' 8

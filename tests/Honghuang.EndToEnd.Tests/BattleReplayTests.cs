@@ -11,6 +11,7 @@ public class BattleReplayTests
     private const string Script = """
         press 游客按钮
         wait 0.5
+        press 信息提示界面/指引/关闭按钮
         press 日常副本按钮
         wait-active 技能选择画布 5
         press SKILL1

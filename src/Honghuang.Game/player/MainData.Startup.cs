@@ -74,7 +74,22 @@ public sealed partial class MainData
         ClosenMessagebox();
         Services.Log.Info("主界面加载完毕");
         Require(Cloud, nameof(Cloud)).GetComponent<Allowences>()?.CheckPermissions();
-        if (IsNewPlayer(record))
+        ShowGuideIfNew();
+    }
+
+    /// <summary>
+    /// A guest plays on the device's store without the start-up of a login: once the menu's reload from that
+    /// store is through, a new player gets the same first-play guide as after a login.
+    /// </summary>
+    public Task StartAsGuest() => Logged(async () =>
+    {
+        if (LocalReload != null) await LocalReload;
+        ShowGuideIfNew();
+    });
+
+    private void ShowGuideIfNew()
+    {
+        if (IsNewPlayer(Record))
             Require(信息提示界面, nameof(信息提示界面)).Child("指引").SetActive(true);
     }
 

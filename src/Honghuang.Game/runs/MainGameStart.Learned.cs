@@ -44,9 +44,15 @@ public sealed partial class MainGameStart
         SceneText.TextOf(LearnedPanel(), "已学技能人物背景文本").Value = 条件表列表单.条件表列表集[id].类型;
     }
 
+    /// <summary>The description of a freshly opened list, before any of its skills is chosen.</summary>
+    public const string LearnedHint = "点击上方的技能查看说明";
+
     private void ShowLearned(List<int> ids)
     {
         var panel = LearnedPanel();
+        // The description and type of a skill of the list shown before would read as one of this list.
+        SceneText.TextOf(panel, "已学技能人物背景文本").Value = "";
+        SceneText.FirstText(Required(已学技能说明文本, nameof(已学技能说明文本))).Value = LearnedHint;
         var row = SceneText.Named(panel, "技能画布");
         var slots = row.Children;
         foreach (var slot in slots) slot.SetActive(false);

@@ -13,7 +13,8 @@ public sealed class CameraAdapter : Component
     public float MyHeight = 1920;
     public float RateOfDesine;
     /// <summary>The camera's size at the design ratio.</summary>
-    public float TSize = 23.65f;
+    public const float DesignOrthographicSize = 23.65f;
+    public float TSize = DesignOrthographicSize;
 
     protected override void Awake() => FitCamera(Services.Camera);
 

@@ -46,6 +46,14 @@ public sealed class GamePoint : Component
         Services.Log.Info(游戏开局指引.Count.ToString(CultureInfo.InvariantCulture) + ":" + k.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The corner button (and Esc): the guide closes at any page, the help button brings it back.</summary>
+    public void Skip()
+    {
+        AudioManager.PlayerAudio("click", false);
+        指引面板?.SetActive(false);
+        指引按钮?.SetActive(true);
+    }
+
     /// <summary>The help button: the guide again from its first page.</summary>
     public void Reopen()
     {

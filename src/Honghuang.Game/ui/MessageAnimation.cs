@@ -17,8 +17,11 @@ public sealed class MessageAnimation : Component
     public float Time_run = 0.1f;
     public float CavanScale;
 
-    /// <summary>How far the notice rises, in design pixels.</summary>
-    public const float Rise = 0.6f;
+    /// <summary>
+    /// How far the notice rises, in design pixels: 0.6 world units of the portrait camera (orthographic size
+    /// 23.65 over 1920 pixels). Taken as 0.6 pixels the notice stood still and was gone before it could be read.
+    /// </summary>
+    public const float Rise = 0.6f * Screens.Palette.DesignHeight / (2 * CameraAdapter.DesignOrthographicSize);
 
     protected override void Awake()
     {

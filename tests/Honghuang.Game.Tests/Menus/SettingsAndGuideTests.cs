@@ -100,4 +100,19 @@ public sealed class SettingsAndGuideTests
         Assert.False(guide.ActiveSelf);
         Assert.True(point.指引按钮!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("100", false)]
+    public void AGuestGetsTheFirstPlayGuideOnlyWhenNew(string stones, bool shown)
+    {
+        var store = new MemoryKeyValueStore();
+        if (stones != "") store.SetString(Honghuang.Game.Player.PlayerKeys.灵石, stones);
+        using var launch = new Launch(store);
+        var guide = launch.Find("信息提示界面/指引");
+        Assert.False(guide.ActiveSelf);
+        launch.Find("登录界面/登录框/游客按钮").RequireComponent<Button>().Press();
+        launch.Frames(3);
+        Assert.Equal(shown, guide.ActiveSelf);
+    }
 }

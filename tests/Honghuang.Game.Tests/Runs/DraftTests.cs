@@ -133,5 +133,8 @@ public sealed class DraftTests
         game.InitLearnedCavans_enermy();
         Assert.Equal([0, 2, fixedAttribute], game.learningskill);
         Assert.Equal(3, row.Children.Count(s => s.ActiveSelf));
+        // The player's described skill does not stay on as if it were the enemy's.
+        Assert.Equal(MainGameStart.LearnedHint, game.已学技能说明文本!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("", TextOf(game.已学技能画布, "已学技能人物背景文本"));
     }
 }

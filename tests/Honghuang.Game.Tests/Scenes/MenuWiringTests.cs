@@ -44,6 +44,7 @@ public sealed class MenuWiringTests : IDisposable
         { "音乐开关", typeof(Audiobtn), nameof(Audiobtn.ChangeAudioState), null },
         { "音效开关", typeof(Audiobtn), nameof(Audiobtn.ChangeAudioEfectState), null },
         { "信息提示界面/指引/指引继续按钮", typeof(GamePoint), nameof(GamePoint.游戏指引按钮), null },
+        { "信息提示界面/指引/关闭按钮", typeof(GamePoint), nameof(GamePoint.Skip), null },
         { "收集标签", typeof(MenuTab), nameof(MenuTab.Select), null },
     };
 

@@ -155,6 +155,7 @@ public sealed class RunScreenWiringTests : IDisposable
         var panel = world.Find("伤害面板");
         var runner = new ScriptRunner(world.Scene, [], new NoScreenshots());
         Assert.Null(runner.PressThroughHitTest(world.Find("游客按钮")));
+        Assert.Null(runner.PressThroughHitTest(world.Find("信息提示界面/指引/关闭按钮")));
         game.战斗界面画布!.SetActive(true);
         world.Frames(30);
         Assert.True(panel.WorldPosition.X >= Palette.DesignWidth);
@@ -174,6 +175,9 @@ public sealed class RunScreenWiringTests : IDisposable
         Assert.Null(runner.PressThroughHitTest(world.Find("游客按钮")));
         world.Frames(30);
         Assert.True(world.Find("登录界面").ActiveSelf);
+        // A new player is shown the guide first.
+        Assert.Contains("is covered by", runner.PressThroughHitTest(world.Find("日常副本按钮")));
+        Assert.Null(runner.PressThroughHitTest(world.Find("信息提示界面/指引/关闭按钮")));
         Assert.Null(runner.PressThroughHitTest(world.Find("日常副本按钮")));
         world.Frames(2);
         Assert.True(game.技能选择画布!.ActiveInHierarchy);

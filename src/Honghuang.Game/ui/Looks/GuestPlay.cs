@@ -19,11 +19,15 @@ public sealed class GuestPlay : Component
     public Func<bool>? LoginUnderWay;
     /// <summary>Set by the guest button: the player plays on the device's store.</summary>
     public bool Guest;
+    /// <summary>Run once when the player chooses to play as a guest (the first-play guide of a new player).</summary>
+    public Func<Task>? Started;
 
     public void PlayAsGuest()
     {
         AudioManager.PlayerAudio("click", false);
+        if (Guest) return;
         Guest = true;
+        Started?.Invoke();
     }
 
     /// <summary>How far the covers have faded: 0 shown, 1 gone.</summary>

@@ -16,7 +16,7 @@ public static class CollectionPageBuilder
     public const string PageName = "签到界面展示板";
     public const int Lines = 18, Columns = 3;
     public static readonly string[] Searches = [SkillSerchBtn.All, "灼烧", "中毒", "冻伤", "出血", "腐败", "禁疗", "吸血"];
-    public const float Left = 40, Top = 276, ListTop = 600, LineHeight = 112, Gap = 14;
+    public const float Left = 40, Top = 276, ListTop = 690, LineHeight = 112, Gap = 14;
 
     public static GameObject Build(GameObject menu, GameObject controller)
     {
@@ -46,6 +46,7 @@ public static class CollectionPageBuilder
             search.ShowChosen(Searches[i] == SkillSerchBtn.All);
         }
 
+        ScreenParts.Label(page.Node("收集标题", Left, ListTop - 58, width, 44), "人物收集（点击查看已搜集的法术）", 30, Palette.ParchmentMuted);
         var view = page.Node("已收集界面", Left, ListTop, width, BottomNavBuilder.Top - ListTop - 20);
         var list = view.Node("已收集排序节点", 0, 0, width, view.Height);
         float lineW = (width - (Columns - 1) * Gap) / Columns;

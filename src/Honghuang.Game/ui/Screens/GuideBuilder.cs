@@ -7,8 +7,8 @@ namespace Honghuang.Game.Ui.Screens;
 
 /// <summary>
 /// The first-play guide inside "指引" (the message box's child, which is also `指引面板`): a parchment page
-/// over a dimmed screen and one button that steps through it; and the help button "?" beside the battle
-/// page's title, which brings the guide back.
+/// over a dimmed screen, one button that steps through it and a corner button "关闭按钮" that closes it; and
+/// the help button "?" beside the battle page's title, which brings the guide back.
 /// </summary>
 public static class GuideBuilder
 {
@@ -28,6 +28,7 @@ public static class GuideBuilder
         point.指引面板 = guide;
         var next = ScreenParts.GoldButton(guide, "指引继续按钮", (Palette.DesignWidth - 360) / 2, y + H - 160, 360, 120, "继续", 48);
         next.Bind(point.游戏指引按钮);
+        ScreenParts.CloseButton(guide, x + W - 80, y - 24).Bind(point.Skip);
 
         // Beside the title, which sits above the battle page's cards.
         var help = battlePage.Node("指引按钮", Palette.DesignWidth - 150, MainMenuCanvasBuilder.TitleTop - battlePage.LocalPosition.Y, 96, 96);

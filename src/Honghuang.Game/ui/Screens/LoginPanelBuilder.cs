@@ -51,9 +51,12 @@ public static class LoginPanelBuilder
         label.Overflow = TextOverflow.Overflow;
 
         var guestObject = card.Node("游客按钮", (cardW - 360) / 2, 510, 360, 96);
-        guestObject.AddImage(Color.Clear, raycast: true);
+        // A quieter outlined button beside the gold one, but plainly a button.
+        var guestFace = guestObject.AddImage(Color.Clear, 48, raycast: true);
+        guestFace.BorderColor = Palette.GoldLine;
+        guestFace.BorderWidth = 2;
         guestObject.AddButton();
-        guestObject.Fill("Text").AddText("游客试玩", Palette.SmallSize, Palette.ParchmentMuted, HorizontalAlign.Center, VerticalAlign.Middle)
+        guestObject.Fill("Text").AddText("游客试玩", 36, Palette.Parchment, HorizontalAlign.Center, VerticalAlign.Middle)
             .Overflow = TextOverflow.Overflow;
         return panel;
     }

@@ -46,6 +46,7 @@ public static class MainSceneBuilder
         var guest = login.AddComponent<GuestPlay>();
         guest.LoginButton = login.Child("登录框/LoginBtn");
         guest.Covers.AddRange([login.Child("遮罩"), login.Child("登录框")]);
+        guest.Started = main.StartAsGuest;
         login.Child("登录框/游客按钮").RequireComponent<Button>().AddListener(guest.PlayAsGuest);
 
         var sdk = cloud.AddComponent<CloudSDKData>();

@@ -34,8 +34,9 @@ public static class MessageBoxBuilder
 
     private static void Panel(GameObject o, float radius)
     {
-        var image = o.AddImage(Palette.Jade, radius);
-        image.GradientBottom = Palette.JadeDeep;
+        // Opaque, so a notice over a busy page reads cleanly.
+        var image = o.AddImage(Palette.Jade.WithAlpha(1f), radius);
+        image.GradientBottom = Palette.JadeDeep.WithAlpha(1f);
         image.BorderColor = Palette.GoldLine;
         image.BorderWidth = 2;
     }

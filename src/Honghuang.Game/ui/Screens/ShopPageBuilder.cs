@@ -16,7 +16,7 @@ public static class ShopPageBuilder
     public const string PageName = "商店页面";
     public const string ListName = "商店兑换列表";
     public const float Top = 270, Height = 1440;
-    public const float SlotWidth = 468, SlotHeight = 190, SlotGap = 16;
+    public const float SlotWidth = 468, SlotHeight = 198, SlotGap = 12;
 
     /// <summary>The three tabs in their order: name, label and the currency they show.</summary>
     public static readonly IReadOnlyList<(string Name, string Currency)> Tabs =
@@ -51,7 +51,7 @@ public static class ShopPageBuilder
             }
         }
 
-        var list = board.Node(ListName, 24, 150, board.Width - 48, 6 * (SlotHeight + SlotGap));
+        var list = board.Node(ListName, 24, 140, board.Width - 48, 6 * (SlotHeight + SlotGap));
         handler.商店兑换列表 = list;
         for (int i = 0; i < shoop.SlotCount; i++)
             Slot(list, i, controller);
@@ -66,12 +66,15 @@ public static class ShopPageBuilder
         item.EventSystem = controller;
 
         // Child 0: the goods text.
-        ScreenParts.Label(slot.Node("商品名", 24, 10, SlotWidth - 48, 56), "", 40, Palette.Gold, shadow: true).Bold = true;
-        ScreenParts.Label(slot.Node(Shoopitem.DescriptionName, 24, 66, SlotWidth - 48, 38), "", 24, Palette.ParchmentMuted);
+        ScreenParts.Label(slot.Node("商品名", 20, 8, SlotWidth - 40, 52), "", 40, Palette.Gold, shadow: true).Bold = true;
+        // Small print on up to two lines: the longest catalogue lines do not fit one at a readable size.
+        var description = ScreenParts.Label(slot.Node(Shoopitem.DescriptionName, 20, 58, SlotWidth - 40, 70), "", 28, Palette.ParchmentMuted);
+        description.Overflow = TextOverflow.Wrap;
+        description.LineSpacing = 1.15f;
         var face = slot.AddImage(Palette.Jade, 20, raycast: true);
         face.BorderColor = Palette.GoldLine;
         face.BorderWidth = 2;
-        ScreenParts.GoldButton(slot, "Button", 24, SlotHeight - 78, SlotWidth - 48, 62, "", 34);
+        ScreenParts.GoldButton(slot, "Button", 20, SlotHeight - 62, SlotWidth - 40, 52, "", 32);
         slot.Child("Button").Bind(item.兑换);
     }
 }
