@@ -84,6 +84,9 @@ public static class SettingsPageBuilder
         var button = ScreenParts.GoldButton(panel, name, x, y, w, 120, label, 44);
         var toggle = button.AddComponent<Audiobtn>();
         toggle.SettingKey = key;
+        var face = button.AddComponent<ToggleFace>();
+        face.Label = button.Child("Text").RequireComponent<Text>();
+        face.Face = button.RequireComponent<Image>();
         return toggle;
     }
 }
