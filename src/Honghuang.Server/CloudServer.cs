@@ -24,7 +24,11 @@ public static class CloudServer
         // Logs go to standard error as JSON lines; standard output carries only the "listening on" line.
         // No request is logged with its headers or body, so no token or secret reaches a log.
         builder.Logging.ClearProviders();
-        builder.Logging.AddJsonConsole();
+        // Paths and nicknames in Chinese stay readable; quotes and control characters are still escaped.
+        builder.Logging.AddJsonConsole(o => o.JsonWriterOptions = new System.Text.Json.JsonWriterOptions
+        {
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        });
         builder.Services.Configure<ConsoleLoggerOptions>(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);

@@ -87,10 +87,10 @@ public sealed class ServerCommandTests(PostgresFixture postgres)
         }
     }
 
-    /// <summary>The shipped assets in a folder of their own, to be spoilt by one test.</summary>
+    /// <summary>The shipped assets in a folder of their own (named in Chinese, as a player's may be), to be spoilt by one test.</summary>
     private static string CopyOfAssets()
     {
-        var copy = Directory.CreateTempSubdirectory("honghuang-assets-").FullName;
+        var copy = Directory.CreateTempSubdirectory("honghuang-资源-").FullName;
         var tables = Directory.CreateDirectory(Path.Combine(copy, "tables")).FullName;
         foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "tables")))
             File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
