@@ -137,7 +137,7 @@ public static class TextLayout
         line.Runs.Add(new PlacedRun(unit, color, size, bold, x, w));
     }
 
-    /// <summary>Breakable units: one wide character, one word of narrow characters, one space, or a line break.</summary>
+    /// <summary>Breakable units: one wide character, one word of narrow characters with its closing marks, one space, or a line break.</summary>
     internal static IEnumerable<string> Units(string text)
     {
         int i = 0;
@@ -154,6 +154,9 @@ public static class TextLayout
             int start = i;
             while (i < text.Length && text[i] != '\n' && text[i] != ' ' && !IsWide(text[i]) && !char.IsSurrogate(text[i])
                    && !NoLineStart.Contains(text[i]) && !NoLineEnd.Contains(text[i])) i++;
+            // Narrow closing marks stay with their word ("200%", "1,"), so a word that no longer fits moves to the
+            // next line whole instead of leaving its mark hanging past the edge.
+            while (i < text.Length && !IsWide(text[i]) && NoLineStart.Contains(text[i])) i++;
             yield return text[start..i];
         }
     }

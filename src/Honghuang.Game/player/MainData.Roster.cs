@@ -59,8 +59,14 @@ public sealed partial class MainData
         var merged = PeopleQiulityUpData[2];
         var strip = result.Child("技能栏");
         RosterView.HideStrip(strip);
-        if (merged.IsEmpty) return;
-        RosterView.FirstText(result.Child("新人物名称")).Value = RosterView.CardLabel(merged.姓名, 战力计算(merged.技能列表));
+        var name = RosterView.FirstText(result.Child("新人物名称"));
+        // A result taken out of its slot leaves the slot's own caption, not the departed character's name.
+        if (merged.IsEmpty)
+        {
+            name.Value = RosterView.EmptyResultText;
+            return;
+        }
+        name.Value = RosterView.CardLabel(merged.姓名, 战力计算(merged.技能列表));
         RosterView.DrawStrip(strip, merged.技能列表, SkillName);
     }
 

@@ -12,6 +12,8 @@ public static class RosterView
 {
     public const int PageSize = 6;
     public const string EmptySlotText = "此处为添加栏";
+    /// <summary>The merge result slot before a merge, or once its character is taken out.</summary>
+    public const string EmptyResultText = "合成结果";
 
     /// <summary>The page number a page text holds; one that is not a number is an error naming the text.</summary>
     public static int ReadPage(Text? pageText, string field)

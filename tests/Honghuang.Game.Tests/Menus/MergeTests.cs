@@ -46,6 +46,19 @@ public sealed class MergeTests : IDisposable
     }
 
     [Fact]
+    public void AResultTakenOutOfItsSlotLeavesTheSlotCaptionNotItsName()
+    {
+        w.Characters(("甲", [5, 6]), ("乙", [5]));
+        w.Record.合成概率 = "0";
+        Place(0, 1);
+        w.Run(() => w.Main.合成按钮());
+        var name = w.Main.QuailityContent!.TextAt("合成结果/新人物名称");
+        Assert.StartsWith(w.Main.PeopleQiulityUpData[2].姓名, name.Value);
+        w.Main.ReMovePeopleFromItemAdded(2);
+        Assert.Equal(RosterView.EmptyResultText, name.Value);
+    }
+
+    [Fact]
     public void ASkillBothMaterialsCarryCanAppearTwice()
     {
         w.Characters(("甲", [5, 6]), ("乙", [5]));

@@ -23,7 +23,7 @@ public static class BattleCanvasBuilder
 
     /// <summary>How damage numbers look: warm cinnabar, large, a quick pop then a rise.</summary>
     public static readonly FloatingTextStyle DamageStyle =
-        new(SceneFighterDisplay.DamageStyle, Color.FromBytes(255, 92, 60), 68, Bold: true, Lifetime: 1.1f, Rise: 160f);
+        new(SceneFighterDisplay.DamageStyle, Color.FromBytes(255, 92, 60), 56, Bold: true, Lifetime: 0.9f, Rise: 220f);
 
     public sealed record Parts(GameObject Canvas, GameObject Me, GameObject Enemy, DamagePanelBuilder.Parts Damage);
 

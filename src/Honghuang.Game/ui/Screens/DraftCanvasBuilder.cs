@@ -18,8 +18,8 @@ public static class DraftCanvasBuilder
     public const float CardTop = 300, CardWidth = 500, CardHeight = 470, CardGap = 20;
     public const float DescriptionTop = 1290, DescriptionHeight = 400;
     public const float ButtonTop = 1730, ButtonHeight = 136;
-    // Wide enough for the hint in two even lines.
-    private const float HintWidth = 640;
+    // Eighteen characters of the hint's size: its first line ends on the comma after "达成", not inside "建议尽量".
+    private const float HintWidth = 550;
 
     public sealed record Parts(GameObject Canvas, GameObject[] Slots, GameObject Description, Text SkillName, GameObject Confirm);
 

@@ -2,6 +2,7 @@ using Honghuang.Engine.Scene;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;
+using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
 
@@ -36,7 +37,7 @@ public static class RosterPageBuilder
         var frame = result.AddImage(Color.FromBytes(20, 44, 48, 200), 18);
         frame.BorderColor = Palette.GoldLine;
         frame.BorderWidth = 2;
-        var name = ScreenParts.Label(result.Node("新人物名称", 12, 70, NameWidth, result.Height - 86), "合成结果", 32, Palette.Gold, HorizontalAlign.Center);
+        var name = ScreenParts.Label(result.Node("新人物名称", 12, 70, NameWidth, result.Height - 86), RosterView.EmptyResultText, 32, Palette.Gold, HorizontalAlign.Center);
         name.Shadow = Palette.Shadow;
         // Over the name column: the strip takes the right side.
         RemoveButton(result, main, 2, 12 + (NameWidth - 66) / 2);
@@ -44,6 +45,10 @@ public static class RosterPageBuilder
         var button = ScreenParts.GoldButton(merge, "合成按钮", merge.Width - 300, InputHeight + 40, 280, merge.Height - InputHeight - 60,
             "合成\r\n<size=30>两名人物合为一名</size>", 56);
         button.Bind(main.合成按钮);
+
+        var removers = merge.AddComponent<MergeSlotRemovers>();
+        removers.Main = main;
+        removers.Buttons.AddRange(new[] { "人物栏位一", "人物栏位二", "合成结果" }.Select(slot => merge.Child(slot + "/移除按钮")));
         return new Parts(page, cards.Content, cards.Page, merge);
     }
 
