@@ -128,6 +128,19 @@ hh_rid() {
     esac
 }
 
+# The build ./play runs, into artifacts folder $2 for checkout $1: compiled ahead of time (ReadyToRun) for this
+# machine, framework-dependent. hh_play_game ARTIFACTS names its executable.
+hh_play_build() {
+    local rid
+    rid=$(hh_rid)
+    dotnet publish "$1/src/Honghuang.Desktop/Honghuang.Desktop.csproj" -c Release -r "$rid" --self-contained false \
+        -p:PublishReadyToRun=true --artifacts-path "$2" -nologo -v q
+}
+
+hh_play_game() {
+    echo "$1/publish/Honghuang.Desktop/release_$(hh_rid)/honghuang"
+}
+
 # For the window benchmarks: builds the game into $out/build (sets game=), makes a work folder (work=) that goes
 # at exit, and starts a private Xvfb there. Needs root= and out= set.
 hh_bench_window() {

@@ -1,5 +1,6 @@
 using Honghuang.Desktop.Audio;
 using Honghuang.Desktop.Fonts;
+using Honghuang.Desktop.Rendering;
 using Honghuang.Desktop.Stress;
 using Honghuang.Engine.Automation;
 using Honghuang.Engine.Resources;
@@ -9,12 +10,17 @@ using Honghuang.Game.Cloud;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Combat.Simulation;
 using Honghuang.Game.Runs;
+using Honghuang.Game.Tables;
 using Honghuang.Game.Ui;
 using Honghuang.Game.Ui.Screens;
 
 namespace Honghuang.Desktop;
 
-/// <summary>Gets everything ready before the window opens (data folder, log, store, fonts, script) and runs the game.</summary>
+/// <summary>
+/// Gets everything ready and runs the game. What does not need the window (the rule tables, the fonts, the
+/// images, the data folder's settings and store, the sound device) is started first and goes on on worker
+/// threads while the window is made; each is waited for where it is first needed, and fails as it did before.
+/// </summary>
 public static class GameStartup
 {
     public static int Run(HostOptions options)
@@ -33,47 +39,94 @@ public static class GameStartup
             }
         }
 
-        var loadingFonts = FontLoading.Start(options.Font, out var fontError);
-        if (loadingFonts == null)
-        {
-            Console.Error.WriteLine(fontError);
-            return 3;
-        }
+        string assets = options.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        var resources = new ResourceLoader(assets);
+        // The battle controller takes the tables (or their errors) when it starts.
+        Task<RuleTables>? tables = options.Stress ? null : Task.Run(() => RuleTableLoader.Load(resources));
+        var fonts = FontLoading.Start(options.Font);
+        var images = ImagePrefetch.Start(Path.Combine(assets, "textures"));
 
         if (OperatingSystem.IsLinux() && NoDisplay())
         {
+            // A missing font is said first: it is what the player must fix before anything can show.
+            if (fonts.MissingFace() is { } noFont) return NoFont(noFont);
             Console.Error.WriteLine("no graphical display: the game needs an X or Wayland session (DISPLAY is not set)");
             return 1;
         }
 
         string dataDir = DataDirectory.Resolve(options.DataDir);
         using var log = new DebugLog { WriteToConsole = true };
-        SqliteKeyValueStore? store = null;
-        StoreUnusableException? storeProblem = null;
-        CloudSettings settings = new();
+        int seed = options.Seed ?? Random.Shared.Next();
+        var dataFolder = DataFolderOpening.Start(dataDir, fonts.HasFace);
+
+        // Disposed in this order: the game, the sound, the store (the game may still write to it while it shuts down).
+        using (dataFolder)
+        using (var audio = new MonoGameAudioBackend(log))
+        {
+            // The store goes in once the data folder has been read.
+            var services = new GameServices(resources, new MemoryKeyValueStore(), seed, log: log, audioBackend: audio);
+            HonghuangGame game;
+            try
+            {
+                game = new HonghuangGame(options, services, script, Path.Combine(dataDir, WindowPlacement.FileName)) { Images = images };
+            }
+            catch (Exception e) when (IsWindowFailure(e))
+            {
+                return fonts.MissingFace() is { } noFont ? NoFont(noFont) : CannotOpenWindow(e);
+            }
+            using (game)
+            {
+                try
+                {
+                    game.Marks.Add(("window", StartupClock.SinceStart));
+                    if (fonts.MissingFace() is { } noFont) return NoFont(noFont);
+                    try
+                    {
+                        Directory.CreateDirectory(dataDir);
+                        log.OpenFile(Path.Combine(dataDir, "game.log"));
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        return CannotUseDataFolder(dataDir, e);
+                    }
+                    // Only a game that will show opens the sound device (which may say things on the console).
+                    audio.OpenDeviceInBackground();
+                    return Play(options, game, services, dataFolder, fonts, tables, dataDir, seed);
+                }
+                finally
+                {
+                    // The sound library is shut down with the game, never while it is still starting.
+                    audio.LetDeviceSettle();
+                }
+            }
+        }
+    }
+
+    private static int Play(HostOptions options, HonghuangGame game, GameServices services, DataFolderOpening dataFolder,
+        FontLoading fontLoading, Task<RuleTables>? tables, string dataDir, int seed)
+    {
+        CloudSettings settings;
+        SqliteKeyValueStore? store;
+        StoreUnusableException? storeProblem;
         try
         {
-            Directory.CreateDirectory(dataDir);
-            log.OpenFile(Path.Combine(dataDir, "game.log"));
-            settings = CloudSettingsFile.LoadOrCreate(dataDir);
-            store = new SqliteKeyValueStore(Path.Combine(dataDir, "local.db"));
-        }
-        catch (StoreUnusableException e)
-        {
-            // The window still opens, to say so where the player looks; nothing of the game is built.
-            storeProblem = e;
-            log.Error(StoreProblemText.ForLog(e, e.Problem == StoreProblem.Damaged));
+            (settings, store, storeProblem) = dataFolder.Finish();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
-            return 1;
+            return CannotUseDataFolder(dataDir, e);
         }
+        var log = services.Log;
+        if (storeProblem != null)
+        {
+            // The window still opens, to say so where the player looks; nothing of the game is built.
+            log.Error(StoreProblemText.ForLog(storeProblem, storeProblem.Problem == StoreProblem.Damaged));
+        }
+        if (store != null) services.Store = store;
 
-        string assets = options.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        string assets = services.Resources.AssetRoot!;
         if (!Directory.Exists(assets)) log.Warning($"asset folder {assets} not found");
         if (options.CloudServer != null) settings.ServerAddress = options.CloudServer;
-        int seed = options.Seed ?? Random.Shared.Next();
         log.Info($"洪荒 starting: data {dataDir}, assets {assets}, seed {seed}");
 
         BattleLog? battleLog;
@@ -90,27 +143,25 @@ public static class GameStartup
         log.Info(settings.UsesServer ? $"cloud: server {settings.ServerAddress}" : "cloud: the store in the data folder");
         var cloud = new CloudServices(dataDir, settings, assets, log.Warning);
         using (battleLog)
-        using (store)
-        using (var audio = new MonoGameAudioBackend(log))
         {
-            var services = new GameServices(new ResourceLoader(assets), (IKeyValueStore?)store ?? new MemoryKeyValueStore(), seed,
-                log: log, audioBackend: audio);
-            Action<Honghuang.Engine.Scene.Scene> build = storeProblem != null
+            game.BuildScene = storeProblem != null
                 ? scene => StoreProblemSceneBuilder.Build(scene, storeProblem, () => SqliteKeyValueStore.MoveAside(storeProblem.Path, DateTime.Now))
                 : options.Stress ? StressSceneBuilder.Build : scene =>
                 {
                     MainSceneBuilder.Build(scene, cloud.Connection);
-                    if (battleLog != null && scene.FindComponent<MainGameStart>() is { } battles) battles.BattleLog = battleLog;
+                    if (scene.FindComponent<MainGameStart>() is { } battles)
+                    {
+                        battles.BattleLog = battleLog;
+                        battles.TablesBeingRead = tables;
+                    }
                 };
             try
             {
-                using var game = new HonghuangGame(options, services, build, script, Path.Combine(dataDir, WindowPlacement.FileName));
-                game.Marks.Add(("window", StartupClock.SinceStart));
                 // The fonts have been reading while the window was made.
                 GameFonts fonts;
                 try
                 {
-                    fonts = loadingFonts.GetAwaiter().GetResult();
+                    fonts = fontLoading.Wait();
                 }
                 catch (FontLoadException e)
                 {
@@ -127,10 +178,27 @@ public static class GameStartup
             }
             catch (Exception e) when (IsWindowFailure(e))
             {
-                Console.Error.WriteLine($"cannot open the game window ({e.Message}); a graphical display is needed (is DISPLAY set?)");
-                return 1;
+                return CannotOpenWindow(e);
             }
         }
+    }
+
+    private static int NoFont(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 3;
+    }
+
+    private static int CannotUseDataFolder(string dataDir, Exception e)
+    {
+        Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
+        return 1;
+    }
+
+    private static int CannotOpenWindow(Exception e)
+    {
+        Console.Error.WriteLine($"cannot open the game window ({e.Message}); a graphical display is needed (is DISPLAY set?)");
+        return 1;
     }
 
     /// <summary>Without a display SDL falls back to drawing nowhere, which would look like a hung game.</summary>

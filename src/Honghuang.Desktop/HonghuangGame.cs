@@ -26,7 +26,6 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly GameServices services;
     private GameFonts? fonts;
-    private readonly Action<EngineScene> buildScene;
     private readonly IReadOnlyList<ScriptStep>? script;
     private readonly HostOptions options;
     private readonly DesktopScriptHost scriptHost = new();
@@ -66,12 +65,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private bool firstFrameShown;
     private bool resizing;
 
-    public HonghuangGame(HostOptions options, GameServices services, Action<EngineScene> buildScene, IReadOnlyList<ScriptStep>? script,
+    public HonghuangGame(HostOptions options, GameServices services, IReadOnlyList<ScriptStep>? script,
         string? placementFile = null)
     {
         this.options = options;
         this.services = services;
-        this.buildScene = buildScene;
         this.script = script;
         this.placementFile = placementFile;
         // A size asked for on the command line wins over the one the player left.
@@ -96,6 +94,12 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         services.Screen.Width = w;
         services.Screen.Height = h;
     }
+
+    /// <summary>What the scene is built with when the window is ready; set before the game runs.</summary>
+    public Action<EngineScene> BuildScene { get; set; } = _ => { };
+
+    /// <summary>The images decoded ahead of the first frame, if any.</summary>
+    public ImagePrefetch? Images { get; set; }
 
     /// <summary>Start-up milestones (name, milliseconds since the process started), logged with the first frame.</summary>
     public List<(string Name, double Ms)> Marks { get; } = new();
@@ -148,7 +152,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         atlas = new SharedAtlas(GraphicsDevice);
         fonts.UseAtlas(atlas.FontAtlas);
         shapes = new ShapeTextures(GraphicsDevice, atlas);
-        textures = new TextureStore(GraphicsDevice, services.Log);
+        textures = new TextureStore(GraphicsDevice, services.Log, Images);
         texts = new TextDrawer(batch, fonts, services.TextMeasurer);
         renderer = new SceneRenderer(batch, new ImageDrawer(batch, shapes, textures), texts);
         Activated += (_, _) => mustDraw = true;
@@ -157,7 +161,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         services.Screen.Width = pp.BackBufferWidth;
         services.Screen.Height = pp.BackBufferHeight;
         scene = new EngineScene(services);
-        buildScene(scene);
+        BuildScene(scene);
         loop = new GameLoop(scene);
         Marks.Add(("scene", StartupClock.SinceStart));
         if (script != null) runner = new ScriptRunner(scene, script, scriptHost);

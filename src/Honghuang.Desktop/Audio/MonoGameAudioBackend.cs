@@ -13,12 +13,36 @@ public sealed class MonoGameAudioBackend(DebugLog log) : IAudioBackend, IDisposa
     private readonly Dictionary<string, SoundEffect?> effects = new();
     private readonly Dictionary<AudioSource, (AudioClip Clip, SoundEffectInstance Instance)> instances = new();
     private bool silent;
+    private Task? deviceOpening;
 
     /// <summary>True once the device turned out to be missing; nothing is played after that.</summary>
     public bool Silent => silent;
 
+    /// <summary>
+    /// Opens the sound device on a worker thread (the sound library takes a while to start), so the first sound
+    /// does not wait for it on the main thread. Every later call waits for it first.
+    /// </summary>
+    public void OpenDeviceInBackground() =>
+        deviceOpening = Task.Run(() => new SoundEffect(new byte[2], 22050, AudioChannels.Mono).Dispose());
+
+    /// <summary>Waits for the device opened in the background; a missing one makes the game silent, as at a first sound.</summary>
+    public void WaitForDevice()
+    {
+        var opening = deviceOpening;
+        if (opening == null) return;
+        deviceOpening = null;
+        Guard(() => opening.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Waits until the opening in the background is over, saying nothing of how it went (the first sound does).</summary>
+    public void LetDeviceSettle()
+    {
+        if (deviceOpening != null) Task.WaitAny(deviceOpening);
+    }
+
     public void Play(AudioSource source, float gain)
     {
+        WaitForDevice();
         if (silent || source.Clip == null) return;
         Guard(() =>
         {
@@ -33,6 +57,7 @@ public sealed class MonoGameAudioBackend(DebugLog log) : IAudioBackend, IDisposa
 
     public void Stop(AudioSource source)
     {
+        WaitForDevice();
         if (silent || !instances.TryGetValue(source, out var entry)) return;
         Guard(() =>
         {
@@ -47,6 +72,7 @@ public sealed class MonoGameAudioBackend(DebugLog log) : IAudioBackend, IDisposa
 
     public void SetGain(AudioSource source, float gain)
     {
+        WaitForDevice();
         if (silent || !instances.TryGetValue(source, out var entry)) return;
         Guard(() => entry.Instance.Volume = Math.Clamp(gain, 0f, 1f));
     }
@@ -106,6 +132,7 @@ public sealed class MonoGameAudioBackend(DebugLog log) : IAudioBackend, IDisposa
 
     public void Dispose()
     {
+        WaitForDevice();
         Guard(() =>
         {
             foreach (var (_, instance) in instances.Values) instance.Dispose();

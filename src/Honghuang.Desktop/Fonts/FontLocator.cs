@@ -33,6 +33,13 @@ public static class FontLocator
     }
 
     /// <summary>
+    /// Whether <see cref="FindCjk"/> is sure to find a face, told without asking fontconfig: the file chosen by
+    /// hand exists, or one of the well-known ones that are tried last does. False means only "not known yet".
+    /// </summary>
+    public static bool SurelyFindsCjk(string? overridePath) =>
+        !string.IsNullOrWhiteSpace(overridePath) ? File.Exists(overridePath) : KnownCjk.Any(File.Exists);
+
+    /// <summary>
     /// The bold face matching the Chinese face, or null when there is none. A face chosen by hand only gets its
     /// sibling file ("-Regular" read as "-Bold"), never some other family's bold.
     /// </summary>

@@ -4,8 +4,11 @@ using EngineTexture = Honghuang.Engine.Resources.Texture;
 
 namespace Honghuang.Desktop.Rendering;
 
-/// <summary>GPU textures for the engine's named textures, loaded from their PNG with premultiplied alpha on first draw.</summary>
-public sealed class TextureStore(GraphicsDevice device, DebugLog log) : IDisposable
+/// <summary>
+/// GPU textures for the engine's named textures, loaded from their PNG with premultiplied alpha on first draw
+/// (from the pixels decoded ahead when there are some).
+/// </summary>
+public sealed class TextureStore(GraphicsDevice device, DebugLog log, ImagePrefetch? prefetch = null) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> loaded = new();
 
@@ -18,8 +21,16 @@ public sealed class TextureStore(GraphicsDevice device, DebugLog log) : IDisposa
         {
             try
             {
-                using var stream = File.OpenRead(texture.FilePath);
-                t = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                if (prefetch?.Take(texture.FilePath) is { } image)
+                {
+                    t = new Texture2D(device, image.Width, image.Height);
+                    t.SetData(image.Data);
+                }
+                else
+                {
+                    using var stream = File.OpenRead(texture.FilePath);
+                    t = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                }
             }
             catch (Exception e) when (e is InvalidOperationException or IOException or ArgumentException)
             {

@@ -11,8 +11,6 @@ public static class CloudSettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNameCaseInsensitive = true };
-
     /// <summary>Reads the settings, making and writing the file first when there is none.</summary>
     public static CloudSettings LoadOrCreate(string dataDir)
     {
@@ -27,7 +25,7 @@ public static class CloudSettingsFile
         {
             try
             {
-                settings = JsonSerializer.Deserialize<CloudSettings>(text, Json) ?? new CloudSettings();
+                settings = JsonSerializer.Deserialize(text, CloudSettingsJson.Default.CloudSettings) ?? new CloudSettings();
             }
             catch (JsonException e)
             {
@@ -38,7 +36,7 @@ public static class CloudSettingsFile
         bool made = false;
         if (settings.ClientId.Length == 0) { settings.ClientId = RandomKey(18); made = true; }
         if (settings.ClientToken.Length == 0) { settings.ClientToken = RandomKey(40); made = true; }
-        if (text == null || made) OwnerOnlyFile.Write(path, JsonSerializer.Serialize(settings, Json));
+        if (text == null || made) OwnerOnlyFile.Write(path, JsonSerializer.Serialize(settings, CloudSettingsJson.Default.CloudSettings));
         return settings;
     }
 

@@ -20,6 +20,12 @@ public sealed partial class MainGameStart
     /// <summary>The panel that stops the game when the tables can't be used.</summary>
     public GameObject? 启动问题画布;
 
+    /// <summary>
+    /// The tables as the host started reading them before the scene existed (the same load, on a worker thread);
+    /// taken by the first <see cref="ReadExcel"/>, which otherwise reads them itself.
+    /// </summary>
+    public Task<RuleTables>? TablesBeingRead { get; set; }
+
     /// <summary>False once the tables were refused: the controller then never leaves its first state.</summary>
     public bool TablesUsable { get; private set; }
 
@@ -48,7 +54,9 @@ public sealed partial class MainGameStart
     /// </summary>
     public void ReadExcel()
     {
-        var tables = RuleTableLoader.Load(Services.Resources);
+        var reading = TablesBeingRead;
+        TablesBeingRead = null;
+        var tables = reading != null ? reading.GetAwaiter().GetResult() : RuleTableLoader.Load(Services.Resources);
         var log = Services.Log;
         条件表列表单 = tables.条件表;
         log.Info("已读取到条件表数据" + 条件表列表单.条件表列表集.Count + "条");

@@ -8,13 +8,15 @@ namespace Honghuang.Game.Tests.Runs;
 
 public sealed class BadTablesScreenTests
 {
-    [Fact]
-    public void BadTablesStopTheGameWithThePanelOverEverything()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BadTablesStopTheGameWithThePanelOverEverything(bool readAhead)
     {
         var tables = new RunTables();
         tables.DailyStages[2].灵石 = "1,000";
         tables.Event1Stages[0].人物随机技能个数 = 1_000_000_000;
-        using var world = new RunWorld(tables: tables);
+        using var world = new RunWorld(tables: tables, tablesReadAhead: readAhead);
 
         var panel = world.Scene.FindPath(StartupProblemBuilder.CanvasName)!.RequireComponent<StartupProblem>();
         Assert.True(panel.Shown);
@@ -38,10 +40,12 @@ public sealed class BadTablesScreenTests
         Assert.Equal(0, world.Game.STATE);
     }
 
-    [Fact]
-    public void GoodTablesLeaveThePanelHidden()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GoodTablesLeaveThePanelHidden(bool readAhead)
     {
-        using var world = new RunWorld();
+        using var world = new RunWorld(tablesReadAhead: readAhead);
         Assert.False(world.Scene.FindPath(StartupProblemBuilder.CanvasName)!.ActiveSelf);
         Assert.True(world.Game.TablesUsable);
     }

@@ -7,6 +7,7 @@ using Honghuang.Engine.Widgets;
 using Honghuang.Game.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
+using Honghuang.Game.Tables;
 using Honghuang.Game.Tests.Scenes;
 using Honghuang.Game.Ui.Screens;
 
@@ -15,7 +16,8 @@ namespace Honghuang.Game.Tests.Runs;
 /// <summary>The real main scene on in-code rule tables and a memory store, stepped by hand.</summary>
 internal sealed class RunWorld : IDisposable
 {
-    public RunWorld(int seed = 11, RunTables? tables = null, DateTime? now = null, IKeyValueStore? store = null)
+    /// <param name="tablesReadAhead">The tables handed to the controller as read on a worker thread before the scene, as the window does.</param>
+    public RunWorld(int seed = 11, RunTables? tables = null, DateTime? now = null, IKeyValueStore? store = null, bool tablesReadAhead = false)
     {
         Tables = tables ?? new RunTables();
         Clock = new FixedClock(now ?? new DateTime(2026, 3, 14, 9, 30, 0));
@@ -29,6 +31,7 @@ internal sealed class RunWorld : IDisposable
         Game = Controller.RequireComponent<MainGameStart>();
         Main = Controller.RequireComponent<MainData>();
         Record = Controller.RequireComponent<PlayerData>();
+        if (tablesReadAhead) Game.TablesBeingRead = Task.Run(() => RuleTableLoader.Load(resources));
         Frame();
     }
 
