@@ -29,8 +29,11 @@ public static class CharacterPanelBuilder
         sheet.Node("分隔线", 40, 176, sw - 80, 2).AddImage(ScreenParts.FrameWood.WithAlpha(0.6f));
         string[] lines = ["灼烧异常适用", "中毒异常适用", "冻伤异常适用", "出血异常适用", "腐败异常适用", "禁疗异常适用", "禁怒异常适用", "属性融合"];
         var texts = new Text[lines.Length];
-        for (int i = 0; i < lines.Length; i++)
+        // The seven status lines in two columns; the fusion line gets a row of its own, as its stars (one per
+        // three skills, up to fifteen) would run past a half-width column.
+        for (int i = 0; i < lines.Length - 1; i++)
             texts[i] = Ink(sheet, lines[i], 40 + i % 2 * (sw - 80) / 2, 190 + i / 2 * 54, (sw - 80) / 2, 50, 32);
+        texts[^1] = Ink(sheet, lines[^1], 40, 190 + 4 * 54, sw - 80, 50, 32);
         hero.灼烧异常适用 = texts[0];
         hero.中毒异常适用 = texts[1];
         hero.冻伤异常适用 = texts[2];
@@ -40,7 +43,7 @@ public static class CharacterPanelBuilder
         hero.禁怒异常适用 = texts[6];
         hero.属性融合 = texts[7];
 
-        const float descTop = 420, descHeight = 850;
+        const float descTop = 466, descHeight = 804;
         HeroSkillList.Build(sheet, hero, descTop, descHeight, highlightGap: 8);
 
         float buttonY = Y + 14 + descTop + descHeight + 66, buttonW = 460;
