@@ -13,15 +13,15 @@ using EngineScene = Honghuang.Engine.Scene.Scene;
 namespace Honghuang.Desktop;
 
 /// <summary>
-/// The window: steps the game once per frame and draws the 1080 × 1920 design straight into the window, scaled
+/// The window: steps the game once per frame and draws the 1080 × 1920 design at the window's size, scaled
 /// and letterboxed by the batch's transform, with glyphs rasterised at the size they are shown. A frame whose
-/// picture would be the same as the last one drawn is not drawn again. Runs the automation script when there is one.
+/// picture would be the same as the last one drawn is not drawn again; one that differs draws only what changed
+/// into the kept picture, which is then shown. Runs the automation script when there is one.
 /// </summary>
 public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 {
     public const int DesignWidth = 1080;
     public const int DesignHeight = 1920;
-    private static readonly Color BarColor = new(5, 7, 13);
 
     private readonly GraphicsDeviceManager graphics;
     private readonly GameServices services;
@@ -44,6 +44,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch stillFor = Stopwatch.StartNew();
     /// <summary>How long a screen stands still before it is looked at half as often.</summary>
     private static readonly TimeSpan IdleAfter = TimeSpan.FromSeconds(1);
+    /// <summary>
+    /// How long the drift of a still screen is shown before it rests: each step of it redraws most of the
+    /// window, which is most of what a still screen costs.
+    /// </summary>
+    private static readonly TimeSpan AmbientFor = TimeSpan.FromSeconds(3);
 
     private EngineScene scene = null!;
     private GameLoop loop = null!;
@@ -53,6 +58,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private ShapeTextures shapes = null!;
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
+    private WindowCanvas? canvas;
     private TextDrawer texts = null!;
     private readonly string? placementFile;
     private WindowPlacement? placement;
@@ -86,6 +92,10 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false;
+        // Every drawn frame copies the whole picture into the back buffer: clearing it first is a full-screen
+        // pass for nothing, which a software renderer pays in full.
+        graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsMouseVisible = true;
         Window.Title = "洪荒";
         Window.AllowUserResizing = true;
@@ -243,6 +253,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         int print = fingerprint.Of(scene, services.FloatingText, DesignView.Of(Box));
         bool changed = mustDraw || !firstFrameShown || print != drawnFingerprint || scriptHost.HasPending;
         if (changed) stillFor.Restart();
+        // On the real clock only: a scripted run on a fixed clock shows the same clouds however fast it goes.
+        services.Screen.AmbientResting = options.FixedFrameTime == null && stillFor.Elapsed >= AmbientFor;
         bool draw = changed || sinceDrawn.Elapsed > RedrawAnyway || (fingerprint.Ambient != drawnAmbient && sinceDrawn.Elapsed >= AmbientPeriod);
         if (!draw) return false;
         drawnFingerprint = print;
@@ -256,12 +268,10 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         var box = Box;
         var view = DesignView.Of(box);
         if (!firstFrameShown) WarmGlyphs(box, view);
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(Color.Black);
-        batch.Begin(box.WindowWidth, box.WindowHeight);
-        DrawBars(view.Bounds, box.WindowWidth, box.WindowHeight);
-        batch.Begin(box.WindowWidth, box.WindowHeight, view.Transform);
-        renderer.Draw(scene, services.FloatingText, view);
+        canvas ??= new WindowCanvas(GraphicsDevice, batch);
+        bool fresh = canvas.Bind(box.WindowWidth, box.WindowHeight);
+        renderer.Draw(scene, services.FloatingText, view, box.WindowWidth, box.WindowHeight, fresh);
+        canvas.Show();
 
         scriptHost.CaptureIfRequested(GraphicsDevice);
         sinceDrawn.Restart();
@@ -283,17 +293,6 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
                 count++;
             }
         Marks.Add(($"glyphs of {count} texts warmed in {watch.ElapsedMilliseconds} ms, at", StartupClock.SinceStart));
-    }
-
-    /// <summary>The letterbox bars around the design, if the window's shape leaves any.</summary>
-    private void DrawBars(Rectangle design, int width, int height)
-    {
-        var bar = BarColor;
-        if (design.X > 0) batch.DrawSolid(new RectangleF(0, 0, design.X, height), bar, bar);
-        if (design.Right < width) batch.DrawSolid(new RectangleF(design.Right, 0, width - design.Right, height), bar, bar);
-        if (design.Y > 0) batch.DrawSolid(new RectangleF(0, 0, width, design.Y), bar, bar);
-        if (design.Bottom < height) batch.DrawSolid(new RectangleF(0, design.Bottom, width, height - design.Bottom), bar, bar);
-        batch.Flush();
     }
 
     protected override void EndDraw()
@@ -363,6 +362,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        canvas?.Dispose();
         shapes?.Dispose();
         atlas?.Dispose();
         textures?.Dispose();

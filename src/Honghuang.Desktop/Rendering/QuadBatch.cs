@@ -7,6 +7,7 @@ namespace Honghuang.Desktop.Rendering;
 /// <summary>
 /// Draws textured quads with a colour per corner (gradients come for free), batching runs of the same texture.
 /// Colours are premultiplied, as are the textures. Also the renderer FontStashSharp draws its glyphs through.
+/// While measuring, nothing is drawn: the batch only notes the target pixels the quads would cover.
 /// </summary>
 public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 {
@@ -18,12 +19,15 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private readonly RasterizerState scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     private Texture2D? texture;
-    /// <summary>What the pending quads are: textured, or plain colour drawn with or without blending.</summary>
-    private enum Mode { Textured, Solid, SolidOpaque }
+    /// <summary>What the pending quads are: textured, or plain colour drawn with or without blending, or a texture copied as it is.</summary>
+    private enum Mode { Textured, Solid, SolidOpaque, Copy }
     private Mode mode;
     private int quads;
     private bool scissoring;
     private SamplerState sampler = SamplerState.LinearClamp;
+    /// <summary>Whether the quads' extent is being noted, and whether they are only noted, not drawn.</summary>
+    private bool noting, silent;
+    private float minX, minY, maxX, maxY;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -42,10 +46,24 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls issued since <see cref="Begin"/>; the frame report reads it.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Whether the target is a render target that is to hold its picture the way the back buffer does, bottom row
+    /// first. The device stores render targets the other way up, so a quad edge falling exactly on a pixel centre
+    /// would otherwise take the pixel on its other side, and a picture drawn through it would differ from one drawn
+    /// straight to the window. Copy it to the window with <see cref="CopyUpsideDown"/>.
+    /// </summary>
+    public bool UpsideDownTarget { get; set; }
+
+    private int targetHeight;
+
     /// <summary>Starts a frame into a target of the given pixel size; <paramref name="transform"/> maps what is drawn into it.</summary>
     public void Begin(int width, int height, Matrix? transform = null, SamplerState? samplerState = null)
     {
-        var projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        Flush();
+        targetHeight = height;
+        var projection = UpsideDownTarget
+            ? Matrix.CreateOrthographicOffCenter(0, width, 0, height, 0, 1)
+            : Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         foreach (var e in new[] { effect, solidEffect })
         {
             e.Projection = projection;
@@ -62,12 +80,20 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     {
         Flush();
         scissoring = clip != null;
-        if (clip is { } c) GraphicsDevice.ScissorRectangle = c;
+        if (clip is not { } c) return;
+        if (UpsideDownTarget) c.Y = targetHeight - (c.Y + c.Height);
+        GraphicsDevice.ScissorRectangle = c;
     }
 
     public void DrawQuad(Texture2D tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        if (noting)
+        {
+            Note(topLeft.Position.X, topLeft.Position.Y); Note(topRight.Position.X, topRight.Position.Y);
+            Note(bottomLeft.Position.X, bottomLeft.Position.Y); Note(bottomRight.Position.X, bottomRight.Position.Y);
+            if (silent) return;
+        }
         Use(tex, Mode.Textured);
         int v = quads * 4;
         vertices[v] = topLeft; vertices[v + 1] = topRight; vertices[v + 2] = bottomLeft; vertices[v + 3] = bottomRight;
@@ -75,10 +101,25 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>Draws the source rectangle (in texture pixels) of a texture into the destination, top and bottom colours blended down.</summary>
-    public void Draw(Texture2D tex, RectangleF dest, RectangleF source, Color top, Color bottom)
+    public void Draw(Texture2D tex, RectangleF dest, RectangleF source, Color top, Color bottom) =>
+        Draw(tex, dest, source, top, bottom, Mode.Textured);
+
+    /// <summary>
+    /// The whole texture into the destination as it is, without blending: the picture of an upside-down target
+    /// (see <see cref="UpsideDownTarget"/>) shown the right way up.
+    /// </summary>
+    public void CopyUpsideDown(Texture2D tex, RectangleF dest) =>
+        Draw(tex, dest, new RectangleF(0, tex.Height, tex.Width, -tex.Height), Color.White, Color.White, Mode.Copy);
+
+    private void Draw(Texture2D tex, RectangleF dest, RectangleF source, Color top, Color bottom, Mode m)
     {
         if (dest.Width <= 0 || dest.Height <= 0) return;
-        Use(tex, Mode.Textured);
+        if (noting)
+        {
+            Note(dest);
+            if (silent) return;
+        }
+        Use(tex, m);
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
         float u0 = source.X * iw, v0 = source.Y * ih, u1 = (source.X + source.Width) * iw, v1 = (source.Y + source.Height) * ih;
         int v = quads * 4;
@@ -96,6 +137,11 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     public void DrawSolid(RectangleF dest, Color top, Color bottom)
     {
         if (dest.Width <= 0 || dest.Height <= 0) return;
+        if (noting)
+        {
+            Note(dest);
+            if (silent) return;
+        }
         Use(null, top.A == 255 && bottom.A == 255 ? Mode.SolidOpaque : Mode.Solid);
         int v = quads * 4;
         vertices[v] = new VertexPositionColorTexture(new Vector3(dest.X, dest.Y, 0), top, Vector2.Zero);
@@ -113,6 +159,41 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         mode = m;
     }
 
+    /// <summary>From here until <see cref="EndMeasure"/>, the quads' extent is noted; they are drawn too only if asked.</summary>
+    public void BeginMeasure(bool alsoDraw = false)
+    {
+        noting = true;
+        silent = !alsoDraw;
+        minX = minY = float.MaxValue;
+        maxX = maxY = float.MinValue;
+    }
+
+    /// <summary>The target pixels (through the transform) the quads since <see cref="BeginMeasure"/> would have touched (outward to whole pixels).</summary>
+    public Rectangle EndMeasure()
+    {
+        noting = false;
+        silent = false;
+        if (minX > maxX || minY > maxY) return Rectangle.Empty;
+        var w = effect.World;
+        var a = Vector2.Transform(new Vector2(minX, minY), w);
+        var b = Vector2.Transform(new Vector2(maxX, maxY), w);
+        int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X)), y0 = (int)MathF.Floor(MathF.Min(a.Y, b.Y));
+        int x1 = (int)MathF.Ceiling(MathF.Max(a.X, b.X)), y1 = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y));
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void Note(float x, float y)
+    {
+        minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x);
+        minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+    }
+
+    private void Note(RectangleF r)
+    {
+        Note(r.X, r.Y);
+        Note(r.Right, r.Bottom);
+    }
+
     /// <summary>Drops the pending quads undrawn.</summary>
     public void Discard() => quads = 0;
 
@@ -121,14 +202,15 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public void Flush()
     {
-        if (quads == 0 || (texture == null && mode == Mode.Textured)) { quads = 0; return; }
+        if (quads == 0 || (texture == null && mode is Mode.Textured or Mode.Copy)) { quads = 0; return; }
         var device = GraphicsDevice;
-        device.BlendState = mode == Mode.SolidOpaque ? BlendState.Opaque : BlendState.AlphaBlend;
+        device.BlendState = mode is Mode.SolidOpaque or Mode.Copy ? BlendState.Opaque : BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = scissoring ? scissorOn : scissorOff;
-        if (mode == Mode.Textured)
+        if (mode is Mode.Textured or Mode.Copy)
         {
-            device.SamplerStates[0] = sampler;
+            // A copy lands texel on pixel: nothing to filter.
+            device.SamplerStates[0] = mode == Mode.Copy ? SamplerState.PointClamp : sampler;
             effect.Texture = texture;
             effect.CurrentTechnique.Passes[0].Apply();
         }

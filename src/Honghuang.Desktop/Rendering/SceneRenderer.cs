@@ -1,115 +1,173 @@
-using System.Numerics;
 using Honghuang.Engine.Scene;
-using Honghuang.Engine.Services;
 using Honghuang.Engine.Widgets;
-using Rectangle = Microsoft.Xna.Framework.Rectangle;
+using Microsoft.Xna.Framework;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Honghuang.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene in hierarchy order (roots in order, each subtree depth-first, inactive subtrees skipped),
-/// with the floating texts just above their layer's root (or above everything). Masks clip their subtree;
-/// canvas groups fade theirs; buttons shade theirs. Coordinates are design pixels; the view puts them in the
-/// window, and nothing is drawn outside the design's part of it.
+/// Draws the scene into a target that still holds the last frame drawn, and draws again only the pixels whose
+/// picture changed: the items that appeared, went, or changed their state, where they were and where they are.
+/// A software renderer pays for every pixel it fills, and a battle changes a few bars and numbers a frame. Each
+/// changed rectangle is drawn as the whole frame would be there: black, the letterbox bars, then every item over
+/// it in order. Nothing is drawn outside the design's part of the window but the bars.
 /// </summary>
 public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawer texts)
 {
-    private readonly Stack<Rectangle> clips = new();
-    private DesignView view;
+    public const float DesignWidth = 1080, DesignHeight = 1920;
+    private static readonly XnaColor BarColor = new(5, 7, 13);
+    /// <summary>Past this share of the design's pixels, the frame is drawn whole: one pass instead of several.</summary>
+    private const float WholeShare = 0.6f;
 
-    public void Draw(Scene scene, FloatingTextSystem floating, DesignView designView)
+    private DrawList current = new(texts.Measurer), previous = new(texts.Measurer);
+    private readonly DirtyRegion dirty = new();
+    private bool[] seen = [];
+    private DesignView view;
+    private DesignView? drawnView;
+    private int width, height;
+
+    /// <summary>
+    /// Draws the frame into the bound target of the given pixel size. <paramref name="fresh"/>: the target holds
+    /// nothing of the last frame (new, resized, lost), so everything is drawn.
+    /// </summary>
+    public void Draw(Scene scene, FloatingTextSystem floating, DesignView designView, int targetWidth, int targetHeight, bool fresh)
     {
         view = designView;
         texts.View = designView;
-        clips.Clear();
-        clips.Push(view.Bounds);
-        batch.SetClip(view.Bounds);
-        var root = new DrawContext(Vector2.Zero, 1f, ButtonLook.Normal);
-        var roots = scene.Roots;
-        int first = Occlusion.FirstVisibleRoot(roots, DesignWidth, DesignHeight);
-        // Numbers of a hidden layer are hidden with it.
-        bool floated = floating.Layer != null && IndexOf(roots, floating.Layer) is >= 0 and var at && at < first;
-        for (int i = first; i < roots.Count; i++)
+        (width, height) = (targetWidth, targetHeight);
+        (previous, current) = (current, previous);
+        current.Collect(scene, floating, view);
+        batch.Begin(width, height, view.Transform);
+
+        bool whole = fresh || drawnView != view || !FindChanges();
+        if (!whole && dirty.Area > WholeShare * view.Bounds.Width * view.Bounds.Height) whole = true;
+        drawnView = view;
+        if (whole)
         {
-            var o = roots[i];
-            DrawObject(o, root);
-            if (o != floating.Layer) continue;
-            // Numbers of a screen that has just closed go with it.
-            if (o.ActiveSelf) DrawFloating(floating);
-            floated = true;
+            DrawRegion(new Rectangle(0, 0, width, height), measure: true);
+            return;
         }
-        if (!floated) DrawFloating(floating);
-        batch.Flush();
+        foreach (var r in dirty.Rects) DrawRegion(r, measure: false);
     }
 
-    public const float DesignWidth = 1080, DesignHeight = 1920;
-
-    private static int IndexOf(IReadOnlyList<GameObject> roots, GameObject o)
+    /// <summary>
+    /// Collects where this frame differs from the last and gives every item its bounds; false when the order of
+    /// what both frames draw changed, which only a whole frame gets right.
+    /// </summary>
+    private bool FindChanges()
     {
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i] == o) return i;
-        return -1;
-    }
-
-    private void DrawFloating(FloatingTextSystem floating)
-    {
-        foreach (var f in floating.Live) texts.DrawFloating(f);
-    }
-
-    private void DrawObject(GameObject o, DrawContext parent)
-    {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var ctx = parent;
-        var group = o.GetComponent<CanvasGroup>();
-        if (group != null) ctx = ctx with { Alpha = ctx.Alpha * Math.Clamp(group.Alpha, 0f, 1f) };
-        if (ctx.Alpha <= 0.001f) return;
-
-        var topLeft = parent.Origin + new Vector2(o.LocalPosition.X, o.LocalPosition.Y);
-        var button = o.GetComponent<Button>();
-        if (button != null && button.Enabled) ctx = ctx with { Look = LookOf(button, ctx.Look) };
-        if (ctx.Look == ButtonLook.Pressed && parent.Look != ButtonLook.Pressed) topLeft += new Vector2(2, 2);
-        ctx = ctx with { Origin = topLeft };
-
-        var size = o.Size;
-        var scale = new Vector2(o.LocalScale.X, o.LocalScale.Y);
-        var drawnSize = size * scale;
-        var rect = new RectangleF(topLeft.X + (size.X - drawnSize.X) / 2f, topLeft.Y + (size.Y - drawnSize.Y) / 2f, drawnSize.X, drawnSize.Y);
-
-        foreach (var c in o.Components)
+        dirty.Clear();
+        if (seen.Length < previous.Count) seen = new bool[Math.Max(previous.Count, seen.Length * 2)];
+        Array.Clear(seen, 0, previous.Count);
+        int lastOld = -1;
+        for (int i = 0; i < current.Count; i++)
         {
-            if (!c.Enabled) continue;
-            if (c is Image image) images.Draw(image, rect, ctx);
-            else if (c is Text text) texts.Draw(text, rect, ctx);
+            ref var item = ref current[i];
+            int j = previous.IndexOf(item.Source);
+            if (j >= 0)
+            {
+                if (j < lastOld) return false;
+                lastOld = j;
+                seen[j] = true;
+                ref var old = ref previous[j];
+                if (item.DrawsLike(old))
+                {
+                    item.Bounds = old.Bounds;
+                    continue;
+                }
+                dirty.Add(old.Bounds);
+            }
+            item.Bounds = Measure(item);
+            dirty.Add(item.Bounds);
         }
-
-        if (o.Children.Count == 0) return;
-        bool masks = o.GetComponent<RectMask>() != null || o.GetComponent<ScrollView>() != null;
-        if (masks && !PushClip(rect)) return;
-        foreach (var child in o.Children) DrawObject(child, ctx);
-        if (masks) PopClip();
-    }
-
-    private static ButtonLook LookOf(Button b, ButtonLook inherited)
-    {
-        if (!b.Interactable) return ButtonLook.Disabled;
-        if (inherited == ButtonLook.Disabled) return inherited;
-        if (b.IsHeld && b.IsHovered) return ButtonLook.Pressed;
-        return b.IsHovered ? ButtonLook.Hover : inherited;
-    }
-
-    /// <summary>Clips to the rectangle within the current clip; false when nothing of it is visible.</summary>
-    private bool PushClip(RectangleF rect)
-    {
-        var r = Rectangle.Intersect(view.ToWindow(rect), clips.Peek());
-        if (r.Width <= 0 || r.Height <= 0) return false;
-        clips.Push(r);
-        batch.SetClip(r);
+        for (int j = 0; j < previous.Count; j++)
+            if (!seen[j]) dirty.Add(previous[j].Bounds);
         return true;
     }
 
-    private void PopClip()
+    /// <summary>The window pixels the item covers, within its clip.</summary>
+    private Rectangle Measure(in DrawItem item)
     {
-        clips.Pop();
-        batch.SetClip(clips.Peek());
+        Rectangle r;
+        if (item.Source is Image image)
+        {
+            var rect = item.Rect;
+            if (image.FillAmount < 1f) rect = rect with { Width = rect.Width * Math.Clamp(image.FillAmount, 0f, 1f) };
+            r = view.ToWindow(rect);
+        }
+        else
+        {
+            batch.BeginMeasure();
+            DrawOne(item);
+            r = batch.EndMeasure();
+        }
+        return Within(r, item.Clip);
+    }
+
+    /// <summary>One pixel more each way, for the edge a filtered glyph or corner may leave; never outside the clip.</summary>
+    private static Rectangle Within(Rectangle r, Rectangle clip)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return Rectangle.Empty;
+        r.Inflate(1, 1);
+        var c = Rectangle.Intersect(r, clip);
+        return c.Width > 0 && c.Height > 0 ? c : Rectangle.Empty;
+    }
+
+    /// <summary>
+    /// The frame as a whole would show it within <paramref name="region"/>. <paramref name="measure"/>: every item
+    /// is drawn and its bounds noted as it goes (a whole frame, where nothing is known of the last one).
+    /// </summary>
+    private void DrawRegion(Rectangle region, bool measure)
+    {
+        batch.Begin(width, height);
+        batch.SetClip(region);
+        batch.DrawSolid(new RectangleF(region.X, region.Y, region.Width, region.Height), XnaColor.Black, XnaColor.Black);
+        DrawBars(view.Bounds);
+        batch.Begin(width, height, view.Transform);
+        Rectangle clip = region;
+        batch.SetClip(clip);
+        for (int i = 0; i < current.Count; i++)
+        {
+            ref var item = ref current[i];
+            if (!measure && !item.Bounds.Intersects(region)) continue;
+            var c = Rectangle.Intersect(item.Clip, region);
+            if (c.Width <= 0 || c.Height <= 0) continue;
+            if (c != clip) batch.SetClip(clip = c);
+            if (!measure)
+            {
+                DrawOne(item);
+                continue;
+            }
+            if (item.Source is Image)
+            {
+                DrawOne(item);
+                item.Bounds = Measure(item);
+                continue;
+            }
+            batch.BeginMeasure(alsoDraw: true);
+            DrawOne(item);
+            item.Bounds = Within(batch.EndMeasure(), item.Clip);
+        }
+        batch.Flush();
+    }
+
+    private void DrawOne(in DrawItem item)
+    {
+        switch (item.Source)
+        {
+            case Image image: images.Draw(image, item.Rect, item.Context); break;
+            case Text text: texts.Draw(text, item.Rect, item.Context); break;
+            case FloatingText f: texts.DrawFloating(f); break;
+        }
+    }
+
+    /// <summary>The letterbox bars around the design, if the window's shape leaves any.</summary>
+    private void DrawBars(Rectangle design)
+    {
+        var bar = BarColor;
+        if (design.X > 0) batch.DrawSolid(new RectangleF(0, 0, design.X, height), bar, bar);
+        if (design.Right < width) batch.DrawSolid(new RectangleF(design.Right, 0, width - design.Right, height), bar, bar);
+        if (design.Y > 0) batch.DrawSolid(new RectangleF(0, 0, width, design.Y), bar, bar);
+        if (design.Bottom < height) batch.DrawSolid(new RectangleF(0, design.Bottom, width, height - design.Bottom), bar, bar);
     }
 }

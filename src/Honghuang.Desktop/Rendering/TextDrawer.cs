@@ -16,6 +16,9 @@ public sealed class TextDrawer(QuadBatch batch, GameFonts fonts, ITextMeasurer m
     private static readonly Vector2 ShadowOffset = new(2, 2);
 
     private DesignView view = new(1, 0, 0, default);
+
+    /// <summary>What the texts are laid out with.</summary>
+    public ITextMeasurer Measurer => measurer;
     private Vector2 unscale = Vector2.One;
 
     /// <summary>Where the design is drawn this frame: glyph sizes follow its scale.</summary>

@@ -10,6 +10,10 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
     private readonly List<Component> components = new();
+    // Each per-frame pass walks only the components that do something in it: of 1,700 on the main menu, a few dozen.
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> fixedUpdaters = new();
     private readonly List<GameObject> pendingDestroy = new();
     private bool componentsDirty;
     /// <summary>Whether anything may have become ready to wake or start since the last pass over the components.</summary>
@@ -99,6 +103,10 @@ public sealed class Scene
         lifecycleChanged = true;
         c.registered = true;
         components.Add(c);
+        var passes = FramePasses.Of(c.GetType());
+        if (passes.Update) updaters.Add(c);
+        if (passes.LateUpdate) lateUpdaters.Add(c);
+        if (passes.FixedUpdate) fixedUpdaters.Add(c);
         TryAwake(c);
     }
 
@@ -168,9 +176,9 @@ public sealed class Scene
 
     internal void RunUpdates()
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < updaters.Count; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (!c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { Services.Log.Exception(e); }
@@ -179,9 +187,9 @@ public sealed class Scene
 
     internal void RunLateUpdates()
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < lateUpdaters.Count; i++)
         {
-            var c = components[i];
+            var c = lateUpdaters[i];
             if (!c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
             try { c.LateUpdate(); }
             catch (Exception e) { Services.Log.Exception(e); }
@@ -190,9 +198,9 @@ public sealed class Scene
 
     internal void RunFixedUpdates()
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < fixedUpdaters.Count; i++)
         {
-            var c = components[i];
+            var c = fixedUpdaters[i];
             if (!c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
             try { c.FixedUpdate(); }
             catch (Exception e) { Services.Log.Exception(e); }
@@ -211,6 +219,9 @@ public sealed class Scene
         if (componentsDirty)
         {
             components.RemoveAll(c => c.destroyed);
+            updaters.RemoveAll(c => c.destroyed);
+            lateUpdaters.RemoveAll(c => c.destroyed);
+            fixedUpdaters.RemoveAll(c => c.destroyed);
             componentsDirty = false;
         }
     }

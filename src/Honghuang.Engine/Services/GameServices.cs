@@ -17,6 +17,11 @@ public sealed class ScreenInfo
     public bool FullScreen { get; set; }
     /// <summary>Where a mouse pointer rests, in design pixels; null without one (or outside the design).</summary>
     public System.Numerics.Vector2? Pointer { get; set; }
+    /// <summary>
+    /// Whether the host has stopped showing ambient motion, on a screen that stood still for a while: decoration
+    /// holds still meanwhile, so it goes on from where it was last shown instead of jumping.
+    /// </summary>
+    public bool AmbientResting { get; set; }
 }
 
 /// <summary>The orthographic camera: its size is half the visible height in world units.</summary>

@@ -5,7 +5,8 @@ namespace Honghuang.Game.Ui;
 
 /// <summary>
 /// Slides cloud copies sideways for ever; a copy that leaves one side comes back on the other. The drift is
-/// ambient motion: a still screen need not be redrawn for every pixel it moves.
+/// ambient motion: a still screen need not be redrawn for every pixel it moves, and once the host rests it the
+/// clouds hold still with it.
 /// </summary>
 public sealed class CloudDrift : Component
 {
@@ -19,6 +20,7 @@ public sealed class CloudDrift : Component
 
     protected override void Update()
     {
+        if (Services.Screen.AmbientResting) return;
         foreach (var (layer, speed) in layers)
         {
             float w = layer.Width;

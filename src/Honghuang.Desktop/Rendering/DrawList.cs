@@ -1,0 +1,136 @@
+using System.Numerics;
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Typesetting;
+using Honghuang.Engine.Widgets;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Honghuang.Desktop.Rendering;
+
+/// <summary>
+/// What a frame draws, in drawing order: the scene in hierarchy order (roots in order, each subtree depth-first,
+/// inactive subtrees skipped), the floating texts just above their layer's root (or above everything). Masks clip
+/// their subtree; canvas groups fade theirs; buttons shade theirs. Coordinates are design pixels, clips window pixels.
+/// </summary>
+public sealed class DrawList(ITextMeasurer measurer)
+{
+    private readonly List<DrawItem> items = new();
+    private readonly Dictionary<object, int> index = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Rectangle> clips = new();
+    private DesignView view;
+
+    public int Count => items.Count;
+    public ref DrawItem this[int i] => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[i];
+
+    /// <summary>Where a source is in the list, or -1.</summary>
+    public int IndexOf(object source) => index.TryGetValue(source, out int i) ? i : -1;
+
+    public void Collect(Scene scene, FloatingTextSystem floating, DesignView designView)
+    {
+        items.Clear();
+        index.Clear();
+        view = designView;
+        clips.Clear();
+        clips.Push(view.Bounds);
+        var root = new DrawContext(Vector2.Zero, 1f, ButtonLook.Normal);
+        var roots = scene.Roots;
+        int first = Occlusion.FirstVisibleRoot(roots, SceneRenderer.DesignWidth, SceneRenderer.DesignHeight);
+        // Numbers of a hidden layer are hidden with it.
+        bool floated = floating.Layer != null && IndexOf(roots, floating.Layer) is >= 0 and var at && at < first;
+        for (int i = first; i < roots.Count; i++)
+        {
+            var o = roots[i];
+            AddObject(o, root);
+            if (o != floating.Layer) continue;
+            // Numbers of a screen that has just closed go with it.
+            if (o.ActiveSelf) AddFloating(floating);
+            floated = true;
+        }
+        if (!floated) AddFloating(floating);
+    }
+
+    private static int IndexOf(IReadOnlyList<GameObject> roots, GameObject o)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i] == o) return i;
+        return -1;
+    }
+
+    private void Add(in DrawItem item)
+    {
+        index[item.Source] = items.Count;
+        items.Add(item);
+    }
+
+    private void AddFloating(FloatingTextSystem floating)
+    {
+        foreach (var f in floating.Live)
+        {
+            if (f.Alpha <= 0) continue;
+            // Its text and style never change: its age says where it is and how it looks.
+            Add(new DrawItem { Source = f, Rect = new RectangleF(f.Start.X, f.Start.Y, 0, 0), Clip = clips.Peek(), State = f.Age.GetHashCode() });
+        }
+    }
+
+    private void AddObject(GameObject o, DrawContext parent)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var ctx = parent;
+        var group = o.GetComponent<CanvasGroup>();
+        if (group != null) ctx = ctx with { Alpha = ctx.Alpha * Math.Clamp(group.Alpha, 0f, 1f) };
+        if (ctx.Alpha <= 0.001f) return;
+
+        var topLeft = parent.Origin + new Vector2(o.LocalPosition.X, o.LocalPosition.Y);
+        var button = o.GetComponent<Button>();
+        if (button != null && button.Enabled) ctx = ctx with { Look = LookOf(button, ctx.Look) };
+        if (ctx.Look == ButtonLook.Pressed && parent.Look != ButtonLook.Pressed) topLeft += new Vector2(2, 2);
+        ctx = ctx with { Origin = topLeft };
+
+        var size = o.Size;
+        var scale = new Vector2(o.LocalScale.X, o.LocalScale.Y);
+        var drawnSize = size * scale;
+        var rect = new RectangleF(topLeft.X + (size.X - drawnSize.X) / 2f, topLeft.Y + (size.Y - drawnSize.Y) / 2f, drawnSize.X, drawnSize.Y);
+
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            if (c is Image image && Shows(image)) Add(new DrawItem { Source = image, Rect = rect, Context = ctx, Clip = clips.Peek(), Look = image.Texture, State = StateOf(image) });
+            else if (c is Text text && text.Value.Length > 0)
+                Add(new DrawItem { Source = text, Rect = rect, Context = ctx, Clip = clips.Peek(), Look = text.GetLayout(measurer), State = StateOf(text) });
+        }
+
+        if (o.Children.Count == 0) return;
+        bool masks = o.GetComponent<RectMask>() != null || o.GetComponent<ScrollView>() != null;
+        if (masks && !PushClip(rect)) return;
+        foreach (var child in o.Children) AddObject(child, ctx);
+        if (masks) clips.Pop();
+    }
+
+    /// <summary>Whether the image leaves any mark: a clear one changing state changes no pixel.</summary>
+    private static bool Shows(Image image) =>
+        image.FillAmount > 0 && (image.Color.A > 0 || image.GradientBottom is { A: > 0 } || (image.BorderWidth > 0 && image.BorderColor.A > 0));
+
+    private static int StateOf(Image image) => HashCode.Combine(
+        HashCode.Combine(image.Color, image.GradientBottom, image.UvRect, image.Shape),
+        image.CornerRadius, image.BorderColor, image.BorderWidth, image.FillAmount);
+
+    /// <summary>The layout (compared by reference) holds the value, size, wrapping and tagged colours; the rest is here.</summary>
+    private static int StateOf(Text text) =>
+        HashCode.Combine(text.Color, text.Shadow, text.Align, text.VerticalAlign, text.PageToDisplay, text.Overflow);
+
+    private static ButtonLook LookOf(Button b, ButtonLook inherited)
+    {
+        if (!b.Interactable) return ButtonLook.Disabled;
+        if (inherited == ButtonLook.Disabled) return inherited;
+        if (b.IsHeld && b.IsHovered) return ButtonLook.Pressed;
+        return b.IsHovered ? ButtonLook.Hover : inherited;
+    }
+
+    /// <summary>Clips to the rectangle within the current clip; false when nothing of it is visible.</summary>
+    private bool PushClip(RectangleF rect)
+    {
+        var r = Rectangle.Intersect(view.ToWindow(rect), clips.Peek());
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        clips.Push(r);
+        return true;
+    }
+}
