@@ -98,6 +98,8 @@ public sealed partial class MainData
 
     /// <summary>Told when 查看说明 or 装备 is pressed with no skill of this page chosen.</summary>
     public const string ChooseASkillFirst = "请先在技能背包中选择一个技能";
+    public const string AlreadyEquipped = "这个技能已经装备了";
+    public const string EquippedFull = "最多装备三个技能，点击已装备的技能可卸下";
 
     /// <summary>
     /// Describes the chosen bag skill. With no skill in the chosen slot the panel stays closed (an empty panel
@@ -127,12 +129,17 @@ public sealed partial class MainData
             return;
         }
         int id = ChosenBagSkillOrAsk();
+        string? refused = null;
         await EditList(PlayerKeys.已激活技能, equipped =>
         {
-            if (equipped.Count <= EquippedLimit - 1 && !equipped.Contains(id)) equipped.Add(id);
+            if (equipped.Contains(id)) refused = AlreadyEquipped;
+            else if (equipped.Count >= EquippedLimit) refused = EquippedFull;
+            else equipped.Add(id);
         }, list => Record.已激活技能 = list);
         updateRuningSkiiPage();
         updateFromPage();
+        // A press that changes nothing says why, rather than seeming not to work.
+        if (refused != null) Log(refused);
     }
 
     /// <summary>Unequips the skill at 1-based position <paramref name="index"/>; a position outside the list removes nothing.</summary>

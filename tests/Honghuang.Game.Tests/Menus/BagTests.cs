@@ -48,18 +48,21 @@ public sealed class BagTests : IDisposable
     }
 
     [Theory]
-    // equipped before, chosen slot, equipped after
-    [InlineData(new[] { 4 }, 1, new[] { 4, 3 })]
-    [InlineData(new[] { 4, 9, 5 }, 1, new[] { 4, 9, 5 })]
-    [InlineData(new[] { 3 }, 1, new[] { 3 })]
-    public void EquippingAddsUpToThreeOnceEachAndWritesTheListEitherWay(int[] before, int chosen, int[] after)
+    // equipped before, chosen slot, equipped after, the notice
+    [InlineData(new[] { 4 }, 1, new[] { 4, 3 }, "")]
+    [InlineData(new[] { 4, 9, 5 }, 1, new[] { 4, 9, 5 }, MainData.EquippedFull)]
+    [InlineData(new[] { 3 }, 1, new[] { 3 }, MainData.AlreadyEquipped)]
+    [InlineData(new[] { 4, 3, 5 }, 1, new[] { 4, 3, 5 }, MainData.AlreadyEquipped)]
+    public void EquippingAddsUpToThreeOnceEachAndWritesTheListEitherWay(int[] before, int chosen, int[] after, string notice)
     {
         w.Bag([2, 3, 4, 5, 9], before);
         w.Services.Store.SetString(PlayerKeys.已激活技能, IdentifierText.FormatIdentifierList(before) + "");
         w.Main.SetSkillChooseIndex(chosen);
+        w.TakeMessage();
         w.Run(() => w.Main.AddRuningSkill());
         Assert.Equal(after, w.Record.已激活技能);
         Assert.Equal(IdentifierText.FormatIdentifierList(after), w.Stored(PlayerKeys.已激活技能));
+        Assert.Equal(notice, w.TakeMessage());
     }
 
     [Theory]

@@ -96,7 +96,10 @@ public static class MainSceneBuilder
         shortcuts.Ring = focus;
 
         var panel = layer.Node("技能浮窗", 0, 0, SkillTooltip.Width, 200);
-        ScreenParts.JadePanel(panel, 18, raycast: false);
+        // Opaque: the slot names under the tooltip would read through it.
+        var face = ScreenParts.JadePanel(panel, 18, raycast: false);
+        face.Color = Palette.Jade.WithAlpha(1);
+        face.GradientBottom = Palette.JadeDeep.WithAlpha(1);
         var body = ScreenParts.Label(panel.Node("说明", 20, 20, SkillTooltip.Width - 40, 160), "", 30, Palette.Parchment,
             HorizontalAlign.Left, VerticalAlign.Top);
         body.Overflow = TextOverflow.Wrap;
