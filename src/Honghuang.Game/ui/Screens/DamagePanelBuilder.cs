@@ -28,7 +28,9 @@ public static class DamagePanelBuilder
 
         var root = canvas.Node("伤害面板", hidden.LocalPosition.X, top, Width, height);
         var sheet = ScreenParts.JadePanel(root, 24);
-        sheet.Color = Palette.Jade.WithAlpha(0.96f);
+        // Opaque: the fighter's emblem and its damage numbers would otherwise ghost through the ranking.
+        sheet.Color = Palette.Jade.WithAlpha(1);
+        sheet.GradientBottom = Palette.JadeDeep.WithAlpha(1);
         var panel = root.AddComponent<HurtPanel>();
         panel.伤害位置隐藏节点 = hidden;
         panel.伤害位置展示节点 = shown;

@@ -2,6 +2,7 @@ using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
+using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
 
@@ -29,6 +30,10 @@ public static class GuideBuilder
         var next = ScreenParts.GoldButton(guide, "指引继续按钮", (Palette.DesignWidth - 360) / 2, y + H - 160, 360, 120, "继续", 48);
         next.Bind(point.游戏指引按钮);
         ScreenParts.CloseButton(guide, x + W - 80, y - 24).Bind(point.Skip);
+        var mark = guide.AddComponent<GuidePageMark>();
+        mark.Guide = point;
+        mark.Mark = ScreenParts.Label(sheet.Node("页码", 40, sheet.Height - 192, sheet.Width - 80, 40), "", 30, ScreenParts.InkMuted,
+            HorizontalAlign.Center);
 
         // Beside the title, which sits above the battle page's cards.
         var help = battlePage.Node("指引按钮", Palette.DesignWidth - 150, MainMenuCanvasBuilder.TitleTop - battlePage.LocalPosition.Y, 96, 96);

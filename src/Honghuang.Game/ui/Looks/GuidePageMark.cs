@@ -1,0 +1,23 @@
+using System.Globalization;
+using Honghuang.Engine.Scene;
+using Honghuang.Engine.Widgets;
+
+namespace Honghuang.Game.Ui.Looks;
+
+/// <summary>The guide's page mark, "2 / 6": how far the story has come and how much is left.</summary>
+public sealed class GuidePageMark : Component
+{
+    public GamePoint? Guide;
+    public Text? Mark;
+
+    private string? seen;
+
+    protected override void LateUpdate()
+    {
+        var page = Guide?.text;
+        if (page == null || Mark == null || ReferenceEquals(page.Value, seen)) return;
+        seen = page.Value;
+        int at = Guide!.游戏开局指引.IndexOf(page.Value);
+        Mark.Value = at < 0 ? "" : (at + 1).ToString(CultureInfo.InvariantCulture) + " / " + Guide.游戏开局指引.Count.ToString(CultureInfo.InvariantCulture);
+    }
+}
