@@ -59,6 +59,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
     private WindowCanvas? canvas;
+    private PictureCheck? check;
     private TextDrawer texts = null!;
     private readonly string? placementFile;
     private WindowPlacement? placement;
@@ -271,6 +272,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         canvas ??= new WindowCanvas(GraphicsDevice, batch);
         bool fresh = canvas.Bind(box.WindowWidth, box.WindowHeight);
         renderer.Draw(scene, services.FloatingText, view, box.WindowWidth, box.WindowHeight, fresh);
+        if (options.CheckPicture && canvas.Picture is { } picture)
+        {
+            check ??= new PictureCheck(GraphicsDevice);
+            check.Compare(picture, renderer.DrawWhole);
+        }
         canvas.Show();
 
         scriptHost.CaptureIfRequested(GraphicsDevice);
@@ -339,6 +345,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             new WindowPlacement(bounds.X, bounds.Y, bounds.Width, bounds.Height).Save(placementFile);
         }
         services.Log.Info($"frames not drawn (nothing changed): {framesNotDrawn}");
+        if (check != null)
+            services.Log.Info($"picture check: {check.Frames} frames drawn, {check.FramesDiffering} differed from the whole frame" +
+                (check.FirstDifference is { } first ? $" (first: {first})" : ""));
         var gc = GC.GetGCMemoryInfo();
         services.Log.Info($"memory: managed heap {gc.HeapSizeBytes >> 20} MB (committed {gc.TotalCommittedBytes >> 20} MB), " +
             $"resident {Environment.WorkingSet >> 20} MB, peak {Process.GetCurrentProcess().PeakWorkingSet64 >> 20} MB");
@@ -363,6 +372,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         canvas?.Dispose();
+        check?.Dispose();
         shapes?.Dispose();
         atlas?.Dispose();
         textures?.Dispose();

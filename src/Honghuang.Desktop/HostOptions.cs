@@ -19,6 +19,11 @@ public sealed class HostOptions
     public string? AssetsDir { get; private set; }
     public int WindowWidth { get; private set; }
     public int WindowHeight { get; private set; }
+    /// <summary>
+    /// Draws every frame whole a second time and compares it with the kept picture drawn from what changed,
+    /// logging the frames that differ: the tests' check of the partial drawing. Slow.
+    /// </summary>
+    public bool CheckPicture { get; private set; }
     /// <summary>Opens the benchmark screen instead of the game.</summary>
     public bool Stress { get; private set; }
     public bool Help { get; private set; }
@@ -28,7 +33,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: honghuang [--script FILE] [--seed N] [--data-dir DIR] [--fixed-frame-time SECONDS]\n" +
         "                 [--steps-per-frame N] [--frames-report FILE] [--startup-report FILE] [--font PATH] [--assets DIR]\n" +
-        "                 [--window WxH] [--battle-log FILE.jsonl] [--cloud URL]\n" +
+        "                 [--window WxH] [--battle-log FILE.jsonl] [--cloud URL] [--check-picture]\n" +
         "       --cloud URL plays on our server instead of the store in the data folder\n" +
         "       a script on a fixed frame time runs as fast as frames are drawn; --steps-per-frame N steps the game\n" +
         "       N times per drawn frame (fast-forward)\n" +
@@ -95,6 +100,7 @@ public sealed class HostOptions
                         ? args[i] : throw new ArgumentException($"--cloud wants a server address such as http://127.0.0.1:8080, not '{args[i]}'");
                     break;
                 case "--stress": o.Stress = true; break;
+                case "--check-picture": o.CheckPicture = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{name}'");
             }

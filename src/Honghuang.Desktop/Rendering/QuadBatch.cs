@@ -211,6 +211,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         {
             // A copy lands texel on pixel: nothing to filter.
             device.SamplerStates[0] = mode == Mode.Copy ? SamplerState.PointClamp : sampler;
+            // Loading a texture or making a target binds it behind the device's back, which would then think ours
+            // is still bound and draw with the new one: a panel's first frame sampled the parchment just loaded.
+            device.Textures[0] = null;
             effect.Texture = texture;
             effect.CurrentTechnique.Passes[0].Apply();
         }

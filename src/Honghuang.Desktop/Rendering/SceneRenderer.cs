@@ -50,6 +50,13 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
         foreach (var r in dirty.Rects) DrawRegion(r, measure: false);
     }
 
+    /// <summary>The last frame drawn again, whole, into the bound target (a check of the kept picture).</summary>
+    public void DrawWhole()
+    {
+        batch.Begin(width, height, view.Transform);
+        DrawRegion(new Rectangle(0, 0, width, height), measure: true);
+    }
+
     /// <summary>
     /// Collects where this frame differs from the last and gives every item its bounds; false when the order of
     /// what both frames draw changed, which only a whole frame gets right.

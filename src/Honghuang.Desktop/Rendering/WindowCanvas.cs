@@ -10,6 +10,9 @@ public sealed class WindowCanvas(GraphicsDevice device, QuadBatch batch) : IDisp
 {
     private RenderTarget2D? target;
 
+    /// <summary>The kept picture, once there is one.</summary>
+    public RenderTarget2D? Picture => target;
+
     /// <summary>Draws go into the canvas from here on; true when it is new (first, or the window changed size) and holds no picture yet.</summary>
     public bool Bind(int width, int height)
     {

@@ -6,9 +6,9 @@ namespace Honghuang.Engine.Scene;
 /// <summary>Which of the per-frame passes a component type takes part in: those whose method it overrides.</summary>
 internal readonly record struct FramePasses(bool Update, bool LateUpdate, bool FixedUpdate)
 {
-    private static readonly ConcurrentDictionary<Type, FramePasses> known = new();
+    private static readonly ConcurrentDictionary<Type, FramePasses> Known = new();
 
-    public static FramePasses Of(Type type) => known.GetOrAdd(type, static t =>
+    public static FramePasses Of(Type type) => Known.GetOrAdd(type, static t =>
         new FramePasses(Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate)),
             Overrides(t, nameof(Component.FixedUpdate))));
 

@@ -1,0 +1,48 @@
+using System.Text.RegularExpressions;
+
+namespace Honghuang.EndToEnd.Tests;
+
+/// <summary>
+/// The window draws only what changed into the picture it keeps. Through pages, the draft and a battle at x1 and
+/// x4 with its damage panel, every drawn frame is drawn whole a second time and must match the kept one to the pixel.
+/// </summary>
+public class KeptPictureTests
+{
+    private const string Script = """
+        press 游客按钮
+        wait 0.5
+        press 信息提示界面/指引/关闭按钮
+        press 背包标签
+        wait 0.3
+        press 人物标签
+        wait 0.3
+        press 战斗标签
+        wait 0.3
+        press 日常副本按钮
+        wait-active 技能选择画布 5
+        press SKILL1
+        wait 0.3
+        press 确认按钮
+        wait 3
+        press 伤害面板按钮
+        wait 1
+        press 伤害面板按钮
+        press 速度按钮
+        press 速度按钮
+        wait 2
+        quit
+        """;
+
+    [Fact]
+    public void EveryFrameDrawnFromItsChangesMatchesTheWholeFrame()
+    {
+        GameProcess.RequireDisplay();
+        var run = GameProcess.Run(Script, "--check-picture");
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var check = Regex.Match(run.Log, @"picture check: (\d+) frames drawn, (\d+) differed[^\n]*");
+        Assert.True(check.Success, "no picture check in the log:\n" + run.Log);
+        Assert.True(int.Parse(check.Groups[1].Value) > 150, check.Value);
+        Assert.True(check.Groups[2].Value == "0", check.Value);
+    }
+}
