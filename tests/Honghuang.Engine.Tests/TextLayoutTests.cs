@@ -20,6 +20,8 @@ public class TextLayoutTests
     [InlineData("hello world", 40, new[] { "hello ", "world" })]
     [InlineData("攻击力： 120", 55, new[] { "攻击力： ", "120" })]
     [InlineData("造成200%的", 37, new[] { "造成", "200%的" })]
+    [InlineData("甲乙[丙丁] [戊]", 35, new[] { "甲乙", "[丙丁] ", "[戊]" })]
+    [InlineData("[一二三四五六七八九十]", 40, new[] { "[一二三", "四五六七", "八九十]" })]
     [InlineData("甲\r\n 乙\r\n\r\n丙", 100, new[] { "甲", " 乙", "", "丙" })]
     [InlineData("一二三四五六", 0, new[] { "一二三四五六" })]
     public void BreaksLines(string rich, float width, string[] expected)

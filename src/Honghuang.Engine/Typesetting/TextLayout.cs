@@ -137,13 +137,38 @@ public static class TextLayout
         line.Runs.Add(new PlacedRun(unit, color, size, bold, x, w));
     }
 
-    /// <summary>Breakable units: one wide character, one word of narrow characters with its closing marks, one space, or a line break.</summary>
+    /// <summary>Longest bracketed name kept whole: a skill name in a list ("[开天斧] [补天]") never splits across lines.</summary>
+    private const int BracketedNameLength = 8;
+
+    /// <summary>
+    /// The end of a short bracketed name starting at <paramref name="i"/> ("[补天]", "【6阶】"): a matching close
+    /// within a few characters and no space or line break between; null when there is none.
+    /// </summary>
+    private static int? BracketedName(string text, int i)
+    {
+        char close = text[i] switch { '[' => ']', '【' => '】', _ => '\0' };
+        if (close == '\0') return null;
+        for (int k = i + 1; k < text.Length && k <= i + BracketedNameLength + 1; k++)
+        {
+            if (text[k] == close) return k > i + 1 ? k + 1 : null;
+            if (text[k] is '\n' or ' ' or '[' or '【') return null;
+        }
+        return null;
+    }
+
+    /// <summary>Breakable units: a short bracketed name, one wide character, one word of narrow characters with its closing marks, one space, or a line break.</summary>
     internal static IEnumerable<string> Units(string text)
     {
         int i = 0;
         while (i < text.Length)
         {
             char c = text[i];
+            if (BracketedName(text, i) is int end)
+            {
+                yield return text[i..end];
+                i = end;
+                continue;
+            }
             if (c == '\n' || c == ' ' || IsWide(c) || char.IsSurrogate(c) || NoLineStart.Contains(c) || NoLineEnd.Contains(c))
             {
                 if (char.IsHighSurrogate(c) && i + 1 < text.Length) { yield return text.Substring(i, 2); i += 2; continue; }
