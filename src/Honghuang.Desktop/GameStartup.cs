@@ -25,6 +25,7 @@ public static class GameStartup
 {
     public static int Run(HostOptions options)
     {
+        StartupClock.Prepare();
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptFile != null)
         {
@@ -45,6 +46,8 @@ public static class GameStartup
         Task<RuleTables>? tables = options.Stress ? null : Task.Run(() => RuleTableLoader.Load(resources));
         var fonts = FontLoading.Start(options.Font);
         var images = ImagePrefetch.Start(Path.Combine(assets, "textures"));
+        // The console's first line sets up its stream, some milliseconds better spent beside the window.
+        _ = Task.Run(() => Console.Out);
 
         if (OperatingSystem.IsLinux() && NoDisplay())
         {

@@ -5,9 +5,21 @@ namespace Honghuang.Engine.Audio;
 /// <summary>Reads and writes RIFF WAVE files (16-bit PCM and 32-bit float).</summary>
 public static class WaveFile
 {
+    /// <summary>How much of a file is read first for its header: the chunks before the samples are short.</summary>
+    private const int HeadBytes = 4096;
+
+    /// <summary>The format and length, from the header alone: a long sound is not read through to learn them.</summary>
     public static AudioClip ReadInfo(string name, string path)
     {
-        var (rate, channels, bits, format, dataBytes) = ReadHeader(File.ReadAllBytes(path), path);
+        (int Rate, int Channels, int Bits, int Format, int DataBytes, int DataOffset)? header;
+        using (var file = File.OpenRead(path))
+        {
+            var head = new byte[(int)Math.Min(file.Length, HeadBytes)];
+            file.ReadExactly(head);
+            header = ReadHeaderFull(head, file.Length, path);
+        }
+        // A header longer than the first bytes: the whole file, as it always was.
+        var (rate, channels, bits, _, dataBytes, _) = header ?? ReadHeaderFull(File.ReadAllBytes(path), path);
         float length = dataBytes / (float)(rate * channels * (bits / 8));
         return new AudioClip(name, path, length, rate, channels);
     }
@@ -43,14 +55,16 @@ public static class WaveFile
         foreach (var s in samples) w.Write((short)Math.Clamp(MathF.Round(s * 32767f), -32768, 32767));
     }
 
-    private static (int, int, int, int, int) ReadHeader(byte[] b, string path)
-    {
-        var (r, c, bits, f, d, _) = ReadHeaderFull(b, path);
-        return (r, c, bits, f, d);
-    }
+    private static (int Rate, int Channels, int Bits, int Format, int DataBytes, int DataOffset) ReadHeaderFull(byte[] b, string path) =>
+        ReadHeaderFull(b, b.Length, path)!.Value;
 
-    private static (int Rate, int Channels, int Bits, int Format, int DataBytes, int DataOffset) ReadHeaderFull(byte[] b, string path)
+    /// <summary>
+    /// The header from <paramref name="b"/>, the first bytes of a file of <paramref name="total"/> bytes; null when
+    /// it goes on past them (never when they are the whole file).
+    /// </summary>
+    private static (int Rate, int Channels, int Bits, int Format, int DataBytes, int DataOffset)? ReadHeaderFull(byte[] b, long total, string path)
     {
+        bool whole = b.Length == total;
         if (b.Length < 12 || b[0] != 'R' || b[1] != 'I' || b[2] != 'F' || b[3] != 'F' || b[8] != 'W' || b[9] != 'A')
             throw new InvalidDataException($"{path}: not a WAVE file");
         int pos = 12, rate = 0, channels = 0, bits = 0, format = 0;
@@ -61,6 +75,7 @@ public static class WaveFile
             int body = pos + 8;
             if (id == "fmt ")
             {
+                if (!whole && body + Math.Max(size, 16) > b.Length) return null;
                 format = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(body));
                 channels = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(body + 2));
                 rate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(body + 4));
@@ -70,12 +85,13 @@ public static class WaveFile
             else if (id == "data")
             {
                 // Streams written while recording may leave the size unset.
-                int available = b.Length - body;
-                int dataBytes = size <= 0 || size > available ? available : size;
+                long available = total - body;
+                int dataBytes = size <= 0 || size > available ? (int)available : size;
                 return (rate, channels, bits, format, dataBytes, body);
             }
             pos = body + size + (size & 1);
         }
+        if (!whole) return null;
         throw new InvalidDataException($"{path}: no data chunk");
     }
 }
