@@ -21,7 +21,7 @@ public sealed class DataFolderOpening : IDisposable
             Directory.CreateDirectory(dataDir);
             return CloudSettingsFile.LoadOrCreate(dataDir);
         });
-        store = Task.Run(() =>
+        store = Task.Run<(SqliteKeyValueStore?, StoreUnusableException?)>(() =>
         {
             if (!mayOpen()) throw new OperationCanceledException("the game does not start");
             string path = Path.Combine(dataDir, "local.db");
@@ -29,7 +29,7 @@ public sealed class DataFolderOpening : IDisposable
             if (!File.Exists(path)) settings.GetAwaiter().GetResult();
             try
             {
-                return (new SqliteKeyValueStore(path), (StoreUnusableException?)null);
+                return (new SqliteKeyValueStore(path), null);
             }
             catch (StoreUnusableException e)
             {
