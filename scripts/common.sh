@@ -10,9 +10,11 @@ export DOTNET_SYSTEM_GLOBALIZATION_INVARIANT=1
 HH_GAME_PACKAGES=(ca-certificates fontconfig fonts-noto-cjk libgl1 libgl1-mesa-dri libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3)
 
 hh_missing_packages() {
-    local p
+    # One query for them all: ./play asks on every launch, and each dpkg-query takes a while to start.
+    local p installed
+    installed=$(dpkg-query -W -f='${Package} ${Status}\n' "$@" 2>/dev/null | awk '$2 == "install" && $3 == "ok" && $4 == "installed" {print $1}')
     for p in "$@"; do
-        dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || printf '%s ' "$p"
+        [[ $'\n'$installed$'\n' == *$'\n'$p$'\n'* ]] || printf '%s ' "$p"
     done
 }
 
