@@ -97,8 +97,13 @@ internal sealed class ArenaWorld : IDisposable
         task.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Steps through the battle's game time, then waits for what the store does on other threads (the claim
+    /// after a win), so a loaded machine only slows the wait.
+    /// </summary>
     public void Until(Func<bool> condition, string what, int maxFrames = 200_000) =>
-        Assert.True(World.Loop.RunUntil(condition, 1f / 60f, maxFrames), what + " never came");
+        Assert.True(World.Loop.RunUntil(condition, 1f / 60f, maxFrames) || World.Loop.RunUntil(condition, 1f / 60f, TimeSpan.FromMinutes(2)),
+            what + " never came");
 
     private CloudCaller? admin;
 

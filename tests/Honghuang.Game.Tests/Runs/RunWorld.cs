@@ -102,7 +102,9 @@ internal sealed class RunWorld : IDisposable
     public void FightStage() => Until(() => Game.STATE == MainGameStart.STATE_SKILLGET && Game.Me != null, what: "the end of the stage");
 
     /// <summary>Waits until every store operation has finished.</summary>
-    public void Settle() => Until(() => Main.PlayerStore.BusyKeys == 0, 1000, "the store's quiet");
+    /// <summary>Steps until the store has no change in flight, waiting for the work finished on other threads.</summary>
+    public void Settle() =>
+        Assert.True(Loop.RunUntil(() => Main.PlayerStore.BusyKeys == 0, 1f / 60f, TimeSpan.FromMinutes(2)), "the store's quiet never came");
 
     public IEnumerable<LogEntry> Errors => Services.Log.Entries.Where(e => e.Level == LogLevel.Error);
 
