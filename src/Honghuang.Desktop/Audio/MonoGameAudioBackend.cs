@@ -132,7 +132,8 @@ public sealed class MonoGameAudioBackend(DebugLog log) : IAudioBackend, IDisposa
 
     public void Dispose()
     {
-        WaitForDevice();
+        // A device that never played anything is not reported on at the end.
+        LetDeviceSettle();
         Guard(() =>
         {
             foreach (var (_, instance) in instances.Values) instance.Dispose();
