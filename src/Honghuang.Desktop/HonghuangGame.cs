@@ -324,11 +324,15 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private bool Idle => stillFor.Elapsed >= IdleAfter;
 
     /// <summary>A scripted run on a fixed clock does not need real time: it goes as fast as frames can be drawn.</summary>
-    /// <remarks>A screen that has stood still for a while is looked at half as often: a press still shows within 33 ms.</remarks>
+    /// <remarks>
+    /// A screen that has stood still for a while is looked at half as often, and a third as often once even its
+    /// drift rests: a press still shows within 50 ms.
+    /// </remarks>
     private void Pace(bool precise = true, bool idle = false)
     {
         int rate = services.Time.TargetFrameRate > 0 ? services.Time.TargetFrameRate : 60;
-        if (runner == null || options.FixedFrameTime == null) pacer.Wait(idle ? Math.Min(rate, 30) : rate, precise);
+        if (idle) rate = Math.Min(rate, services.Screen.AmbientResting ? 20 : 30);
+        if (runner == null || options.FixedFrameTime == null) pacer.Wait(rate, precise);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
