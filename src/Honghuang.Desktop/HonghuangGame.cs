@@ -60,6 +60,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private SceneRenderer renderer = null!;
     private WindowCanvas? canvas;
     private PictureCheck? check;
+    /// <summary>Whether the last frame was drawn straight to the window, so the kept picture is older.</summary>
+    private bool canvasBehind;
     private TextDrawer texts = null!;
     private readonly string? placementFile;
     private WindowPlacement? placement;
@@ -269,15 +271,26 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         var box = Box;
         var view = DesignView.Of(box);
         if (!firstFrameShown) WarmGlyphs(box, view);
-        canvas ??= new WindowCanvas(GraphicsDevice, batch);
-        bool fresh = canvas.Bind(box.WindowWidth, box.WindowHeight);
-        renderer.Draw(scene, services.FloatingText, view, box.WindowWidth, box.WindowHeight, fresh);
-        if (options.CheckPicture && canvas.Picture is { } picture)
+        if (renderer.Plan(scene, services.FloatingText, view, box.WindowWidth, box.WindowHeight))
         {
-            check ??= new PictureCheck(GraphicsDevice);
-            check.Compare(picture, renderer.DrawWhole);
+            // Much or all of it changed: straight into the back buffer, since showing the kept picture would cost
+            // one more pass over the window. The kept picture misses this frame.
+            renderer.Draw(fresh: true);
+            canvasBehind = true;
         }
-        canvas.Show();
+        else
+        {
+            canvas ??= new WindowCanvas(GraphicsDevice, batch);
+            bool fresh = canvas.Bind(box.WindowWidth, box.WindowHeight) || canvasBehind;
+            renderer.Draw(fresh);
+            canvasBehind = false;
+            if (options.CheckPicture && canvas.Picture is { } picture)
+            {
+                check ??= new PictureCheck(GraphicsDevice);
+                check.Compare(picture, renderer.DrawWhole);
+            }
+            canvas.Show();
+        }
 
         scriptHost.CaptureIfRequested(GraphicsDevice);
         sinceDrawn.Restart();

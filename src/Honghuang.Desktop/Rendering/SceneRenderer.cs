@@ -22,15 +22,17 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
     private DrawList current = new(texts.Measurer), previous = new(texts.Measurer);
     private readonly DirtyRegion dirty = new();
     private bool[] seen = [];
+    private readonly List<int> unmeasured = new();
     private DesignView view;
     private DesignView? drawnView;
     private int width, height;
+    private bool whole;
 
     /// <summary>
-    /// Draws the frame into the bound target of the given pixel size. <paramref name="fresh"/>: the target holds
-    /// nothing of the last frame (new, resized, lost), so everything is drawn.
+    /// Finds what the frame changes against the last one, for a target of the given pixel size; true when it is
+    /// drawn whole (much or everything changed), which needs nothing of the last frame.
     /// </summary>
-    public void Draw(Scene scene, FloatingTextSystem floating, DesignView designView, int targetWidth, int targetHeight, bool fresh)
+    public bool Plan(Scene scene, FloatingTextSystem floating, DesignView designView, int targetWidth, int targetHeight)
     {
         view = designView;
         texts.View = designView;
@@ -38,11 +40,18 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
         (previous, current) = (current, previous);
         current.Collect(scene, floating, view);
         batch.Begin(width, height, view.Transform);
-
-        bool whole = fresh || drawnView != view || !FindChanges();
-        if (!whole && dirty.Area > WholeShare * view.Bounds.Width * view.Bounds.Height) whole = true;
+        whole = drawnView != view || !FindChanges() || dirty.Area > WholeShare * view.Bounds.Width * view.Bounds.Height;
         drawnView = view;
-        if (whole)
+        return whole;
+    }
+
+    /// <summary>
+    /// Draws the planned frame into the bound target. <paramref name="fresh"/>: the target does not hold the last
+    /// frame (new, resized, or the last frame went elsewhere), so everything is drawn.
+    /// </summary>
+    public void Draw(bool fresh)
+    {
+        if (whole || fresh)
         {
             DrawRegion(new Rectangle(0, 0, width, height), measure: true);
             return;
@@ -59,14 +68,18 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
 
     /// <summary>
     /// Collects where this frame differs from the last and gives every item its bounds; false when the order of
-    /// what both frames draw changed, which only a whole frame gets right.
+    /// what both frames draw changed, which only a whole frame gets right, or when so much changed that the whole
+    /// frame is drawn anyway. Changed texts are measured (laid out glyph by glyph) only once a partial frame is
+    /// likely: a screen where everything moves would otherwise lay out its texts once more for nothing.
     /// </summary>
     private bool FindChanges()
     {
         dirty.Clear();
+        unmeasured.Clear();
         if (seen.Length < previous.Count) seen = new bool[Math.Max(previous.Count, seen.Length * 2)];
         Array.Clear(seen, 0, previous.Count);
         int lastOld = -1;
+        long textArea = 0;
         for (int i = 0; i < current.Count; i++)
         {
             ref var item = ref current[i];
@@ -84,11 +97,25 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
                 }
                 dirty.Add(old.Bounds);
             }
-            item.Bounds = Measure(item);
-            dirty.Add(item.Bounds);
+            if (item.Source is Image)
+            {
+                item.Bounds = Measure(item);
+                dirty.Add(item.Bounds);
+                continue;
+            }
+            unmeasured.Add(i);
+            var estimate = Within(view.ToWindow(item.Rect), item.Clip); // its own rectangle, till it is measured
+            textArea += (long)estimate.Width * estimate.Height;
         }
         for (int j = 0; j < previous.Count; j++)
             if (!seen[j]) dirty.Add(previous[j].Bounds);
+        if (dirty.Area + textArea > WholeShare * view.Bounds.Width * view.Bounds.Height) return false;
+        foreach (int i in unmeasured)
+        {
+            ref var item = ref current[i];
+            item.Bounds = Measure(item);
+            dirty.Add(item.Bounds);
+        }
         return true;
     }
 
