@@ -64,15 +64,19 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         var projection = UpsideDownTarget
             ? Matrix.CreateOrthographicOffCenter(0, width, 0, height, 0, 1)
             : Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        foreach (var e in new[] { effect, solidEffect })
-        {
-            e.Projection = projection;
-            e.View = Matrix.Identity;
-            e.World = transform ?? Matrix.Identity;
-        }
+        // Begin runs a few times a frame (twice per changed rectangle): no array for the two effects.
+        Place(effect, projection, transform ?? Matrix.Identity);
+        Place(solidEffect, projection, transform ?? Matrix.Identity);
         sampler = samplerState ?? SamplerState.LinearClamp;
         scissoring = false;
         DrawCalls = 0;
+    }
+
+    private static void Place(BasicEffect e, in Matrix projection, in Matrix world)
+    {
+        e.Projection = projection;
+        e.View = Matrix.Identity;
+        e.World = world;
     }
 
     /// <summary>Clips what follows to the rectangle (render-target pixels); null stops clipping.</summary>

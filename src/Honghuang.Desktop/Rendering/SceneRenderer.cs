@@ -56,7 +56,7 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
             DrawRegion(new Rectangle(0, 0, width, height), measure: true);
             return;
         }
-        foreach (var r in dirty.Rects) DrawRegion(r, measure: false);
+        for (int i = 0; i < dirty.Rects.Count; i++) DrawRegion(dirty.Rects[i], measure: false);
     }
 
     /// <summary>The last frame drawn again, whole, into the bound target (a check of the kept picture).</summary>
