@@ -13,9 +13,13 @@ public sealed class ImageDrawer(QuadBatch batch, ShapeTextures shapes, TextureSt
     /// </summary>
     private const float LargeFill = 1080 * 1920 / 4f;
 
+    /// <summary>The part of <paramref name="rect"/> the image covers: a partly filled one (a bar) only its left share.</summary>
+    public static RectangleF Covered(Image image, RectangleF rect) =>
+        image.FillAmount < 1f ? rect with { Width = rect.Width * Math.Clamp(image.FillAmount, 0f, 1f) } : rect;
+
     public void Draw(Image image, RectangleF rect, in DrawContext ctx)
     {
-        if (image.FillAmount < 1f) rect = rect with { Width = rect.Width * Math.Clamp(image.FillAmount, 0f, 1f) };
+        rect = Covered(image, rect);
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var top = ctx.Shade(image.Color);
         var bottom = image.GradientBottom is { } g ? ctx.Shade(g) : top;

@@ -125,9 +125,7 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
         Rectangle r;
         if (item.Source is Image image)
         {
-            var rect = item.Rect;
-            if (image.FillAmount < 1f) rect = rect with { Width = rect.Width * Math.Clamp(image.FillAmount, 0f, 1f) };
-            r = view.ToWindow(rect);
+            r = view.ToWindow(ImageDrawer.Covered(image, item.Rect));
         }
         else
         {
