@@ -98,8 +98,6 @@ public sealed partial class MainData
 
     /// <summary>Told when 查看说明 or 装备 is pressed with no skill of this page chosen.</summary>
     public const string ChooseASkillFirst = "请先在技能背包中选择一个技能";
-    public const string AlreadyEquipped = "这个技能已经装备了";
-    public const string EquippedFull = "最多装备三个技能，点击已装备的技能可卸下";
 
     /// <summary>
     /// Describes the chosen bag skill. With no skill in the chosen slot the panel stays closed (an empty panel
@@ -120,7 +118,10 @@ public sealed partial class MainData
         Describe(panel, id);
     }
 
-    /// <summary>Equips the chosen bag skill while fewer than three are equipped and it isn't one of them; the list is written either way.</summary>
+    /// <summary>
+    /// Equips the chosen bag skill while fewer than three are equipped and it isn't one of them; the list is written
+    /// either way. A fourth skill or one equipped already changes nothing and says nothing.
+    /// </summary>
     public async Task AddRuningSkill()
     {
         if (SkillChooseIndex == -1)
@@ -129,17 +130,12 @@ public sealed partial class MainData
             return;
         }
         int id = ChosenBagSkillOrAsk();
-        string? refused = null;
         await EditList(PlayerKeys.已激活技能, equipped =>
         {
-            if (equipped.Contains(id)) refused = AlreadyEquipped;
-            else if (equipped.Count >= EquippedLimit) refused = EquippedFull;
-            else equipped.Add(id);
+            if (equipped.Count < EquippedLimit && !equipped.Contains(id)) equipped.Add(id);
         }, list => Record.已激活技能 = list);
         updateRuningSkiiPage();
         updateFromPage();
-        // A press that changes nothing says why, rather than seeming not to work.
-        if (refused != null) Log(refused);
     }
 
     /// <summary>Unequips the skill at 1-based position <paramref name="index"/>; a position outside the list removes nothing.</summary>
