@@ -100,15 +100,14 @@ public sealed class RankingBall : Component
     }
 
     /// <summary>
-    /// Writes the whole damage + "，" + the share to one decimal + "%" ("12345，45.7%") into <paramref name="buffer"/>
+    /// Writes the whole damage + "," + the share to one decimal + "%" ("12345,45.7%") into <paramref name="buffer"/>
     /// (64 characters hold any float); returns its length. Cutting each figure to three characters, as
-    /// <see cref="getStr"/> does, read "123,45.%" for that line, so the figures are no longer cut. The comma is
-    /// the full-width one: with a narrow one, 234 damage at a 100 % share read as the one number "234,100.0%".
+    /// <see cref="getStr"/> does, read "123,45.%" for that line, so the figures are no longer cut.
     /// </summary>
     internal static int FormatFigures(float damage, float share, Span<char> buffer)
     {
         ((double)damage).TryFormat(buffer, out int length, "F0", CultureInfo.InvariantCulture);
-        buffer[length++] = '，';
+        buffer[length++] = ',';
         share.TryFormat(buffer[length..], out int written, "F1", CultureInfo.InvariantCulture);
         length += written;
         buffer[length++] = '%';

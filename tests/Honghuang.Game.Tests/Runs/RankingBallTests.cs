@@ -43,11 +43,11 @@ public class RankingBallTests
         Assert.False(panel.ContaintName("烈"));
 
         panel.updateRank(record);
-        Assert.Equal([("普通攻击", "0，0.0%", 0f), ("烈焰", "0，0.0%", 0f), ("寒冰", "0，0.0%", 0f)], Lines());
+        Assert.Equal([("普通攻击", "0,0.0%", 0f), ("烈焰", "0,0.0%", 0f), ("寒冰", "0,0.0%", 0f)], Lines());
 
         record[2].伤害累计 = 80;
         panel.updateRank(record);
-        Assert.Equal(("寒冰", "80，100.0%", 1f), Lines().First());
+        Assert.Equal(("寒冰", "80,100.0%", 1f), Lines().First());
         Assert.Equal(["普通攻击", "烈焰"], Lines().Skip(1).Select(l => l.Name));
     }
 
@@ -73,13 +73,13 @@ public class RankingBallTests
         record[2].伤害累计 = 0;
         panel.updateRank(record);
         // Of 27026: 54.322 % and 45.678 %.
-        Assert.Equal([("乙", "14681，54.3%"), ("甲", "12345，45.7%"), ("丙", "0，0.0%")], Lines().Select(l => (l.Name, l.Figures)));
+        Assert.Equal([("乙", "14681,54.3%"), ("甲", "12345,45.7%"), ("丙", "0,0.0%")], Lines().Select(l => (l.Name, l.Figures)));
         Assert.Equal([0.5432, 0.4568, 0], Lines().Select(l => Math.Round(l.Bar, 4)));
 
         record[2].伤害累计 = 1e20f;
         panel.updateRank(record);
-        Assert.Equal(("丙", "100000002004087734272，100.0%", 1f), Lines().First());
-        Assert.Equal(("甲", "12345，0.0%"), (Lines().Last().Name, Lines().Last().Figures));
+        Assert.Equal(("丙", "100000002004087734272,100.0%", 1f), Lines().First());
+        Assert.Equal(("甲", "12345,0.0%"), (Lines().Last().Name, Lines().Last().Figures));
         Assert.InRange(Lines().Last().Bar, 0f, 1e-6f);
     }
 
@@ -95,7 +95,7 @@ public class RankingBallTests
         record[2].伤害累计 = 30;
         panel.updateRank(record);
         Assert.Equal(["火球", "火球"], Lines().Select(l => l.Name));
-        Assert.Equal(["30，50.0%", "20，33.3%"], Lines().Select(l => l.Figures));
+        Assert.Equal(["30,50.0%", "20,33.3%"], Lines().Select(l => l.Figures));
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class StageSetupTests
         world.Until(() => game.Me.总伤害累计 > 0, 2000, "the first damage");
         world.Frame();
         Assert.Contains("%", panel.GetChild(0).GetChild(0).GetComponentInChildren<Text>()!.Value);
-        Assert.NotEqual("0，0.0%", panel.GetChild(0).GetChild(0).GetComponentInChildren<Text>()!.Value);
+        Assert.NotEqual("0,0.0%", panel.GetChild(0).GetChild(0).GetComponentInChildren<Text>()!.Value);
     }
 
     [Fact]

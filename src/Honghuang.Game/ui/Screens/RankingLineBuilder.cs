@@ -34,7 +34,7 @@ public static class RankingLineBuilder
         const float pad = 12;
         float figuresWidth = 150;
         var figures = line.Node("伤害数值", width - pad - figuresWidth, 4, figuresWidth, 36)
-            .AddText("0，0.0%", 28, Gold, HorizontalAlign.Right, VerticalAlign.Middle);
+            .AddText("0,0.0%", 28, Gold, HorizontalAlign.Right, VerticalAlign.Middle);
         figures.Overflow = TextOverflow.Overflow;
         figures.Shadow = InkShadow;
 
