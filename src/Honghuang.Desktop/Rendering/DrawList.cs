@@ -63,8 +63,10 @@ public sealed class DrawList(ITextMeasurer measurer)
 
     private void AddFloating(FloatingTextSystem floating)
     {
-        foreach (var f in floating.Live)
+        var live = floating.Live;
+        for (int i = 0; i < live.Count; i++)
         {
+            var f = live[i];
             if (f.Alpha <= 0) continue;
             // Its text and style never change: its age says where it is and how it looks.
             Add(new DrawItem { Source = f, Rect = new RectangleF(f.Start.X, f.Start.Y, 0, 0), Clip = clips.Peek(), State = f.Age.GetHashCode() });
@@ -90,18 +92,22 @@ public sealed class DrawList(ITextMeasurer measurer)
         var drawnSize = size * scale;
         var rect = new RectangleF(topLeft.X + (size.X - drawnSize.X) / 2f, topLeft.Y + (size.Y - drawnSize.Y) / 2f, drawnSize.X, drawnSize.Y);
 
-        foreach (var c in o.Components)
+        // Index loops: a foreach over these read-only lists boxes an enumerator, for every object every drawn frame.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled) continue;
             if (c is Image image && Shows(image)) Add(new DrawItem { Source = image, Rect = rect, Context = ctx, Clip = clips.Peek(), Look = image.Texture, State = StateOf(image) });
             else if (c is Text text && text.Value.Length > 0)
                 Add(new DrawItem { Source = text, Rect = rect, Context = ctx, Clip = clips.Peek(), Look = text.GetLayout(measurer), State = StateOf(text) });
         }
 
-        if (o.Children.Count == 0) return;
+        var children = o.Children;
+        if (children.Count == 0) return;
         bool masks = o.GetComponent<RectMask>() != null || o.GetComponent<ScrollView>() != null;
         if (masks && !PushClip(rect)) return;
-        foreach (var child in o.Children) AddObject(child, ctx);
+        for (int i = 0; i < children.Count; i++) AddObject(children[i], ctx);
         if (masks) clips.Pop();
     }
 

@@ -28,8 +28,11 @@ public sealed class SceneFingerprint
         ambientDepth = 0;
         scale = view.Scale;
         hash.Add(view);
-        hash.Add(floating.Live.Count);
-        foreach (var f in floating.Live) hash.Add(f.Age);
+        // Index loops throughout: a foreach over the scene's read-only lists boxes an enumerator, for every
+        // object on every frame.
+        var live = floating.Live;
+        hash.Add(live.Count);
+        for (int i = 0; i < live.Count; i++) hash.Add(live[i].Age);
         var roots = scene.Roots;
         int first = Occlusion.FirstVisibleRoot(roots, SceneRenderer.DesignWidth, SceneRenderer.DesignHeight);
         hash.Add(first);
@@ -50,8 +53,10 @@ public sealed class SceneFingerprint
         where.Add(Pixel(topLeft.Y));
         hash.Add(Pixel(o.Size.X * o.LocalScale.X));
         hash.Add(Pixel(o.Size.Y * o.LocalScale.Y));
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled) continue;
             switch (c)
             {
@@ -87,7 +92,8 @@ public sealed class SceneFingerprint
                     break;
             }
         }
-        foreach (var child in o.Children) Walk(child, topLeft);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], topLeft);
         if (marks) ambientDepth--;
     }
 
