@@ -71,14 +71,14 @@ public sealed partial class SeriabalNumber
         switch (c.ShownAs)
         {
             case BuffColumn.Feedback.PlusValuePercent:
-                AnimateBuff(c.Shown!, "+" + Shown(v) + "%");
+                AnimateBuff(c.Shown!, "+" + Format(v) + "%");
                 break;
             case BuffColumn.Feedback.PlusChangeWhenRaised when v > 0:
-                AnimateBuff(c.Shown!, "+" + Shown(change));
+                AnimateBuff(c.Shown!, "+" + Format(change));
                 break;
             case BuffColumn.Feedback.SignedValue:
-                if (v > 0) AnimateBuff(c.Shown!, "+" + Shown(v));
-                else if (v < 0) AnimateBuff(c.Shown!, Shown(v));
+                if (v > 0) AnimateBuff(c.Shown!, "+" + Format(v));
+                else if (v < 0) AnimateBuff(c.Shown!, Format(v));
                 break;
         }
     }
