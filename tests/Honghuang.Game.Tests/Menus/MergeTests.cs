@@ -59,6 +59,29 @@ public sealed class MergeTests : IDisposable
     }
 
     [Fact]
+    public void OnlyAFilledMergeSlotOffersItsRemoveButton()
+    {
+        w.Characters(("甲", [5, 6]), ("乙", [5]));
+        w.Record.合成概率 = "0";
+        var merge = w.Main.QuailityContent!;
+        for (var o = merge; o != null; o = o.Parent) o.SetActive(true);
+        bool[] Shown()
+        {
+            w.Frame();
+            return new[] { "人物栏位一", "人物栏位二", "合成结果" }.Select(slot => merge.Child(slot + "/移除按钮").ActiveSelf).ToArray();
+        }
+
+        Assert.Equal([false, false, false], Shown());
+        Place(0);
+        Assert.Equal([true, false, false], Shown());
+        Place(1);
+        w.Run(() => w.Main.合成按钮());
+        Assert.Equal([false, false, true], Shown());
+        w.Main.ReMovePeopleFromItemAdded(2);
+        Assert.Equal([false, false, false], Shown());
+    }
+
+    [Fact]
     public void ASkillBothMaterialsCarryCanAppearTwice()
     {
         w.Characters(("甲", [5, 6]), ("乙", [5]));
