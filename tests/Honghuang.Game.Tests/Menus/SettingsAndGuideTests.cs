@@ -101,6 +101,25 @@ public sealed class SettingsAndGuideTests
         Assert.True(point.指引按钮!.ActiveSelf);
     }
 
+    [Fact]
+    public void TheGuideMarksItsPageAndItsCornerButtonClosesItAtAnyPage()
+    {
+        using var launch = new Launch(new MemoryKeyValueStore());
+        var guide = launch.Find("信息提示界面/指引");
+        var point = guide.RequireComponent<GamePoint>();
+        var mark = guide.RequireComponent<Honghuang.Game.Ui.Looks.GuidePageMark>().Mark!;
+        guide.SetActive(true);
+        launch.Frames(1);
+        Assert.Equal("1 / 6", mark.Value);
+        point.游戏指引按钮();
+        launch.Frames(1);
+        Assert.Equal("2 / 6", mark.Value);
+
+        Assert.True(launch.Find("信息提示界面/指引/关闭按钮").RequireComponent<Button>().Press());
+        Assert.False(guide.ActiveSelf);
+        Assert.True(point.指引按钮!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("", true)]
     [InlineData("100", false)]
