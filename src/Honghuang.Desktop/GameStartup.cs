@@ -94,6 +94,7 @@ public static class GameStartup
                     }
                     // Only a game that will show opens the sound device (which may say things on the console).
                     audio.OpenDeviceInBackground();
+                    game.BeforeFirstFrame = audio.LetDeviceSettle;
                     return Play(options, game, services, dataFolder, fonts, tables, dataDir, seed);
                 }
                 finally

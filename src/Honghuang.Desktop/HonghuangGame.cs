@@ -114,6 +114,12 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     /// <summary>The images decoded ahead of the first frame, if any.</summary>
     public ImagePrefetch? Images { get; set; }
 
+    /// <summary>
+    /// Runs once before the first frame. The sound device opens on a worker thread, and the sound library fills its
+    /// list of capture devices there while each frame reads that list: the frames wait for the opening to be over.
+    /// </summary>
+    public Action? BeforeFirstFrame { get; set; }
+
     /// <summary>Start-up milestones (name, milliseconds since the process started), logged with the first frame.</summary>
     public List<(string Name, double Ms)> Marks { get; } = new();
 
@@ -179,6 +185,12 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         Marks.Add(("scene", StartupClock.SinceStart));
         if (script != null) runner = new ScriptRunner(scene, script, scriptHost);
         services.Log.Info($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, fonts: {fonts.Description}");
+    }
+
+    protected override void BeginRun()
+    {
+        BeforeFirstFrame?.Invoke();
+        base.BeginRun();
     }
 
     protected override void Initialize()
