@@ -27,10 +27,8 @@ public static class DamagePanelBuilder
         var shown = canvas.Node("伤害位置展示节点", Palette.DesignWidth - Width - 10, top, 0, 0);
 
         var root = canvas.Node("伤害面板", hidden.LocalPosition.X, top, Width, height);
-        var sheet = ScreenParts.JadePanel(root, 24);
         // Opaque: the fighter's emblem and its damage numbers would otherwise ghost through the ranking.
-        sheet.Color = Palette.Jade.WithAlpha(1);
-        sheet.GradientBottom = Palette.JadeDeep.WithAlpha(1);
+        ScreenParts.SolidJadePanel(root, 24);
         var panel = root.AddComponent<HurtPanel>();
         panel.伤害位置隐藏节点 = hidden;
         panel.伤害位置展示节点 = shown;

@@ -22,10 +22,7 @@ public static class LoginPanelBuilder
         const float cardW = 760, cardH = 640;
         var card = panel.Node("登录框", (Palette.DesignWidth - cardW) / 2, 1080, cardW, cardH);
         // Opaque: the dungeon cards behind would otherwise show through the avatar and the buttons.
-        var cardImage = card.AddImage(Palette.Jade.WithAlpha(1), 28, raycast: true);
-        cardImage.GradientBottom = Palette.JadeDeep.WithAlpha(1);
-        cardImage.BorderColor = Palette.GoldLine;
-        cardImage.BorderWidth = 3;
+        ScreenParts.SolidJadePanel(card, 28);
 
         var avatar = card.Node("头像", (cardW - 168) / 2, 48, 168, 168);
         var avatarImage = avatar.AddImage(Color.FromBytes(28, 58, 66));

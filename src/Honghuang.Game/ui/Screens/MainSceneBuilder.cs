@@ -97,9 +97,7 @@ public static class MainSceneBuilder
 
         var panel = layer.Node("技能浮窗", 0, 0, SkillTooltip.Width, 200);
         // Opaque: the slot names under the tooltip would read through it.
-        var face = ScreenParts.JadePanel(panel, 18, raycast: false);
-        face.Color = Palette.Jade.WithAlpha(1);
-        face.GradientBottom = Palette.JadeDeep.WithAlpha(1);
+        ScreenParts.SolidJadePanel(panel, 18, raycast: false);
         var body = ScreenParts.Label(panel.Node("说明", 20, 20, SkillTooltip.Width - 40, 160), "", 30, Palette.Parchment,
             HorizontalAlign.Left, VerticalAlign.Top);
         body.Overflow = TextOverflow.Wrap;

@@ -35,10 +35,7 @@ public static class MessageBoxBuilder
     private static void Panel(GameObject o, float radius)
     {
         // Opaque, so a notice over a busy page reads cleanly.
-        var image = o.AddImage(Palette.Jade.WithAlpha(1f), radius);
-        image.GradientBottom = Palette.JadeDeep.WithAlpha(1f);
-        image.BorderColor = Palette.GoldLine;
-        image.BorderWidth = 2;
+        ScreenParts.SolidJadePanel(o, radius, raycast: false).BorderWidth = 2;
     }
 
     private static void Label(GameObject o, float size)

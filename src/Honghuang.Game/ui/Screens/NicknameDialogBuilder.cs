@@ -24,9 +24,7 @@ public static class NicknameDialogBuilder
         const float cardW = 860, cardH = 620;
         var card = dialog.Node("昵称框", (Palette.DesignWidth - cardW) / 2, 620, cardW, cardH);
         // Solid, unlike the see-through panels on the pages: nothing of the dungeon cards behind may show in it.
-        var cardImage = ScreenParts.JadePanel(card, 28);
-        cardImage.Color = cardImage.Color.WithAlpha(1f);
-        cardImage.GradientBottom = cardImage.GradientBottom?.WithAlpha(1f);
+        ScreenParts.SolidJadePanel(card, 28);
         ScreenParts.Title(card, "标题", 40, cardW, "为你的道号命名", Palette.Gold, 56);
 
         var box = card.Node("昵称输入框", 60, 170, cardW - 120, 110);

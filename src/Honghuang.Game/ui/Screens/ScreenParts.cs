@@ -58,6 +58,18 @@ public static class ScreenParts
     }
 
     /// <summary>
+    /// <see cref="JadePanel"/> with no see-through: for a card or notice over a busy screen, where the texts and
+    /// borders behind would read through the usual panel.
+    /// </summary>
+    public static Image SolidJadePanel(GameObject o, float radius = 24, bool raycast = true)
+    {
+        var image = JadePanel(o, radius, raycast);
+        image.Color = Palette.Jade.WithAlpha(1);
+        image.GradientBottom = Palette.JadeDeep.WithAlpha(1);
+        return image;
+    }
+
+    /// <summary>
     /// A parchment sheet in a dark wooden frame with a gold edge; returns the sheet, under which the
     /// dialog's content goes (its top-left is the sheet's).
     /// </summary>
