@@ -31,7 +31,7 @@ public sealed class NewDatabaseSeed
     /// </summary>
     public static NewDatabaseSeed Read(ServerOptions server, CloudStoreOptions store)
     {
-        var path = Path.GetFullPath(Path.Combine(server.AssetsDir, "tables", "Shoop.csv"));
+        var path = CatalogueFile(server);
         if (!File.Exists(path))
             return new NewDatabaseSeed(path, null);
         try
@@ -45,6 +45,11 @@ public sealed class NewDatabaseSeed
                 $"the shop catalogue {path} cannot be used; fix it or replace it with a sound one:{Environment.NewLine}{error.Message}", error);
         }
     }
+
+    /// <summary>The seed without the shipped catalogue, for when it can't be used.</summary>
+    public static NewDatabaseSeed WithoutCatalogue(ServerOptions server) => new(CatalogueFile(server), null);
+
+    private static string CatalogueFile(ServerOptions server) => Path.GetFullPath(Path.Combine(server.AssetsDir, "tables", "Shoop.csv"));
 
     /// <summary>What to tell the operator when the catalogue was missing and the store's shop has no goods; null otherwise.</summary>
     public async Task<string?> EmptyShopWarningAsync(CloudStore store, CancellationToken cancel = default)

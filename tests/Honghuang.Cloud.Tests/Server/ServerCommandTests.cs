@@ -61,6 +61,32 @@ public sealed class ServerCommandTests(PostgresFixture postgres)
     }
 
     [Fact]
+    public async Task ABadShippedShopCatalogueLeavesTheAdministratorToReplaceIt()
+    {
+        var assets = CopyOfAssets();
+        var catalogue = Path.Combine(assets, "tables", "Shoop.csv");
+        string good = File.ReadAllText(catalogue);
+        File.WriteAllText(catalogue, "ShoopName,ShoopCount,ShoopCost,ShoopCostValue,ShoopDescript\n万能卷,0,铜钱,100,坏\n");
+        var replacement = Path.Combine(assets, "replacement.csv");
+        File.WriteAllText(replacement, good);
+        try
+        {
+            string database = await postgres.NewSchemaAsync();
+            var (exitCode, output, errors) = await ServerProcess.RunToEndAsync(
+                "admin", "import-shop", replacement, "--database", database, "--Server:AssetsDir=" + assets);
+
+            Assert.True(exitCode == 0, errors);
+            Assert.Contains("imported ", output);
+            Assert.Contains("warning: the shop catalogue " + catalogue, errors);
+            Assert.Equal(0, (await ServerProcess.RunToEndAsync("admin", "set-state", "off", "--database", database, "--Server:AssetsDir=" + assets)).ExitCode);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task AMissingShippedShopCatalogueIsOneWarningAndTheShopStartsEmpty()
     {
         var assets = CopyOfAssets();
