@@ -77,6 +77,8 @@ public sealed class SceneFingerprint
                     hash.Add(text.Shadow);
                     hash.Add(text.FontSize);
                     hash.Add(text.Bold);
+                    hash.Add(text.RichText);
+                    hash.Add(text.LineSpacing);
                     hash.Add(text.Align);
                     hash.Add(text.VerticalAlign);
                     hash.Add(text.PageToDisplay);
