@@ -39,88 +39,56 @@ public sealed class ServerCommandTests(PostgresFixture postgres)
     [Fact]
     public async Task ABadShippedShopCatalogueStopsTheStartWithItsErrors()
     {
-        var assets = CopyOfAssets();
-        var catalogue = Path.Combine(assets, "tables", "Shoop.csv");
-        File.WriteAllText(catalogue, "ShoopName,ShoopCount,ShoopCost,ShoopCostValue,ShoopDescript\n万能卷,1,灵石,100,好\n万能卷,0,铜钱,100,坏\n");
-        try
-        {
-            var (exitCode, output, errors) = await ServerProcess.RunToEndAsync(
-                "--port", "0", "--database", await postgres.NewSchemaAsync(), "--Server:AssetsDir=" + assets);
+        using var assets = new AssetsCopy();
+        File.WriteAllText(assets.Catalogue, "ShoopName,ShoopCount,ShoopCost,ShoopCostValue,ShoopDescript\n万能卷,1,灵石,100,好\n万能卷,0,铜钱,100,坏\n");
 
-            Assert.Equal(1, exitCode);
-            Assert.DoesNotContain("listening on", output);
-            Assert.Contains(catalogue, errors);
-            Assert.Contains("row 3, column ShoopCount", errors);
-            Assert.Contains("row 3, column ShoopCost:", errors);
-            Assert.DoesNotContain("   at ", errors); // the errors, not a stack trace
-        }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
+        var (exitCode, output, errors) = await ServerProcess.RunToEndAsync(
+            "--port", "0", "--database", await postgres.NewSchemaAsync(), assets.Option);
+
+        Assert.Equal(1, exitCode);
+        Assert.DoesNotContain("listening on", output);
+        Assert.Contains(assets.Catalogue, errors);
+        Assert.Contains("row 3, column ShoopCount", errors);
+        Assert.Contains("row 3, column ShoopCost:", errors);
+        Assert.DoesNotContain("   at ", errors); // the errors, not a stack trace
     }
 
     [Fact]
     public async Task ABadShippedShopCatalogueLeavesTheAdministratorToReplaceIt()
     {
-        var assets = CopyOfAssets();
-        var catalogue = Path.Combine(assets, "tables", "Shoop.csv");
-        string good = File.ReadAllText(catalogue);
-        File.WriteAllText(catalogue, "ShoopName,ShoopCount,ShoopCost,ShoopCostValue,ShoopDescript\n万能卷,0,铜钱,100,坏\n");
-        var replacement = Path.Combine(assets, "replacement.csv");
-        File.WriteAllText(replacement, good);
-        try
-        {
-            string database = await postgres.NewSchemaAsync();
-            var (exitCode, output, errors) = await ServerProcess.RunToEndAsync(
-                "admin", "import-shop", replacement, "--database", database, "--Server:AssetsDir=" + assets);
+        using var assets = new AssetsCopy();
+        var replacement = Path.Combine(assets.Folder, "replacement.csv");
+        File.Copy(assets.Catalogue, replacement);
+        File.WriteAllText(assets.Catalogue, "ShoopName,ShoopCount,ShoopCost,ShoopCostValue,ShoopDescript\n万能卷,0,铜钱,100,坏\n");
+        string database = await postgres.NewSchemaAsync();
 
-            Assert.True(exitCode == 0, errors);
-            Assert.Contains("imported ", output);
-            Assert.Contains("warning: the shop catalogue " + catalogue, errors);
-            Assert.Equal(0, (await ServerProcess.RunToEndAsync("admin", "set-state", "off", "--database", database, "--Server:AssetsDir=" + assets)).ExitCode);
-        }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
+        var (exitCode, output, errors) = await ServerProcess.RunToEndAsync(
+            "admin", "import-shop", replacement, "--database", database, assets.Option);
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("imported ", output);
+        Assert.Contains("warning: the shop catalogue " + assets.Catalogue, errors);
+        Assert.Equal(0, (await ServerProcess.RunToEndAsync("admin", "set-state", "off", "--database", database, assets.Option)).ExitCode);
     }
 
     [Fact]
     public async Task AMissingShippedShopCatalogueIsOneWarningAndTheShopStartsEmpty()
     {
-        var assets = CopyOfAssets();
-        var catalogue = Path.Combine(assets, "tables", "Shoop.csv");
-        File.Delete(catalogue);
-        try
-        {
-            await using var server = await ServerProcess.StartAsync(
-                "--port", "0", "--database", await postgres.NewSchemaAsync(), "--Server:AssetsDir=" + assets);
-            var player = await new Honghuang.Cloud.Http.HttpCloudService(server.Address).CreateAccountAsync(CloudSecrets.NewSecret(), "云中子");
-            Assert.Empty(await player.FindAsync("Shoop", new Dictionary<string, string>()));
+        using var assets = new AssetsCopy();
+        File.Delete(assets.Catalogue);
 
-            var (exitCode, _) = await server.TerminateAsync();
+        await using var server = await ServerProcess.StartAsync(
+            "--port", "0", "--database", await postgres.NewSchemaAsync(), assets.Option);
+        var player = await new Honghuang.Cloud.Http.HttpCloudService(server.Address).CreateAccountAsync(CloudSecrets.NewSecret(), "云中子");
+        Assert.Empty(await player.FindAsync("Shoop", new Dictionary<string, string>()));
 
-            Assert.Equal(0, exitCode);
-            var warning = Assert.Single((await server.Errors).Split('\n'), line => line.Contains("no shop catalogue"));
-            Assert.Contains("\"Warning\"", warning);
-            Assert.Contains(catalogue, warning);
-            Assert.Contains("./play server admin import-shop FILE", warning);
-        }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
-    }
+        var (exitCode, _) = await server.TerminateAsync();
 
-    /// <summary>The shipped assets in a folder of their own (named in Chinese, as a player's may be), to be spoilt by one test.</summary>
-    private static string CopyOfAssets()
-    {
-        var copy = Directory.CreateTempSubdirectory("honghuang-资源-").FullName;
-        var tables = Directory.CreateDirectory(Path.Combine(copy, "tables")).FullName;
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "tables")))
-            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
-        return copy;
+        Assert.Equal(0, exitCode);
+        var warning = Assert.Single((await server.Errors).Split('\n'), line => line.Contains("no shop catalogue"));
+        Assert.Contains("\"Warning\"", warning);
+        Assert.Contains(assets.Catalogue, warning);
+        Assert.Contains("./play server admin import-shop FILE", warning);
     }
 
     [Fact]
