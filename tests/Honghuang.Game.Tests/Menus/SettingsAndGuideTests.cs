@@ -47,6 +47,25 @@ public sealed class SettingsAndGuideTests
     }
 
     [Fact]
+    public void ASoundToggleLooksOffWhileItIsOffAndGoldWhileOn()
+    {
+        using var launch = new Launch(new MemoryKeyValueStore());
+        launch.Find("设置标签").RequireComponent<Button>().Press();
+        var toggle = launch.Find("音乐开关");
+        var face = toggle.RequireComponent<Image>();
+        launch.Frames(1);
+        Assert.Equal(Palette.Gold, face.Color);
+
+        toggle.RequireComponent<Audiobtn>().ChangeAudioState();
+        launch.Frames(1);
+        Assert.Equal((Palette.Jade, Palette.ParchmentMuted), (face.Color, toggle.GetComponentInChildren<Text>()!.Color));
+
+        toggle.RequireComponent<Audiobtn>().ChangeAudioState();
+        launch.Frames(1);
+        Assert.Equal(Palette.Gold, face.Color);
+    }
+
+    [Fact]
     public void VolumesAndTogglesComeBackAtTheNextLaunchWithoutOpeningTheSettings()
     {
         var store = new MemoryKeyValueStore();

@@ -5,11 +5,12 @@ using Honghuang.Game.Ui.Screens;
 namespace Honghuang.Game.Ui.Looks;
 
 /// <summary>
-/// A sound toggle reads at a glance: gold while its label says "开", dark jade with a muted label once it says
-/// "关". The label is the toggle's own (written by `Audiobtn`); this only follows it.
+/// A sound toggle reads at a glance: gold while it is on, dark jade with a muted label while it is off. It
+/// follows the toggle's own state; the label's words are `Audiobtn`'s.
 /// </summary>
 public sealed class ToggleFace : Component
 {
+    public Audiobtn? Toggle;
     public Text? Label;
     public Image? Face;
 
@@ -17,8 +18,8 @@ public sealed class ToggleFace : Component
 
     protected override void LateUpdate()
     {
-        if (Label == null || Face == null) return;
-        bool off = Label.Value.EndsWith('关');
+        if (Toggle == null || Label == null || Face == null) return;
+        bool off = !Toggle.ismusic;
         if (shownOff == off) return;
         shownOff = off;
         Face.Color = off ? Palette.Jade : Palette.Gold;

@@ -85,6 +85,7 @@ public static class SettingsPageBuilder
         var toggle = button.AddComponent<Audiobtn>();
         toggle.SettingKey = key;
         var face = button.AddComponent<ToggleFace>();
+        face.Toggle = toggle;
         face.Label = button.Child("Text").RequireComponent<Text>();
         face.Face = button.RequireComponent<Image>();
         return toggle;
