@@ -10,11 +10,15 @@ namespace Honghuang.Server;
 /// </summary>
 public sealed class NewDatabaseSeed
 {
-    private NewDatabaseSeed(string cataloguePath, IReadOnlyList<IReadOnlyDictionary<string, string>>? catalogue)
+    private NewDatabaseSeed(string cataloguePath, IReadOnlyList<IReadOnlyDictionary<string, string>>? catalogue, bool unusable = false)
     {
         CataloguePath = cataloguePath;
         Catalogue = catalogue;
+        unusableCatalogue = unusable;
     }
+
+    // The file is there but could not be used; what was wrong has been told already.
+    private readonly bool unusableCatalogue;
 
     /// <summary>Where the shipped catalogue is looked for.</summary>
     public string CataloguePath { get; }
@@ -46,15 +50,15 @@ public sealed class NewDatabaseSeed
         }
     }
 
-    /// <summary>The seed without the shipped catalogue, for when it can't be used.</summary>
-    public static NewDatabaseSeed WithoutCatalogue(ServerOptions server) => new(CatalogueFile(server), null);
+    /// <summary>The seed without the shipped catalogue, for when it can't be used (and the operator was told why).</summary>
+    public static NewDatabaseSeed WithoutUnusableCatalogue(ServerOptions server) => new(CatalogueFile(server), null, unusable: true);
 
     private static string CatalogueFile(ServerOptions server) => Path.GetFullPath(Path.Combine(server.AssetsDir, "tables", "Shoop.csv"));
 
     /// <summary>What to tell the operator when the catalogue was missing and the store's shop has no goods; null otherwise.</summary>
     public async Task<string?> EmptyShopWarningAsync(CloudStore store, CancellationToken cancel = default)
     {
-        if (Catalogue is not null)
+        if (Catalogue is not null || unusableCatalogue)
             return null;
         if (await new CloudAdministration(store).HasShopAsync(cancel).ConfigureAwait(false))
             return null;

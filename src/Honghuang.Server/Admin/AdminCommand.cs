@@ -17,7 +17,6 @@ public static class AdminCommand
             // A broken shipped catalogue must not lock the administrator out: import-shop is how it is mended, and
             // the other commands never use it. Only a database made by this command goes without the shop.
             NewDatabaseSeed seed;
-            bool badCatalogue = false;
             try
             {
                 seed = NewDatabaseSeed.Read(server, options);
@@ -25,14 +24,13 @@ public static class AdminCommand
             catch (CloudException bad)
             {
                 Console.Error.WriteLine("warning: " + bad.Message);
-                seed = NewDatabaseSeed.WithoutCatalogue(server);
-                badCatalogue = true;
+                seed = NewDatabaseSeed.WithoutUnusableCatalogue(server);
             }
             await using var database = await ServerDatabase.OpenAsync(server);
             await using var storage = new PostgresCloudStorage(database.ConnectionString);
             var store = new CloudStore(storage, options);
             await store.InitializeAsync(seed: seed.Writes);
-            if (command[0] != "import-shop" && !badCatalogue && await seed.EmptyShopWarningAsync(store) is { } emptyShop)
+            if (command[0] != "import-shop" && await seed.EmptyShopWarningAsync(store) is { } emptyShop)
                 Console.Error.WriteLine("warning: " + emptyShop);
             return await RunAsync(command, new CloudAdministration(store), options, usage, Console.Out);
         }

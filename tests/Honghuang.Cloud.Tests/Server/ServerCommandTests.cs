@@ -62,13 +62,15 @@ public sealed class ServerCommandTests(PostgresFixture postgres)
         File.WriteAllText(assets.Catalogue, "ShoopName,ShoopCount,ShoopCost,ShoopCostValue,ShoopDescript\n万能卷,0,铜钱,100,坏\n");
         string database = await postgres.NewSchemaAsync();
 
+        var state = await ServerProcess.RunToEndAsync("admin", "set-state", "off", "--database", database, assets.Option);
+        Assert.True(state.ExitCode == 0, state.Errors);
+        Assert.Contains("warning: the shop catalogue " + assets.Catalogue, state.Errors);
+        Assert.DoesNotContain("no shop catalogue", state.Errors); // the file is there; it is the file that is wrong
+
         var (exitCode, output, errors) = await ServerProcess.RunToEndAsync(
             "admin", "import-shop", replacement, "--database", database, assets.Option);
-
         Assert.True(exitCode == 0, errors);
         Assert.Contains("imported ", output);
-        Assert.Contains("warning: the shop catalogue " + assets.Catalogue, errors);
-        Assert.Equal(0, (await ServerProcess.RunToEndAsync("admin", "set-state", "off", "--database", database, assets.Option)).ExitCode);
     }
 
     [Fact]
