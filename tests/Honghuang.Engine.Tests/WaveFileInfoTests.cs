@@ -4,10 +4,14 @@ using Honghuang.Engine.Audio;
 
 namespace Honghuang.Engine.Tests;
 
-public sealed class WaveFileInfoTests
+public sealed class WaveFileInfoTests : IDisposable
 {
+    private readonly string folder = Directory.CreateTempSubdirectory("honghuang-wave-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
     /// <summary>A 16-bit file of <paramref name="frames"/> frames, with an extra chunk of <paramref name="extra"/> bytes before the samples.</summary>
-    private static string Write(int rate, int channels, int frames, int extra, bool sizeUnset = false)
+    private string Write(int rate, int channels, int frames, int extra, bool sizeUnset = false)
     {
         int dataBytes = frames * channels * 2;
         var b = new List<byte>();
@@ -18,7 +22,7 @@ public sealed class WaveFileInfoTests
         Id("fmt "); I32(16); I16(1); I16(channels); I32(rate); I32(rate * channels * 2); I16(channels * 2); I16(16);
         if (extra > 0) { Id("LIST"); I32(extra); b.AddRange(new byte[extra]); }
         Id("data"); I32(sizeUnset ? 0 : dataBytes); b.AddRange(new byte[dataBytes]);
-        string path = Path.Combine(Directory.CreateTempSubdirectory("honghuang-wave-").FullName, "s.wav");
+        string path = Path.Combine(folder, "s.wav");
         File.WriteAllBytes(path, b.ToArray());
         return path;
     }

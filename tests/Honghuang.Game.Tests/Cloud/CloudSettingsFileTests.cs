@@ -3,12 +3,15 @@ using Honghuang.Game.Cloud;
 
 namespace Honghuang.Game.Tests.Cloud;
 
-public sealed class CloudSettingsFileTests
+public sealed class CloudSettingsFileTests : IDisposable
 {
+    private readonly string dir = Directory.CreateTempSubdirectory("honghuang-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
     [Fact]
     public void ANewFileIsWrittenAsTheReflectionSerializerWritesItAndReadsBack()
     {
-        string dir = Directory.CreateTempSubdirectory("honghuang-settings-").FullName;
         var made = CloudSettingsFile.LoadOrCreate(dir);
         string text = File.ReadAllText(Path.Combine(dir, CloudSettingsFile.FileName));
 
@@ -23,7 +26,6 @@ public sealed class CloudSettingsFileTests
     [Fact]
     public void AHandWrittenFileIsReadWhateverTheCaseOfItsNames()
     {
-        string dir = Directory.CreateTempSubdirectory("honghuang-settings-").FullName;
         File.WriteAllText(Path.Combine(dir, CloudSettingsFile.FileName),
             """{ "serveraddress": "http://127.0.0.1:8080", "CLIENTID": "abc", "clientToken": "def", "database": { "host": "db", "PORT": "3307" } }""");
 
@@ -39,7 +41,6 @@ public sealed class CloudSettingsFileTests
     [Fact]
     public void ABrokenFileIsRefusedNamingIt()
     {
-        string dir = Directory.CreateTempSubdirectory("honghuang-settings-").FullName;
         string path = Path.Combine(dir, CloudSettingsFile.FileName);
         File.WriteAllText(path, "{nope");
 
