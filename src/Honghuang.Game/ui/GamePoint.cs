@@ -23,6 +23,16 @@ public sealed class GamePoint : Component
     /// <summary>The help button, shown once the guide is finished.</summary>
     public GameObject? 指引按钮;
 
+    /// <summary>Which page the text shows (the last one of that text); null when it shows none of them.</summary>
+    public int? ShownPage
+    {
+        get
+        {
+            int k = text == null ? -1 : 游戏开局指引.LastIndexOf(text.Value);
+            return k < 0 ? null : k;
+        }
+    }
+
     protected override void Start()
     {
         if (text != null && 游戏开局指引.Count > 0) text.Value = 游戏开局指引[0];
@@ -33,7 +43,7 @@ public sealed class GamePoint : Component
     {
         AudioManager.PlayerAudio("click", false);
         if (text == null || 游戏开局指引.Count == 0) return;
-        int k = Math.Max(0, 游戏开局指引.LastIndexOf(text.Value));
+        int k = ShownPage ?? 0;
         if (text.Value == 游戏开局指引[^1])
         {
             指引面板?.SetActive(false);

@@ -17,7 +17,8 @@ public sealed class GuidePageMark : Component
         var page = Guide?.text;
         if (page == null || Mark == null || ReferenceEquals(page.Value, seen)) return;
         seen = page.Value;
-        int at = Guide!.游戏开局指引.IndexOf(page.Value);
-        Mark.Value = at < 0 ? "" : (at + 1).ToString(CultureInfo.InvariantCulture) + " / " + Guide.游戏开局指引.Count.ToString(CultureInfo.InvariantCulture);
+        Mark.Value = Guide!.ShownPage is int at
+            ? (at + 1).ToString(CultureInfo.InvariantCulture) + " / " + Guide.游戏开局指引.Count.ToString(CultureInfo.InvariantCulture)
+            : "";
     }
 }
