@@ -8,10 +8,7 @@ namespace Honghuang.EndToEnd.Tests;
 /// </summary>
 public class BattleReplayTests
 {
-    private const string Script = """
-        press 游客按钮
-        wait 0.5
-        press 信息提示界面/指引/关闭按钮
+    private const string Script = GameProcess.NewGuest + """
         press 日常副本按钮
         wait-active 技能选择画布 5
         press SKILL1

@@ -21,10 +21,7 @@ public class DailyRunTests
     /// </summary>
     private static string Script()
     {
-        var s = new StringBuilder("""
-            press 游客按钮
-            wait 0.5
-            press 信息提示界面/指引/关闭按钮
+        var s = new StringBuilder(GameProcess.NewGuest + """
             screenshot {dir}/menu.png
             press 日常副本按钮
             wait-active 技能选择画布 5

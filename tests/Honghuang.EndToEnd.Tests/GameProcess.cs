@@ -19,6 +19,9 @@ public sealed record GameRun(int ExitCode, string Output, string Errors, string 
 /// </summary>
 public static class GameProcess
 {
+    /// <summary>The first steps of a script on a fresh store: play as a guest and close the first-play guide it opens.</summary>
+    public const string NewGuest = "press 游客按钮\nwait 0.5\npress 信息提示界面/指引/关闭按钮\n";
+
     public static string HostPath =>
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopHost").Value
         ?? throw new InvalidOperationException("the test build did not record where the game is");

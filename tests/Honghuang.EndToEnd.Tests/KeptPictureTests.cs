@@ -8,10 +8,7 @@ namespace Honghuang.EndToEnd.Tests;
 /// </summary>
 public class KeptPictureTests
 {
-    private const string Script = """
-        press 游客按钮
-        wait 0.5
-        press 信息提示界面/指引/关闭按钮
+    private const string Script = GameProcess.NewGuest + """
         press 背包标签
         wait 0.3
         press 人物标签
