@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using System.Diagnostics;
 using System.Globalization;
 using Honghuang.Cloud.Embedded;

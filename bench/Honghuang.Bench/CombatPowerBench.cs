@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using System.Diagnostics;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;

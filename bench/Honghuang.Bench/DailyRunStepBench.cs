@@ -1,3 +1,4 @@
+using Honghuang.Rules.Runs;
 using System.Diagnostics;
 using System.Globalization;
 using Honghuang.Engine.Automation;
@@ -6,7 +7,7 @@ using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Screens;
 

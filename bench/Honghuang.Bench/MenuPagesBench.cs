@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using System.Diagnostics;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;

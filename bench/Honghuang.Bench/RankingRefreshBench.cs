@@ -1,7 +1,8 @@
+using Honghuang.Rules.Runs;
 using System.Diagnostics;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Screens;
 

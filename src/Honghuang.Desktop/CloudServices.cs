@@ -1,3 +1,6 @@
+using Honghuang.Authority.Arena;
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Shop;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Embedded;
 using Honghuang.Cloud.Http;

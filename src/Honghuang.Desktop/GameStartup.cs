@@ -1,3 +1,5 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Tables;
 using Honghuang.Desktop.Audio;
 using Honghuang.Desktop.Fonts;
 using Honghuang.Desktop.Rendering;
@@ -7,8 +9,8 @@ using Honghuang.Engine.Resources;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Cloud;
-using Honghuang.Game.Combat;
-using Honghuang.Game.Combat.Simulation;
+using Honghuang.Rules.Combat;
+using Honghuang.Rules.Combat.Simulation;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 using Honghuang.Game.Ui;

@@ -1,8 +1,7 @@
+using Honghuang.Authority.Arena;
+using Honghuang.Rules.Tables;
 using Honghuang.Cloud.Storage;
 using Honghuang.Engine.Resources;
-using Honghuang.Game.Arena;
-using Honghuang.Game.Cloud;
-using Honghuang.Game.Tables;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Store;
 using Honghuang.Server;
@@ -29,7 +28,7 @@ catch (ArgumentException error)
 
 var serverOptions = settings.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
 // A new database announces this build's version as current, the one the game compares with.
-var storeOptions = new CloudStoreOptions { BuildVersion = CloudSDKData.BuildVersion };
+var storeOptions = new CloudStoreOptions { BuildVersion = Honghuang.Rules.GameBuild.Version };
 settings.GetSection("Store").Bind(storeOptions);
 
 if (words is ["admin", .. var command])

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Tables;
 using Honghuang.Game.Shop;
 using Honghuang.Game.Tables;
 

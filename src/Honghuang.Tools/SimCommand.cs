@@ -1,8 +1,11 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using System.Diagnostics;
 using System.Globalization;
 using Honghuang.Engine.Services;
-using Honghuang.Game.Combat;
-using Honghuang.Game.Combat.Simulation;
+using Honghuang.Rules.Combat;
+using Honghuang.Rules.Combat.Simulation;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;

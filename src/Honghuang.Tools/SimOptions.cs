@@ -55,7 +55,7 @@ public sealed class SimOptions
     /// take "38,47" as 38 alone and "-1," as 1, silently fighting with other skills than asked for.
     /// </summary>
     private static List<int> SkillList(string flag, string text) =>
-        Honghuang.Game.Tables.SkillListSyntax.TryParse(text, out var ids, out var problem)
+        Honghuang.Rules.Tables.SkillListSyntax.TryParse(text, out var ids, out var problem)
             ? ids
             : throw new FormatException($"{flag} \"{text}\": {problem} (each skill id is followed by a comma, e.g. \"38,47,\")");
 

@@ -90,7 +90,7 @@ public class LoginFlowTests
         GameProcess.RequireDisplay();
         string serverData = Directory.CreateTempSubdirectory("honghuang-server-").FullName;
         // The server's database runs as its own user, which must reach the folder.
-        File.SetUnixFileMode(serverData, (UnixFileMode)0b111_101_101);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(serverData, (UnixFileMode)0b111_101_101);
         try
         {
             using var server = CloudServerProcess.Start(serverData);

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;

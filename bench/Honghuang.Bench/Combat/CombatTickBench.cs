@@ -1,7 +1,9 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Tables;
 using System.Diagnostics;
 using System.Globalization;
 using Honghuang.Engine.Services;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 using Honghuang.Tools;

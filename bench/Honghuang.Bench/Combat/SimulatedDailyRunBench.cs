@@ -1,6 +1,7 @@
+using Honghuang.Rules.Tables;
 using System.Diagnostics;
 using System.Globalization;
-using Honghuang.Game.Combat.Simulation;
+using Honghuang.Rules.Combat.Simulation;
 using Honghuang.Game.Tables;
 using Honghuang.Tools;
 

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Arena;
 using Honghuang.Game.Cloud;
 
 namespace Honghuang.Game.Arena;

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Runs;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Runs;
 

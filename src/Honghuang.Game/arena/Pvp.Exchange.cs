@@ -1,3 +1,5 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Player;
 using System.Globalization;
 using Honghuang.Cloud.Client;
 using Honghuang.Game.Player;

@@ -1,6 +1,9 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using System.Globalization;
 using Honghuang.Engine.Scene;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Arena;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Store;
 using Honghuang.Game.Cloud;

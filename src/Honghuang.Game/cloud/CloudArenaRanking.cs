@@ -1,3 +1,4 @@
+using Honghuang.Rules.Arena;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Arena;
 

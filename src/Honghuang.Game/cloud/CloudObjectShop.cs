@@ -1,3 +1,4 @@
+using Honghuang.Rules.Shop;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Shop;
 

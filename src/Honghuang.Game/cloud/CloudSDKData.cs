@@ -12,7 +12,7 @@ public sealed partial class CloudSDKData : Component, ICloudKeyValueStore
     public const string PlayerDataClass = "PlayerData";
     public const string SettingsClass = "worldmessage";
     /// <summary>The version of this build, compared with the server's.</summary>
-    public const string BuildVersion = "1.3.5";
+    public const string BuildVersion = Rules.GameBuild.Version;
 
     /// <summary>Shows the player's nickname.</summary>
     public Text? 登录名称 { get; set; }

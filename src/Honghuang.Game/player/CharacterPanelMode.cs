@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+
 namespace Honghuang.Game.Player;
 
 /// <summary>What the character sheet offers: its one button among "选择成为材料", "出战按钮" and "确认按钮".</summary>

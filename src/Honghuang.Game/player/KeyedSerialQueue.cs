@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+
 namespace Honghuang.Game.Player;
 
 /// <summary>

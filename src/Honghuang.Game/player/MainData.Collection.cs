@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+
 namespace Honghuang.Game.Player;
 
 // The write the rewards, the merge and the shop use to add a character.

@@ -1,7 +1,10 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Widgets;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Arena;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Player;

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using System.Runtime.InteropServices;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Tables;

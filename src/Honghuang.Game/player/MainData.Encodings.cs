@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+
 namespace Honghuang.Game.Player;
 
 // Reading the player's texts: every other part of the game gets lists and names through these.

@@ -1,4 +1,6 @@
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Player;

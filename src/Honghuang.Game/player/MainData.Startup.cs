@@ -1,3 +1,6 @@
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Game.Cloud;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Shop;

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Player;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using System.Globalization;
 
 namespace Honghuang.Game.Player;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
 
 namespace Honghuang.Game.Player;
@@ -52,4 +53,21 @@ public sealed partial class PlayerData : Component
             default: throw new ArgumentException($"not a currency: \"{currency}\"", nameof(currency));
         }
     }
+
+    /// <summary>The record follows what was written, so it shows exactly what the store holds.</summary>
+    public void Follow(IReadOnlyDictionary<string, string> written)
+    {
+        foreach (var (key, text) in written)
+        {
+            if (Currency.DisplayOrder.Any(c => c.Name == key)) SetAmount(key, text);
+            else if (key == PlayerKeys.已拥有技能)
+            {
+                // The bag list is edited in place: pages hold it.
+                已拥有技能.Clear();
+                已拥有技能.AddRange(IdentifierText.ParseIdentifierList(text));
+            }
+            else if (key == PlayerKeys.已拥有人物) 已拥有人物 = CharacterEntry.SplitList(text);
+        }
+    }
+
 }

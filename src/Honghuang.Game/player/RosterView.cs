@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Runs;
+
 namespace Honghuang.Game.Runs;
 
 /// <summary>

@@ -1,5 +1,6 @@
+using Honghuang.Rules.Runs;
 using Honghuang.Engine.Scene;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Runs;

@@ -1,5 +1,8 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Scene;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Tables;
 using Honghuang.Game.Ui;

@@ -1,3 +1,6 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using System.Text;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Storage;
@@ -140,7 +143,7 @@ public sealed partial class MainGameStart
             {
                 return prepared.TakenText;
             }
-            RunReward.Follow(Main.Record, written);
+            Main.Record.Follow(written);
         }
         Services.Log.Info(prepared.Text);
         _ = RedrawCurrenciesAsync(Main);

@@ -1,8 +1,10 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Ui;
 
 namespace Honghuang.Game.Runs;

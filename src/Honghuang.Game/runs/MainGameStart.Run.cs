@@ -1,8 +1,11 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Runs;

@@ -1,6 +1,9 @@
+using Honghuang.Game.Ui;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
-using Honghuang.Game.Combat;
-using Honghuang.Game.Combat.Simulation;
+using Honghuang.Rules.Combat;
+using Honghuang.Rules.Combat.Simulation;
 using Honghuang.Game.Player;
 
 namespace Honghuang.Game.Runs;
@@ -131,7 +134,8 @@ public sealed partial class MainGameStart : Component
         BattleLog?.Recipe(BattleSeed, Me, ENEMY);
         BattleLog?.Begin(Me, id => 条件表列表单.条件表列表集[id].名字);
         var duel = new Duel(Me, ENEMY, 条件表列表单, 效果表列表单, context);
-        duel.Enter(Me_animate, EMY_animate);
+        duel.Enter(Me_animate == null ? null : new SceneFighterDisplay(Me_animate),
+            EMY_animate == null ? null : new SceneFighterDisplay(EMY_animate));
         CurrentDuel = duel;
         Ranking(0)?.CreateNewLine(Me.SKILL_DITION_RECORD);
         Ranking(1)?.CreateNewLine(ENEMY.SKILL_DITION_RECORD);

@@ -1,9 +1,10 @@
+using Honghuang.Rules.Runs;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 
 namespace Honghuang.Game.Runs;
 

@@ -1,4 +1,6 @@
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Tables;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Runs;

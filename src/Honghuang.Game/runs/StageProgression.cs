@@ -1,4 +1,5 @@
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Combat;
 
 namespace Honghuang.Game.Runs;
 
@@ -9,8 +10,7 @@ namespace Honghuang.Game.Runs;
 /// </summary>
 public sealed class StageProgression : IStageEndRules
 {
-    /// <summary>A revive is offered on stages below <paramref name="maxStage"/> − 3 while one is left.</summary>
-    public static bool OffersRevive(int stage, int maxStage, int revivesLeft) => stage < maxStage - 3 && revivesLeft >= 1;
+    public static bool OffersRevive(int stage, int maxStage, int revivesLeft) => ReviveRule.OffersRevive(stage, maxStage, revivesLeft);
 
     public void PlayerFell(MainGameStart controller) => controller.Lifecycle.Lose();
 

@@ -1,5 +1,7 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Ui;
 

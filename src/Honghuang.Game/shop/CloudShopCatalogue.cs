@@ -1,3 +1,4 @@
+using Honghuang.Rules.Shop;
 using Honghuang.Cloud.Client;
 
 namespace Honghuang.Game.Shop;

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Shop;
+
 namespace Honghuang.Game.Shop;
 
 /// <summary>Where the shop finds its catalogue: the cloud's "Shoop" class, or the shipped file before login.</summary>

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Resources;
 using Honghuang.Game.Tables;
 

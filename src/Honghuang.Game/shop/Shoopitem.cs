@@ -1,8 +1,11 @@
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using System.Globalization;
 using System.Numerics;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Ui;

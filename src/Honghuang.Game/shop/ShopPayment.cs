@@ -1,4 +1,6 @@
 using System.Numerics;
+using Honghuang.Rules.Player;
+
 using Honghuang.Game.Player;
 
 namespace Honghuang.Game.Shop;

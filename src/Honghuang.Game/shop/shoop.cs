@@ -1,3 +1,6 @@
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;
 

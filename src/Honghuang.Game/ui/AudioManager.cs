@@ -1,6 +1,6 @@
 using Honghuang.Engine.Audio;
 using Honghuang.Engine.Scene;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 
 namespace Honghuang.Game.Ui;
 

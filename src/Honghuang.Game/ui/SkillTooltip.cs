@@ -1,8 +1,9 @@
+using Honghuang.Rules.Runs;
 using System.Numerics;
 using Honghuang.Engine.Input;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Screens;
 

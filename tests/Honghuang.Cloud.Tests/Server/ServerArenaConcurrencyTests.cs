@@ -1,9 +1,10 @@
+using Honghuang.Authority.Arena;
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Tables;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Http;
 using Honghuang.Cloud.Store;
 using Honghuang.Cloud.Tests.Postgres;
-using Honghuang.Game.Arena;
-using Honghuang.Game.Tables;
 using Honghuang.Engine.Resources;
 
 namespace Honghuang.Cloud.Tests.Server;

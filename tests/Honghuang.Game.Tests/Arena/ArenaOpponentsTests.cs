@@ -1,3 +1,5 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Player;
 using Honghuang.Cloud.Store;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Arena;

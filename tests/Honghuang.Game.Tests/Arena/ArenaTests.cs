@@ -1,3 +1,6 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Game.Arena;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;

@@ -1,3 +1,8 @@
+using Honghuang.Authority.Arena;
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Embedded;
 using Honghuang.Cloud.Store;

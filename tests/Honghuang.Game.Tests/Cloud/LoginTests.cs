@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using Honghuang.Cloud.Http;
 using Honghuang.Engine.Input;
 using Honghuang.Engine.Services;
@@ -16,7 +17,7 @@ public sealed class LoginTests : IDisposable
     public void Dispose() => cloud.Dispose();
 
     [Fact]
-    public void AFirstLoginAsksTheNicknameLoadsEverythingAndShowsTheName()
+    public async Task AFirstLoginAsksTheNicknameLoadsEverythingAndShowsTheName()
     {
         using var w = new LoginWorld(cloud);
         w.OpenDialog();
@@ -50,7 +51,7 @@ public sealed class LoginTests : IDisposable
 
         // A brand-new account: every currency key made with "0" in the cloud, the secret and the token nowhere in the log.
         var session = w.Sdk.Connection!.Account.Session!;
-        var stored = session.FindAsync("PlayerData", new Dictionary<string, string>()).GetAwaiter().GetResult();
+        var stored = await session.FindAsync("PlayerData", new Dictionary<string, string>());
         foreach (var currency in Currency.DisplayOrder)
             Assert.Equal("0", Assert.Single(stored, o => o.Fields["key"] == currency.Name).Fields["value"]);
         string secret = File.ReadAllText(Directory.GetFiles(cloud.Folder, "account.json", SearchOption.AllDirectories).Single());
@@ -161,9 +162,9 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void AServerInMaintenanceStopsTheStartUpWithItsMessage()
+    public async Task AServerInMaintenanceStopsTheStartUpWithItsMessage()
     {
-        cloud.Admin.SetServiceStateAsync(false).GetAwaiter().GetResult();
+        await cloud.Admin.SetServiceStateAsync(false);
         using var w = new LoginWorld(cloud);
         w.FirstLogin("赤精子");
 
@@ -179,9 +180,9 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void AVersionThatDiffersByATrailingSpaceClosesTheArenaWithANotice()
+    public async Task AVersionThatDiffersByATrailingSpaceClosesTheArenaWithANotice()
     {
-        cloud.Admin.SetVersionAsync(CloudSDKData.BuildVersion + " ").GetAwaiter().GetResult();
+        await cloud.Admin.SetVersionAsync(CloudSDKData.BuildVersion + " ");
         using var w = new LoginWorld(cloud);
         w.FirstLogin("黄龙");
 

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using Honghuang.Cloud.Client;
 using Honghuang.Engine.Automation;
 using Honghuang.Engine.Input;

@@ -27,7 +27,7 @@ public sealed class SqlManagerTests
     }
 
     [Fact]
-    public void AFailedConnectionIsLoggedWithItsCauseAndNeverWithThePassword()
+    public async Task AFailedConnectionIsLoggedWithItsCauseAndNeverWithThePassword()
     {
         int port = ClosedPort.Next();
         const string password = "玄机;Server=evil";
@@ -35,7 +35,7 @@ public sealed class SqlManagerTests
         manager.port = port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         world.Frames(1);
         Assert.NotNull(manager.Opening);
-        manager.Opening!.Wait(TimeSpan.FromMinutes(1));
+        await manager.Opening!.WaitAsync(TimeSpan.FromMinutes(1));
 
         var error = Assert.Single(world.Services.Log.Entries, e => e.Level == Engine.Services.LogLevel.Error);
         Assert.StartsWith("连接失败！", error.Message);

@@ -1,8 +1,10 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 
 namespace Honghuang.Game.Tests.Combat;
 

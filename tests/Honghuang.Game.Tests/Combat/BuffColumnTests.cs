@@ -1,5 +1,6 @@
+using Honghuang.Rules.Tables;
 using System.Reflection;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Tests.Combat;

@@ -1,5 +1,6 @@
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Tests.Combat;

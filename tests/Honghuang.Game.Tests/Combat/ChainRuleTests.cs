@@ -1,3 +1,4 @@
+using Honghuang.Rules.Tables;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Tests.Combat;

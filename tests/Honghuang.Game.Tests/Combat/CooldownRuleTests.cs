@@ -1,4 +1,5 @@
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Tables;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Tests.Combat;

@@ -3,7 +3,7 @@ using Honghuang.Engine.Loop;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Ui;
 using Honghuang.Game.Ui.Screens;
 
@@ -33,7 +33,7 @@ public sealed class DisplayTests
         var me = tables.Fighter("甲", skills);
         var enemy = tables.Fighter("乙");
         var duel = new Duel(me, enemy, tables.Conditions, tables.Effects, new BattleContext(services.Random));
-        duel.Enter(meView, enemyView);
+        duel.Enter(new SceneFighterDisplay(meView), new SceneFighterDisplay(enemyView));
         return (me, enemy, duel);
     }
 
@@ -62,7 +62,7 @@ public sealed class DisplayTests
         var me = tables.Fighter("甲", skill);
         me.GDBUFF_Add(fixedSkill, tables.Effects);
         var enemy = tables.Fighter("乙");
-        new Duel(me, enemy, tables.Conditions, tables.Effects, new BattleContext(services.Random)).Enter(meView, enemyView);
+        new Duel(me, enemy, tables.Conditions, tables.Effects, new BattleContext(services.Random)).Enter(new SceneFighterDisplay(meView), new SceneFighterDisplay(enemyView));
         me.enterChp.阶位 = 2;
         me.enterChp.吸血 = 0.25f;
         me.enterChp.防御 = 12.345f; // in the float's general form, not cut to fewer decimals

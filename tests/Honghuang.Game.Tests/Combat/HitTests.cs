@@ -1,5 +1,5 @@
 using Honghuang.Engine.Services;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 
 namespace Honghuang.Game.Tests.Combat;
 
@@ -7,7 +7,7 @@ public sealed class HitTests
 {
     private readonly CombatTables tables = new();
 
-    private (SeriabalNumber Me, SeriabalNumber Enemy, int Skill) Pair(Action<Tables.效果表> effect, int seed = 1, IBattleSounds? sounds = null)
+    private (SeriabalNumber Me, SeriabalNumber Enemy, int Skill) Pair(Action<Honghuang.Rules.Tables.效果表> effect, int seed = 1, IBattleSounds? sounds = null)
     {
         int skill = tables.Add("技", "使用技能", effect: effect);
         var me = tables.Fighter("甲", skill);

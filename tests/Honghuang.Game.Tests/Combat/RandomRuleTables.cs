@@ -1,6 +1,7 @@
+using Honghuang.Rules.Tables;
 using System.Reflection;
 using Honghuang.Engine.Services;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Tables;
 
 namespace Honghuang.Game.Tests.Combat;

@@ -1,4 +1,4 @@
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 
 namespace Honghuang.Game.Tests.Combat;
 
@@ -26,7 +26,7 @@ internal sealed class RuleFixture
     public SeriabalNumber Enemy { get; private set; } = null!;
     public Duel Duel { get; private set; } = null!;
 
-    public int Add(string name, string moment, EditCondition? condition = null, Action<Honghuang.Game.Tables.效果表>? effect = null) =>
+    public int Add(string name, string moment, EditCondition? condition = null, Action<Honghuang.Rules.Tables.效果表>? effect = null) =>
         Tables.Add(name, moment, condition, effect);
 
     /// <summary>Enters the battle with the player's fighter carrying <paramref name="skills"/>.</summary>

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Tables;
 using Honghuang.Game.Tests.Data;
 using System.Globalization;
 using System.Text;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Tables;
 using Honghuang.Game.Tables;
 using Honghuang.Tools;
 

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;

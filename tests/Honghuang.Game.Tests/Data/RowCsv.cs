@@ -1,3 +1,4 @@
+using Honghuang.Rules.Tables;
 using System.Globalization;
 using System.Text;
 using Honghuang.Game.Tables;

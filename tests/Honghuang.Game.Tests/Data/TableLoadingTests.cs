@@ -1,6 +1,9 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Tables;
 using System.Runtime.CompilerServices;
 using Honghuang.Engine.Resources;
 using Honghuang.Game.Tables;

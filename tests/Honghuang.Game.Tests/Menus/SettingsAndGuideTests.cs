@@ -145,7 +145,7 @@ public sealed class SettingsAndGuideTests
     public void AGuestGetsTheFirstPlayGuideOnlyWhenNew(string stones, bool shown)
     {
         var store = new MemoryKeyValueStore();
-        if (stones != "") store.SetString(Honghuang.Game.Player.PlayerKeys.灵石, stones);
+        if (stones != "") store.SetString(Honghuang.Rules.Player.PlayerKeys.灵石, stones);
         using var launch = new Launch(store);
         var guide = launch.Find("信息提示界面/指引");
         Assert.False(guide.ActiveSelf);

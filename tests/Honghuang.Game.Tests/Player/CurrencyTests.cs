@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Player;
 

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Arena;
 using System.Collections.Concurrent;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Arena;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using Honghuang.Game.Player;
 
 namespace Honghuang.Game.Tests.Player;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using System.Text;
 using Honghuang.Game.Player;
 

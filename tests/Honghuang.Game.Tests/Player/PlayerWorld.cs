@@ -1,10 +1,14 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Arena;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Player;
 using Honghuang.Game.Tests.Runs;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Honghuang.Engine.Input;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Ui;
 using Honghuang.Game.Ui.Screens;
 

@@ -1,8 +1,10 @@
+using Honghuang.Game.Runs;
+using Honghuang.Rules.Player;
 using System.Text;
 using System.Text.Json;
 using Honghuang.Engine.Services;
-using Honghuang.Game.Combat;
-using Honghuang.Game.Combat.Simulation;
+using Honghuang.Rules.Combat;
+using Honghuang.Rules.Combat.Simulation;
 using Honghuang.Game.Player;
 
 namespace Honghuang.Game.Tests.Runs;
@@ -131,7 +133,7 @@ public sealed class BattleSpeedTests
         using var json = JsonDocument.Parse(recipe);
         var r = json.RootElement;
         var game = world.Game;
-        var setup = new Honghuang.Game.Runs.FighterSetup(game.条件表列表单, game.效果表列表单, game.等级表列表单, new GameRandom(0));
+        var setup = new Honghuang.Rules.Runs.FighterSetup(game.条件表列表单, game.效果表列表单, game.等级表列表单, new GameRandom(0));
         var me = setup.Create("我方", r.GetProperty("meLevel").GetInt32());
         setup.AddSkills(me, IdentifierText.ParseSkillList(r.GetProperty("meSkills").GetString()!));
         var enemy = setup.Create("敌方", r.GetProperty("enemyLevel").GetInt32());

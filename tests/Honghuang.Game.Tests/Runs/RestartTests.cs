@@ -1,3 +1,5 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Player;

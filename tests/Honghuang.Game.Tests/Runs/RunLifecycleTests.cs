@@ -1,3 +1,4 @@
+using Honghuang.Rules.Runs;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tests.Ui;
 

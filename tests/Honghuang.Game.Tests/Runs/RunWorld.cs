@@ -1,10 +1,13 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Loop;
 using Honghuang.Engine.Resources;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Runs;
 using Honghuang.Engine.Services;
 using Honghuang.Game.Runs;
 

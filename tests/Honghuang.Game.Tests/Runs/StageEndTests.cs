@@ -1,4 +1,5 @@
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Tests.Runs;

@@ -1,8 +1,12 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Audio;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Arena;
 using Honghuang.Game.Cloud;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Shop;

@@ -1,9 +1,13 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using System.Reflection;
 using Honghuang.Engine.Automation;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Arena;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Shop;

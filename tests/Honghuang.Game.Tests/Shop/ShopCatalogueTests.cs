@@ -1,3 +1,6 @@
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using System.Numerics;
 using Honghuang.Engine.Resources;
 using Honghuang.Game.Player;

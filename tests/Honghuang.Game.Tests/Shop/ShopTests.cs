@@ -1,3 +1,5 @@
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Storage;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Shop;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Shop;

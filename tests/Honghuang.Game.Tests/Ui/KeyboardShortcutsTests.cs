@@ -1,6 +1,7 @@
+using Honghuang.Rules.Runs;
 using Honghuang.Engine.Input;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tests.Runs;
 using Honghuang.Game.Ui;

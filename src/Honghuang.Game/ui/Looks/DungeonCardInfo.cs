@@ -1,7 +1,9 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Tables;
 using System.Globalization;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 

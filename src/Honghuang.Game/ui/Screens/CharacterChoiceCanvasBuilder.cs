@@ -1,8 +1,10 @@
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Runs;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;

@@ -1,8 +1,10 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Runs;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Arena;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Ui.Looks;
 

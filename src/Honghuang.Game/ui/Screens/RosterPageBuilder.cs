@@ -1,3 +1,4 @@
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;

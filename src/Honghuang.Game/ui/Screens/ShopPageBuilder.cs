@@ -1,3 +1,5 @@
+using Honghuang.Rules.Shop;
+using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;

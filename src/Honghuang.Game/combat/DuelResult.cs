@@ -1,9 +1,0 @@
-namespace Honghuang.Game.Combat;
-
-public enum DuelResult
-{
-    Ongoing,
-    /// <summary>The enemy fell (also when both fell in the same frame).</summary>
-    Won,
-    Lost,
-}

@@ -1,0 +1,32 @@
+using Honghuang.Engine.Services;
+using Honghuang.Rules.Combat;
+using Honghuang.Rules.Combat.Simulation;
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Tables;
+
+namespace Honghuang.Rules.Arena;
+
+/// <summary>An arena battle fought again from its seed, exactly as the window fought it.</summary>
+public sealed class ArenaReplay(RuleTables tables)
+{
+    public RuleTables Tables => tables;
+
+    public BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed, BattleLog? log = null)
+    {
+        // The fighters draw nothing at set-up (the arena adds no random skills), so set-up's generator never matters.
+        var setup = new FighterSetup(tables.条件表, tables.效果表, tables.等级表, new GameRandom(0));
+        var me = setup.Create(fighterName, ContentChecker.ArenaLevel);
+        setup.AddSkills(me, IdentifierText.ParseSkillList(fighterSkills));
+        var enemy = setup.Create("", ContentChecker.ArenaLevel);
+        setup.AddSkills(enemy, IdentifierText.ParseSkillList(opponentSkills));
+        var simulator = new BattleSimulator(tables.条件表, tables.效果表);
+        // A battle stopped by the clock ends undecided (Ongoing), so a timeout never reads as a win.
+        return simulator.Fight(me, enemy, new GameRandom(seed), log);
+    }
+
+    /// <summary>Whether the owned-character list holds an entry of that name carrying exactly those skills.</summary>
+    public static bool Owns(string ownedList, string name, string skills) =>
+        CharacterEntry.SplitList(ownedList).Any(entry =>
+            CharacterEntry.GetName(entry) == name && CharacterEntry.GetSkillStr(entry) == skills);
+}

@@ -1,0 +1,44 @@
+using Honghuang.Engine.Services;
+using Honghuang.Rules.Tables;
+
+namespace Honghuang.Rules.Combat.Simulation;
+
+/// <summary>Fights one battle without a window, in battle steps as the window does, until a fall or the clock limit.</summary>
+public sealed class BattleSimulator
+{
+    public BattleSimulator(BookHolder条件表 conditions, BookHolder效果表 effects)
+    {
+        Conditions = conditions;
+        Effects = effects;
+    }
+
+    public BookHolder条件表 Conditions { get; }
+    public BookHolder效果表 Effects { get; }
+    /// <summary>A battle whose player clock passes this is stopped as a timeout.</summary>
+    public float MaxClock { get; init; } = 600;
+    public TriggerMode Mode { get; init; } = TriggerMode.Fast;
+
+    public BattleOutcome Fight(SeriabalNumber me, SeriabalNumber enemy, GameRandom random, BattleLog? log = null)
+    {
+        var context = new BattleContext(random, mode: Mode) { Observer = log };
+        log?.Begin(me, SkillName);
+        var duel = new Duel(me, enemy, Conditions, Effects, context);
+        duel.Enter();
+        var result = DuelResult.Ongoing;
+        bool timedOut = false;
+        while (result == DuelResult.Ongoing)
+        {
+            if (me.Time_record >= MaxClock)
+            {
+                timedOut = true;
+                break;
+            }
+            result = duel.Step();
+        }
+        var outcome = new BattleOutcome(result, timedOut, me.Time_record, me.enterChp.当前生命值, enemy.enterChp.当前生命值, me.Ticks, enemy.Ticks);
+        log?.End(outcome);
+        return outcome;
+    }
+
+    private string SkillName(int id) => Conditions.条件表列表集[id].名字;
+}
