@@ -31,14 +31,13 @@ public sealed partial class MainGameStart
     public MainGameStart()
     {
         Lifecycle = new RunLifecycle(this);
-        StageEndRules = new StageProgression();
     }
 
     /// <summary>Every change of the run's progress goes through it.</summary>
     public RunLifecycle Lifecycle { get; }
 
     /// <summary>A battle is being entered or fought: no other run may start until it ends.</summary>
-    public bool IsFighting => STATE is STATE_ENTER or STATE_ATTACT_SELF;
+    public bool IsFighting => Run.IsFighting;
 
     /// <summary>The main menu on the same object.</summary>
     internal MainData Main => GameObject.RequireComponent<MainData>();

@@ -24,7 +24,15 @@ public sealed partial class MainGameStart : Component
     public const int SELF_DEAD = 7;
     public const int ENEMY_DEAD = 8;
 
-    public int STATE = 0;
+    /// <summary>The run's phase by the controller's state number (the numbers are <see cref="RunStateNumbers"/>).</summary>
+    public int STATE
+    {
+        get => RunStateNumbers.Number(Run.Phase);
+        set => Run.Phase = RunStateNumbers.Phase(value);
+    }
+
+    /// <summary>The run in progress; the fields below under their own names read and write it.</summary>
+    public Run Run { get; } = new();
     public SeriabalNumber? Me;
     public SeriabalNumber? ENEMY;
     public GameObject? Me_animate;
@@ -33,20 +41,20 @@ public sealed partial class MainGameStart : Component
     public GameObject?[] Recode_panal = new GameObject?[2];
     public GameObject? 战斗界面画布;
     public GameObject? 技能选择画布;
-    public int 复活次数 = 3;
-    public int 每局技能刷新总次数 = 3;
-    public int 刷新使用次数 = 3;
+    public int 复活次数 { get => Run.RevivesLeft; set => Run.RevivesLeft = value; }
+    public int 每局技能刷新总次数 { get => Run.RedrawsPerRun; set => Run.RedrawsPerRun = value; }
+    public int 刷新使用次数 { get => Run.RedrawsLeft; set => Run.RedrawsLeft = value; }
     public string 主角名称 = "";
     public int Time_Recode = 0;
-    public int 关卡数 = 1;
-    public int 最大关卡数;
+    public int 关卡数 { get => Run.Stage; set => Run.Stage = value; }
+    public int 最大关卡数 { get => Run.MaxStage; set => Run.MaxStage = value; }
     public int panalTemp = 0;
-    public List<int> 已学会的技能列表 = new();
+    public List<int> 已学会的技能列表 { get => Run.Learned; set => Run.Learned = value; }
     public List<int> learningskill = new();
     public List<QiulityUpData> PeopleQiulityUpData = new();
 
-    /// <summary>States 6, 7 and 8; until they are plugged in those states do nothing.</summary>
-    public IStageEndRules? StageEndRules { get; set; }
+    /// <summary>Raised with the state number when a step takes up a stage's end (states 6, 7 and 8), before its screens.</summary>
+    public event Action<int>? StageEnding;
 
     /// <summary>How the fighters test their skills; the compiled form unless a check asks for the reference.</summary>
     public TriggerMode TriggerMode { get; set; } = TriggerMode.Fast;
@@ -76,7 +84,7 @@ public sealed partial class MainGameStart : Component
         战斗界面画布?.SetActive(false);
         Lifecycle.Reset();
         // On refused tables the controller stays in its first state, where no step does anything.
-        if (!usable) STATE = 0;
+        if (!usable) Run.Phase = RunPhase.Unstarted;
         技能选择画布?.SetActive(false);
         if (PeopleQiulityUpData.Count == 0) PeopleQiulityUpData.Add(new QiulityUpData());
     }
@@ -107,13 +115,16 @@ public sealed partial class MainGameStart : Component
                 BattleFrame();
                 break;
             case STATE_ENEMY_END:
-                StageEndRules?.PlayerFell(this);
+                StageEnding?.Invoke(STATE);
+                Lifecycle.Lose();
                 break;
             case SELF_DEAD:
-                StageEndRules?.EnemyFell(this);
+                StageEnding?.Invoke(STATE);
+                Lifecycle.Win();
                 break;
             case ENEMY_DEAD:
-                StageEndRules?.RunLost(this);
+                StageEnding?.Invoke(STATE);
+                Lifecycle.Lost();
                 break;
         }
     }

@@ -17,7 +17,7 @@ public sealed class BattleLoopTests
     private readonly GameServices services;
     private readonly GameLoop loop;
     private readonly MainGameStart game;
-    private readonly StageEndRecorder stageEnd = new();
+    private readonly List<int> stageEnds = new();
 
     public BattleLoopTests()
     {
@@ -28,7 +28,7 @@ public sealed class BattleLoopTests
         var scene = new Scene(services);
         var controller = new GameObject("EventSystem");
         game = controller.AddComponent<MainGameStart>();
-        game.StageEndRules = stageEnd;
+        game.StageEnding += stageEnds.Add;
         scene.AddRoot(controller);
         loop = new GameLoop(scene);
         loop.Step(Frame);
@@ -82,7 +82,7 @@ public sealed class BattleLoopTests
         Assert.True(game.Me!.enterChp.当前生命值 <= 0 && game.ENEMY!.enterChp.当前生命值 <= 0);
         Assert.Equal(1, Count("敌方生命值归零，游戏胜利,游戏耗时" + game.Me.Time_record.ToString("G7", System.Globalization.CultureInfo.InvariantCulture)));
         loop.Step(Frame);
-        Assert.Equal(new[] { MainGameStart.SELF_DEAD }, stageEnd.States);
+        Assert.Equal(new[] { MainGameStart.SELF_DEAD }, stageEnds);
     }
 
     [Fact]
@@ -104,14 +104,6 @@ public sealed class BattleLoopTests
         game.STATE = state;
         for (int i = 0; i < 10; i++) loop.Step(Frame);
         Assert.Equal((state, 0f), (game.STATE, game.Me!.Time_record));
-        Assert.Empty(stageEnd.States);
-    }
-
-    private sealed class StageEndRecorder : IStageEndRules
-    {
-        public List<int> States { get; } = new();
-        public void PlayerFell(MainGameStart controller) => States.Add(controller.STATE);
-        public void EnemyFell(MainGameStart controller) => States.Add(controller.STATE);
-        public void RunLost(MainGameStart controller) => States.Add(controller.STATE);
+        Assert.Empty(stageEnds);
     }
 }

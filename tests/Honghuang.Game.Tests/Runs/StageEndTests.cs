@@ -18,7 +18,7 @@ public sealed class StageEndTests
     [InlineData(1, 5, 3, true)]
     public void A_revive_is_offered_below_the_last_four_stages_while_one_is_left(int stage, int max, int revives, bool offered)
     {
-        Assert.Equal(offered, StageProgression.OffersRevive(stage, max, revives));
+        Assert.Equal(offered, ReviveRule.OffersRevive(stage, max, revives));
     }
 
     [Fact]

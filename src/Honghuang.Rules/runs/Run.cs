@@ -1,0 +1,128 @@
+namespace Honghuang.Rules.Runs;
+
+/// <summary>
+/// A run's progress: its phase, stage, revives and redraws left and the skills learned. Drafted runs (the daily
+/// dungeon, event dungeon 1) go over every stage with three revives and redraws; character runs (event dungeon 2,
+/// the arena) are one stage. Every transition answers what it leads to and calls nothing back; the screens act on
+/// the answer.
+/// </summary>
+public sealed class Run
+{
+    public const int RevivesPerRun = 3;
+    /// <summary>Redraws a drafted run starts with.</summary>
+    public const int RedrawsAtStart = 3;
+
+    public RunPhase Phase { get; set; } = RunPhase.Unstarted;
+    /// <summary>The stage being drafted or fought, from 1.</summary>
+    public int Stage { get; set; } = 1;
+    public int MaxStage { get; set; }
+    public int RevivesLeft { get; set; } = RevivesPerRun;
+    public int RedrawsPerRun { get; set; } = 3;
+    public int RedrawsLeft { get; set; } = 3;
+    public List<int> Learned { get; set; } = new();
+
+    /// <summary>A battle is being entered or fought: no other run may start until it ends.</summary>
+    public bool IsFighting => Phase is RunPhase.Entering or RunPhase.Fighting;
+
+    /// <summary>The tables were read: idle, nothing learned.</summary>
+    public void Reset()
+    {
+        Phase = RunPhase.Idle;
+        Learned = new List<int>();
+    }
+
+    /// <summary>A drafted run over <paramref name="stageCount"/> stages, with three revives and three redraws.</summary>
+    public void ChooseDrafted(int stageCount)
+    {
+        RequireStages(stageCount);
+        MaxStage = stageCount;
+        RevivesLeft = RevivesPerRun;
+        RedrawsLeft = RedrawsAtStart;
+        Begin();
+    }
+
+    /// <summary>A one-stage run with an owned character.</summary>
+    public void ChooseCharacter()
+    {
+        MaxStage = 1;
+        Begin();
+    }
+
+    public void Learn(int skill) => Learned.Add(skill);
+
+    /// <summary>Takes back the last learned skill when its stage could not be built.</summary>
+    public void Unlearn()
+    {
+        if (Learned.Count > 0) Learned.RemoveAt(Learned.Count - 1);
+    }
+
+    public void LearnCharacter(IEnumerable<int> skills) => Learned.AddRange(skills);
+
+    /// <summary>The stage's fighters are built.</summary>
+    public void Confirm() => Phase = RunPhase.Entering;
+
+    public void Entered() => Phase = RunPhase.Fighting;
+
+    /// <summary>Entry without fighters: back to idle.</summary>
+    public void EntryFailed() => Phase = RunPhase.Idle;
+
+    public void Fell(bool enemyFell) => Phase = enemyFell ? RunPhase.EnemyFell : RunPhase.PlayerFell;
+
+    /// <summary>The enemy fell: the next stage's draft, or the won run on the last stage.</summary>
+    public StageEnd Win()
+    {
+        if (Stage < MaxStage)
+        {
+            Stage++;
+            Phase = RunPhase.Idle;
+            return StageEnd.NextDraft;
+        }
+        return StageEnd.RunWon;
+    }
+
+    /// <summary>The player's fighter fell: a revive offer while one is left and the run is not in its last four stages.</summary>
+    public StageEnd Lose()
+    {
+        if (ReviveRule.OffersRevive(Stage, MaxStage, RevivesLeft))
+        {
+            Phase = RunPhase.Idle;
+            return StageEnd.ReviveOffered;
+        }
+        Phase = RunPhase.Lost;
+        return StageEnd.RunLost;
+    }
+
+    /// <summary>The revive: the lost stage is skipped and the next stage's draft opens.</summary>
+    public StageEnd Revive()
+    {
+        Phase = RunPhase.Idle;
+        Stage++;
+        RevivesLeft--;
+        return StageEnd.NextDraft;
+    }
+
+    /// <summary>The revive offer given up: the run is lost.</summary>
+    public void GiveUp() => Phase = RunPhase.Lost;
+
+    /// <summary>The run has ended: idle, revives and redraws back to a new run's.</summary>
+    public void Finish()
+    {
+        Phase = RunPhase.Idle;
+        RevivesLeft = RevivesPerRun;
+        RedrawsLeft = RedrawsPerRun;
+    }
+
+    /// <summary>A character run left before its fighter was picked.</summary>
+    public void Abandon() => Phase = RunPhase.Idle;
+
+    private void Begin()
+    {
+        Stage = 1;
+        Learned.Clear();
+    }
+
+    private static void RequireStages(int stageCount)
+    {
+        if (stageCount <= 0) throw new InvalidOperationException("the dungeon's stage table has no rows");
+    }
+}
