@@ -38,7 +38,7 @@ public sealed partial class MainGameStart
 
         result ??= new List<int>();
         var effects = 效果表列表单.效果表列表集;
-        SkillDraft.Draw(Services.Random, effects, 已学会的技能列表, result);
+        SkillDraft.Draw(Seeds?.Draft ?? Services.Random, effects, 已学会的技能列表, result);
 
         var slots = OfferSlots();
         ClearHighlights(slots);

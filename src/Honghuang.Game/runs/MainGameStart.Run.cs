@@ -42,8 +42,19 @@ public sealed partial class MainGameStart
     /// <summary>The main menu on the same object.</summary>
     internal MainData Main => GameObject.RequireComponent<MainData>();
 
-    /// <summary>Builds fighters from this controller's tables with the rules' generator.</summary>
-    public FighterSetup Fighters => new(条件表列表单, 效果表列表单, 等级表列表单, Services.Random);
+    /// <summary>The streams of the run in progress, from its seed; none before the first run.</summary>
+    public RunSeeds? Seeds { get; private set; }
+
+    /// <summary>Builds fighters from this controller's tables; random enemy skills come from the run's enemy stream.</summary>
+    public FighterSetup Fighters => new(条件表列表单, 效果表列表单, 等级表列表单, EnemySkills);
+
+    /// <summary>Builds the two fighters of a stage of the run in progress.</summary>
+    public StageBuilder Stages => new(条件表列表单, 效果表列表单, 等级表列表单, EnemySkills);
+
+    private Engine.Services.GameRandom EnemySkills => Seeds?.Enemies ?? Services.Random;
+
+    /// <summary>A new run's seed, drawn from the rules' generator; every draw of the run comes from its streams.</summary>
+    private void SeedRun() => Seeds = new RunSeeds(unchecked((int)Services.Random.NextUInt()));
 
     /// <summary>
     /// Starts a run that drafts a skill before every stage (the daily dungeon, event dungeon 1): every stage
@@ -52,6 +63,7 @@ public sealed partial class MainGameStart
     public void StartDraftedRun(BookHolder关卡副本1 table, string logLine)
     {
         Lifecycle.ChooseDrafted(table);
+        SeedRun();
         CloseLastResult();
         State_ChooseSkill();
         WriteStageBanner(table, 关卡数, 最大关卡数);
@@ -63,6 +75,7 @@ public sealed partial class MainGameStart
     public void StartCharacterRun(BookHolder关卡副本1 table, GameObject? characterScreen, string logLine)
     {
         Lifecycle.ChooseCharacter(table);
+        SeedRun();
         CloseLastResult();
         characterScreen?.SetActive(true);
         _ = RedrawRosterLogged();
@@ -78,6 +91,7 @@ public sealed partial class MainGameStart
     public void StartArenaRun(GameObject? arenaList)
     {
         Lifecycle.ChooseCharacter(null);
+        SeedRun();
         CloseLastResult();
         arenaList?.SetActive(false);
         人物选择画布?.SetActive(true);

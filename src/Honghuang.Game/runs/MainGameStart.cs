@@ -137,7 +137,7 @@ public sealed partial class MainGameStart : Component
             throw new InvalidOperationException("battle entry without both fighters");
         }
         // Every battle draws from a generator of its own, so it replays from one seed whatever came before it.
-        BattleSeed = unchecked((int)Services.Random.NextUInt());
+        BattleSeed = Seeds?.Battle(关卡数) ?? unchecked((int)Services.Random.NextUInt());
         var context = new BattleContext(new Engine.Services.GameRandom(BattleSeed), BattleSounds, TriggerMode)
         {
             Observer = BattleLog,

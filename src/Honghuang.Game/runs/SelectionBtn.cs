@@ -21,7 +21,7 @@ public sealed class SelectionBtn : Component
     public const string NoSkillChosen = "尚未选择技能！";
     public const string NoCharacterChosen = "尚未选择人物，无法进入副本！";
     /// <summary>Level of both fighters in the arena.</summary>
-    public const int ArenaLevel = 99;
+    public const int ArenaLevel = ContentChecker.ArenaLevel;
 
     /// <summary>The controller object.</summary>
     public GameObject? EventSys;
@@ -51,18 +51,9 @@ public sealed class SelectionBtn : Component
             var table = game.当前副本列表单 ?? throw new InvalidOperationException("a drafted stage without a stage table");
             var row = StageRow(table, game.关卡数);
             if (game.关卡数 == 1 || game.主角名称.Length == 0) game.主角名称 = main.GetChinessName();
-            var setup = game.Fighters;
-            var me = setup.Create(game.主角名称, row.人物等级);
-            setup.AddSkills(me, game.已学会的技能列表);
-
             var activated = await main.GetIntDateFromPlayPrefabsAsync(PlayerKeys.已激活技能);
-            foreach (int id in activated)
-            {
-                if (setup.IsSkill(id)) setup.AddSkill(me, id);
-                else Services.Log.Warning("已激活技能中没有这个技能编号: " + id);
-            }
-
-            var enemy = setup.Enemy(main.GetChinessName(), row);
+            var (me, enemy, unknown) = game.Stages.Drafted(row, game.主角名称, game.已学会的技能列表, activated, main.GetChinessName());
+            foreach (int id in unknown) Services.Log.Warning("已激活技能中没有这个技能编号: " + id);
             Enter(game, me, enemy, game.技能选择画布);
             game.WriteStageBanner(table, game.关卡数, table.关卡副本1列表集.Count);
             Services.Log.Info("游戏入场");
@@ -93,16 +84,12 @@ public sealed class SelectionBtn : Component
             }
             var table = game.当前副本列表单;
             var row = table == null ? null : StageRow(table, game.关卡数);
-            float level = row?.人物等级 ?? ArenaLevel;
             string? opponentSkills = row == null ? ArenaOpponent().skill : null;
             game.Lifecycle.LearnCharacter(slot.技能列表);
 
-            var setup = game.Fighters;
-            var me = setup.Create(slot.姓名, level);
-            setup.AddSkills(me, game.已学会的技能列表);
-            var enemy = row != null
-                ? setup.Enemy(Main.GetChinessName(), row)
-                : setup.Enemy(Main.GetChinessName(), level, opponentSkills!, 0);
+            var (me, enemy, _) = row != null
+                ? game.Stages.Character(slot.姓名, game.已学会的技能列表, row, Main.GetChinessName())
+                : game.Stages.Arena(slot.姓名, game.已学会的技能列表, opponentSkills!, Main.GetChinessName());
             Enter(game, me, enemy, game.人物选择画布);
             if (table != null)
             {

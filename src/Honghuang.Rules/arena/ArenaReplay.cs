@@ -15,11 +15,8 @@ public sealed class ArenaReplay(RuleTables tables)
     public BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed, BattleLog? log = null)
     {
         // The fighters draw nothing at set-up (the arena adds no random skills), so set-up's generator never matters.
-        var setup = new FighterSetup(tables.条件表, tables.效果表, tables.等级表, new GameRandom(0));
-        var me = setup.Create(fighterName, ContentChecker.ArenaLevel);
-        setup.AddSkills(me, IdentifierText.ParseSkillList(fighterSkills));
-        var enemy = setup.Create("", ContentChecker.ArenaLevel);
-        setup.AddSkills(enemy, IdentifierText.ParseSkillList(opponentSkills));
+        var (me, enemy, _) = new StageBuilder(tables, new GameRandom(0))
+            .Arena(fighterName, IdentifierText.ParseSkillList(fighterSkills), opponentSkills, "");
         var simulator = new BattleSimulator(tables.条件表, tables.效果表);
         // A battle stopped by the clock ends undecided (Ongoing), so a timeout never reads as a win.
         return simulator.Fight(me, enemy, new GameRandom(seed), log);

@@ -11,7 +11,7 @@ public sealed class WholeRunTests
     [Fact]
     public void Daily_run_always_taking_the_first_offer_ends_on_the_result_with_its_rewards_stored()
     {
-        using var world = new RunWorld(seed: 6);
+        using var world = new RunWorld(seed: 1);
         world.Dungeons.pve_callback();
         string hero = "";
         bool RunOver() => world.ResultCanvas.ActiveSelf && !world.ReviveButton.ActiveSelf;

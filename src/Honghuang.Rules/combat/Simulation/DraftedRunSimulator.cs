@@ -26,8 +26,10 @@ public sealed class DraftedRunSimulator
     /// <summary>One run from its own seed; everything random in it comes from that seed.</summary>
     public RunRecord Play(int seed, BattleLog? log = null, int runIndex = 0)
     {
-        var random = new GameRandom(seed);
-        var setup = new FighterSetup(tables.条件表, tables.效果表, tables.等级表, random);
+        // The run's own streams, as in the window; the simulated player's picks draw from a stream of their own.
+        var seeds = new RunSeeds(seed);
+        var picks = seeds.Policy();
+        var setup = new FighterSetup(tables.条件表, tables.效果表, tables.等级表, seeds.Enemies);
         var effects = tables.效果表.效果表列表集;
         var learned = new List<int>();
         var offers = new List<int>();
@@ -35,15 +37,14 @@ public sealed class DraftedRunSimulator
         int stage = 1, max = StageCount, revives = 3;
         while (true)
         {
-            SkillDraft.Draw(random, effects, learned, offers);
-            if (offers.Count > 0) learned.Add(offers[random.Range(0, offers.Count)]);
+            SkillDraft.Draw(seeds.Draft, effects, learned, offers);
+            if (offers.Count > 0) learned.Add(offers[picks.Range(0, offers.Count)]);
             var row = stages.关卡副本1列表集[stage - 1];
             var me = setup.Create("我方", row.人物等级);
             setup.AddSkills(me, learned);
             var enemy = setup.Enemy("敌方", row);
             log?.Header(("run", runIndex), ("stage", stage));
-            // As in the window: the battle's own generator, seeded from the run's.
-            var outcome = battles.Fight(me, enemy, new GameRandom(unchecked((int)random.NextUInt())), log);
+            var outcome = battles.Fight(me, enemy, new GameRandom(seeds.Battle(stage)), log);
             record.Stages.Add(new StageRecord(stage, outcome, DamageByName(me)));
 
             bool won = outcome.Result == DuelResult.Won && !outcome.TimedOut;
