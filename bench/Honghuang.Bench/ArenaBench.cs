@@ -68,7 +68,7 @@ public sealed class ArenaBench : IBenchmark
         }
     }
 
-    /// <summary>Ten players, half on each server, each claiming ten ranks of 1–20 one after another, all at once.</summary>
+    /// <summary>Ten players, half on each server, each fighting (issue and claim) for ten ranks of 1–20 one after another, all at once.</summary>
     private static async Task Exchanges(RunningServer one, RunningServer two, CloudAdministration admin, TextWriter output, bool refereed)
     {
         await admin.ResetArenaAsync();
@@ -86,7 +86,7 @@ public sealed class ArenaBench : IBenchmark
         for (int i = 0; i < 10; i++)
         {
             var player = await (i % 2 == 0 ? clientOne : clientTwo).CreateAccountAsync(CloudSecrets.NewSecret(), "测速" + i + Guid.NewGuid().ToString("N")[..4]);
-            await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = fighter });
+            await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = fighter, ["竞技场门票"] = "1000" });
             players.Add(player);
         }
         var random = new Random(11);
@@ -99,7 +99,8 @@ public sealed class ArenaBench : IBenchmark
             {
                 try
                 {
-                    if (await player.ClaimArenaRankAsync(new ArenaClaim(rank, "风火轮", fighter[5..^2], 2)) == rank) Interlocked.Increment(ref won);
+                    var challenge = await player.ChallengeArenaAsync(rank, fighter);
+                    if (await player.ClaimArenaRankAsync(challenge.ChallengeId) == rank) Interlocked.Increment(ref won);
                     else Interlocked.Increment(ref kept);
                 }
                 catch (CloudException e) when (e.Failure == CloudFailure.Conflict)

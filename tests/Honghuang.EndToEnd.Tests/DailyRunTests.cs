@@ -59,12 +59,12 @@ public class DailyRunTests
     }
 
     /// <summary>
-    /// What the fixed seed does: the fighter wins five stages and falls on the sixth. A revive is offered, but a
+    /// What the fixed seed does: the fighter wins six stages and falls on the seventh. A revive is offered, but a
     /// guest's game has no server version to match, so the offer says why it can't work and the press is refused;
     /// the player gives up, and the lost run pays the row of the last stage cleared.
     /// </summary>
-    private const string Seed = "4";
-    private const int StageReached = 6;
+    private const string Seed = "1";
+    private const int StageReached = 7;
     private const bool RunWon = false;
 
     [Fact]

@@ -8,22 +8,29 @@ using Honghuang.Rules.Tables;
 namespace Honghuang.Authority.Arena;
 
 /// <summary>
-/// The store's judge of arena claims, with the game's own battle rules: the fighter must be one of the caller's
-/// owned characters, and the battle, replayed from its seed at the arena's level in the battle steps the window takes, must be
-/// won (a timeout is not a win).
+/// The store's judge of the arena, with the game's own rules: a challenge is fought with one of the caller's own
+/// characters for one ticket, and a claim counts when the battle, replayed from its issued seed at the arena's level
+/// in the battle steps the window takes, is won (a battle stopped by the step budget is not a win).
 /// </summary>
-public sealed class ArenaReferee(RuleTables tables) : IArenaReferee
+public sealed class ArenaReferee(RuleTables tables, float maxClock = ArenaReplay.MaxClock) : IArenaReferee
 {
-    private readonly ArenaReplay replay = new(tables);
+    private readonly ArenaReplay replay = new(tables, maxClock);
 
-    public async Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
-        Func<string, Task<string>> callerValue, CancellationToken cancel)
+    public IReadOnlyCollection<string> ChallengeKeys => ArenaAdmissionRule.Keys;
+
+    public ArenaAdmission Admit(IReadOnlyDictionary<string, string?> values, string fighter)
     {
-        string owned = await callerValue(PlayerKeys.已拥有人物);
-        if (!Owns(owned, claim.FighterName, claim.FighterSkills)) return false;
+        var (refusal, name, skills, tickets) = ArenaAdmissionRule.Admit(values, fighter);
+        return refusal != null
+            ? ArenaAdmission.Refused(refusal)
+            : new ArenaAdmission(null, name, skills, new Dictionary<string, string> { [PlayerKeys.竞技场门票] = tickets });
+    }
+
+    public Task<bool> IsWonAsync(ArenaChallenge challenge, CancellationToken cancel)
+    {
         cancel.ThrowIfCancellationRequested();
-        return Replay(claim.FighterName, claim.FighterSkills, opponent.GetValueOrDefault("skill", ""), (int)claim.BattleSeed).Result
-            == DuelResult.Won;
+        var outcome = Replay(challenge.FighterName, challenge.FighterSkills, challenge.OpponentSkills, challenge.Seed);
+        return Task.FromResult(outcome.Result == DuelResult.Won && !outcome.TimedOut);
     }
 
     /// <summary>A referee with the rule tables of an asset folder; bad or missing tables fail here, before any claim.</summary>
@@ -32,6 +39,4 @@ public sealed class ArenaReferee(RuleTables tables) : IArenaReferee
     public Rules.Combat.Simulation.BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed,
         Rules.Combat.Simulation.BattleLog? log = null) =>
         replay.Replay(fighterName, fighterSkills, opponentSkills, seed, log);
-
-    public static bool Owns(string ownedList, string name, string skills) => ArenaReplay.Owns(ownedList, name, skills);
 }

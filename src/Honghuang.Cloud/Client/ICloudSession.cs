@@ -31,9 +31,18 @@ public interface ICloudSession
     Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default);
 
     /// <summary>
-    /// Claims the rank of a beaten arena opponent: the store replays the battle and exchanges both ranks in one
-    /// transaction. Answers the caller's rank afterwards; a battle not won or a fighter not the caller's is a conflict.
+    /// Asks the store for one arena battle against the opponent of that rank with one of the caller's characters (a
+    /// character entry): the store spends the ticket and issues the battle's seed and its copy of the opponent.
+    /// No ticket or a character not the caller's is a conflict.
     /// </summary>
-    Task<int> ClaimArenaRankAsync(Store.ArenaClaim claim, CancellationToken cancel = default) =>
+    Task<ArenaChallengeIssued> ChallengeArenaAsync(int opponentRank, string fighter, CancellationToken cancel = default) =>
+        throw new CloudException(CloudFailure.ServerError, "this cloud connection cannot issue arena battles");
+
+    /// <summary>
+    /// Claims the rank of the opponent of an issued battle: the store replays it and exchanges both ranks in one
+    /// transaction. Answers the caller's rank afterwards; a battle not won, or a challenge spent, expired or not the
+    /// caller's, is a conflict.
+    /// </summary>
+    Task<int> ClaimArenaRankAsync(string challengeId, CancellationToken cancel = default) =>
         throw new CloudException(CloudFailure.ServerError, "this cloud connection cannot settle arena battles");
 }

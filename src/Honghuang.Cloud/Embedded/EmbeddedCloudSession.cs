@@ -55,8 +55,12 @@ internal sealed class EmbeddedCloudSession(CloudStore store, string userId, stri
             return true;
         }, cancel);
 
-    public Task<int> ClaimArenaRankAsync(ArenaClaim claim, CancellationToken cancel = default) =>
-        As(caller => store.ClaimArenaRankAsync(caller, claim, cancel), cancel);
+    public Task<ArenaChallengeIssued> ChallengeArenaAsync(int opponentRank, string fighter, CancellationToken cancel = default) =>
+        As(async caller => ArenaChallengeIssued.Of(await store.IssueArenaChallengeAsync(caller, opponentRank, fighter, cancel).ConfigureAwait(false)),
+            cancel);
+
+    public Task<int> ClaimArenaRankAsync(string challengeId, CancellationToken cancel = default) =>
+        As(caller => store.ClaimArenaRankAsync(caller, challengeId, cancel), cancel);
 
     private Task<T> As<T>(Func<CloudCaller, Task<T>> operation, CancellationToken cancel) =>
         EmbeddedCloudService.Guard(async () =>

@@ -15,6 +15,8 @@ namespace Honghuang.Cloud.Http;
 [JsonSerializable(typeof(FieldsRequest))]
 [JsonSerializable(typeof(CreatedResponse))]
 [JsonSerializable(typeof(PlayerValuesRequest))]
+[JsonSerializable(typeof(ArenaChallengeRequest))]
+[JsonSerializable(typeof(ArenaChallengeResponse))]
 [JsonSerializable(typeof(ArenaClaimRequest))]
 [JsonSerializable(typeof(ArenaClaimResponse))]
 [JsonSerializable(typeof(ProblemBody))]

@@ -25,6 +25,10 @@ public sealed record CreatedResponse(string ObjectId);
 
 public sealed record PlayerValuesRequest(Dictionary<string, string>? Values);
 
-public sealed record ArenaClaimRequest(int OpponentRank, string FighterName, string FighterSkills, long BattleSeed);
+public sealed record ArenaChallengeRequest(int OpponentRank, string? Fighter);
+
+public sealed record ArenaChallengeResponse(string ChallengeId, int Seed, Dictionary<string, string>? Opponent);
+
+public sealed record ArenaClaimRequest(string? ChallengeId);
 
 public sealed record ArenaClaimResponse(int Rank);

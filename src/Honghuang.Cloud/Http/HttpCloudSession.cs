@@ -45,10 +45,18 @@ internal sealed class HttpCloudSession(HttpCloudService service, string userId, 
         service.SendAsync<PlayerValuesRequest, object>(HttpMethod.Post, "v1/players/me/values", SessionToken,
             new PlayerValuesRequest(new Dictionary<string, string>(values)), CloudJson.Default.PlayerValuesRequest, null, cancel);
 
-    public async Task<int> ClaimArenaRankAsync(ArenaClaim claim, CancellationToken cancel = default)
+    public async Task<ArenaChallengeIssued> ChallengeArenaAsync(int opponentRank, string fighter, CancellationToken cancel = default)
+    {
+        var answer = await service.SendAsync(HttpMethod.Post, "v1/arena/challenges", SessionToken,
+            new ArenaChallengeRequest(opponentRank, fighter), CloudJson.Default.ArenaChallengeRequest,
+            CloudJson.Default.ArenaChallengeResponse, cancel).ConfigureAwait(false);
+        return new ArenaChallengeIssued(answer!.ChallengeId, answer.Seed, answer.Opponent ?? new Dictionary<string, string>());
+    }
+
+    public async Task<int> ClaimArenaRankAsync(string challengeId, CancellationToken cancel = default)
     {
         var answer = await service.SendAsync(HttpMethod.Post, "v1/arena/claims", SessionToken,
-            new ArenaClaimRequest(claim.OpponentRank, claim.FighterName, claim.FighterSkills, claim.BattleSeed), CloudJson.Default.ArenaClaimRequest,
+            new ArenaClaimRequest(challengeId), CloudJson.Default.ArenaClaimRequest,
             CloudJson.Default.ArenaClaimResponse, cancel).ConfigureAwait(false);
         return answer!.Rank;
     }

@@ -43,7 +43,6 @@ public abstract partial class SqlCloudStorage
 
     public async Task WritePlayerValuesAsync(string player, IReadOnlyDictionary<string, string> values, Func<string> newObjectId, CancellationToken cancel)
     {
-        var cls = CloudClasses.PlayerData;
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
         if (LockOwnerSql is { } lockSql)
@@ -51,6 +50,15 @@ public abstract partial class SqlCloudStorage
             await using var lockCommand = Command(connection, transaction, lockSql, ("@owner", player));
             await lockCommand.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
+        await WritePlayerValuesAsync(connection, transaction, player, values, newObjectId, cancel).ConfigureAwait(false);
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>Inside a transaction that holds the player's lock: each key's objects get the value; a key with none gets one.</summary>
+    private async Task WritePlayerValuesAsync(DbConnection connection, DbTransaction transaction, string player,
+        IReadOnlyDictionary<string, string> values, Func<string> newObjectId, CancellationToken cancel)
+    {
+        var cls = CloudClasses.PlayerData;
         foreach (var (key, value) in values)
         {
             await using var update = Command(connection, transaction,
@@ -62,7 +70,6 @@ public abstract partial class SqlCloudStorage
                 ("@id", newObjectId()), ("@p", player), ("@k", key), ("@v", value));
             await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
 
     public async Task RewriteClassAsync(CloudClass cls, Func<IReadOnlyList<CloudObject>, IReadOnlyList<ObjectWrite>> plan, CancellationToken cancel)

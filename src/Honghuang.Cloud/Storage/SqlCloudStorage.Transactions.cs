@@ -44,5 +44,8 @@ public abstract partial class SqlCloudStorage
 
         public Task WriteAsync(IReadOnlyList<ObjectWrite> writes, CancellationToken cancel) =>
             storage.WriteExchangingAsync(connection, transaction, cls, writes, cancel);
+
+        public Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel) =>
+            SqlCloudStorage.SpendChallengeAsync(connection, transaction, challengeId, player, cancel);
     }
 }

@@ -66,6 +66,23 @@ internal static class SqlSchema
             """,
             """CREATE INDEX shoop_by_cost ON shoop ("shoopcost", seq)""",
         ],
+        [
+            // Arena battles the store issued, each fought once: the claim cites one and the store replays it.
+            """
+            CREATE TABLE arena_challenges (
+                challenge_id text PRIMARY KEY,
+                player text NOT NULL REFERENCES accounts (user_id) ON DELETE CASCADE,
+                opponent_rank integer NOT NULL,
+                opponent_name text NOT NULL,
+                opponent_skills text NOT NULL,
+                fighter_name text NOT NULL,
+                fighter_skills text NOT NULL,
+                seed integer NOT NULL,
+                expires_at text NOT NULL,
+                spent integer NOT NULL DEFAULT 0 CHECK (spent IN (0, 1)))
+            """,
+            "CREATE INDEX arena_challenges_by_expiry ON arena_challenges (expires_at)",
+        ],
     ];
 
     public static string Columns(CloudClass cls) => "object_id, " + string.Join(", ", cls.Fields.Select(cls.Column));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using Honghuang.Cloud.Client;
 
 namespace Honghuang.Cloud.Store;
@@ -9,48 +10,95 @@ public sealed partial class CloudStore
     private const int ClaimAttempts = 8;
 
     /// <summary>
-    /// Gives the caller the rank of the opponent its fighter beat, and the opponent the caller's former rank (an
-    /// unranked caller pushes the opponent out). The referee replays the battle first; then, in one transaction
-    /// that locks both rank objects in rank order, the caller's rank is read again, the holder name comes from the
-    /// caller's own account, and both objects are written or neither. A caller already ranked better keeps its
-    /// rank. Answers the caller's rank afterwards (<see cref="CloudAdministration.PVPMax"/> for none).
+    /// Issues one arena battle: the fighter (a character entry) must be one of the caller's own characters, the challenge
+    /// spends what the referee says it costs (the ticket), and the battle's seed and the opponent's copy come from the
+    /// store, in one transaction with the spending. The claim later cites the challenge; the player never names a seed.
     /// </summary>
-    public async Task<int> ClaimArenaRankAsync(CloudCaller caller, ArenaClaim claim, CancellationToken cancel = default)
+    public async Task<ArenaChallenge> IssueArenaChallengeAsync(CloudCaller caller, int opponentRank, string fighter, CancellationToken cancel = default)
     {
-        CheckClaim(claim);
+        CheckRank(opponentRank);
+        if (fighter.Length == 0) throw new CloudException(CloudFailure.BadRequest, "没有出战人物");
+        CheckValue("fighter", fighter);
         var referee = ArenaReferee ?? throw new CloudException(CloudFailure.ServerError, "竞技场暂时无法结算");
-        string opponentRank = DecimalText(claim.OpponentRank);
-        var cls = CloudClasses.Pvp;
+        var opponent = (await storage.FindAsync(CloudClasses.Pvp, [new FieldCondition("ranking", DecimalText(opponentRank))], 1, cancel)
+            .ConfigureAwait(false)).FirstOrDefault() ?? throw new CloudException(CloudFailure.NotFound, $"排名{DecimalText(opponentRank)}没有对手");
+        var now = clock.GetUtcNow();
+        return await storage.InPlayerTransactionAsync(caller.UserId, async transaction =>
+        {
+            var values = await transaction.ReadValuesAsync(referee.ChallengeKeys, cancel).ConfigureAwait(false);
+            var admission = referee.Admit(values, fighter);
+            if (admission.Refusal is { } refusal) throw new CloudException(CloudFailure.Conflict, refusal);
+            var challenge = new ArenaChallenge(CloudSecrets.NewObjectId(), caller.UserId, opponentRank,
+                opponent.Fields.GetValueOrDefault("name", ""), opponent.Fields.GetValueOrDefault("skill", ""),
+                admission.FighterName, admission.FighterSkills, RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue),
+                now + Options.ArenaChallengeLifetime, false);
+            if (admission.Writes.Count > 0) await transaction.WriteValuesAsync(admission.Writes, cancel).ConfigureAwait(false);
+            await transaction.InsertChallengeAsync(challenge, cancel).ConfigureAwait(false);
+            return challenge;
+        }, cancel).ConfigureAwait(false);
+    }
 
-        var opponent = (await storage.FindAsync(cls, [new FieldCondition("ranking", opponentRank)], 1, cancel).ConfigureAwait(false))
-            .FirstOrDefault() ?? throw new CloudException(CloudFailure.NotFound, $"排名{opponentRank}没有对手");
+    /// <summary>
+    /// Settles an issued battle: the store replays it from its own seed with its own copy of both fighters, and a won
+    /// battle gives the caller the opponent's rank and the opponent the caller's former rank (an unranked caller pushes
+    /// the opponent out), in one transaction that locks both rank objects in rank order and spends the challenge. A
+    /// caller already ranked better keeps its rank. A challenge is settled once; a spent, expired or foreign one is
+    /// refused. Answers the caller's rank afterwards (<see cref="CloudAdministration.PVPMax"/> for none).
+    /// </summary>
+    public async Task<int> ClaimArenaRankAsync(CloudCaller caller, string challengeId, CancellationToken cancel = default)
+    {
+        var referee = ArenaReferee ?? throw new CloudException(CloudFailure.ServerError, "竞技场暂时无法结算");
+        var challenge = CloudSecrets.IsObjectId(challengeId) ? await storage.FindChallengeAsync(challengeId, cancel).ConfigureAwait(false) : null;
+        // Another player's challenge reads as no challenge at all.
+        if (challenge == null || challenge.Player != caller.UserId) throw new CloudException(CloudFailure.Conflict, "没有这场挑战");
+        if (challenge.Spent) throw new CloudException(CloudFailure.Conflict, "这场挑战已经结算过了");
+        if (clock.GetUtcNow() >= challenge.ExpiresAt) throw new CloudException(CloudFailure.Conflict, "这场挑战已经过期，请重新挑战");
+
         int before = await RankOfAsync(caller, cancel).ConfigureAwait(false);
-        if (before <= claim.OpponentRank) return before;
-
+        if (before <= challenge.OpponentRank)
+        {
+            await SpendAsync(challenge, cancel).ConfigureAwait(false);
+            return before;
+        }
         // The replay runs before any lock is taken: a battle takes far longer than the exchange.
-        bool won = await referee.IsWonAsync(caller, claim, opponent.Fields, key => CallerValueAsync(caller, key, cancel), cancel)
-            .ConfigureAwait(false);
-        if (!won) throw new CloudException(CloudFailure.Conflict, "这场战斗不能换取排名：没有获胜，或出战的人物不是你的");
+        if (!await referee.IsWonAsync(challenge, cancel).ConfigureAwait(false))
+        {
+            await SpendAsync(challenge, cancel).ConfigureAwait(false);
+            throw new CloudException(CloudFailure.Conflict, "这场战斗没有获胜，排名不变");
+        }
 
+        var cls = CloudClasses.Pvp;
+        var opponent = new Dictionary<string, string> { ["name"] = challenge.OpponentName, ["skill"] = challenge.OpponentSkills };
         for (int attempt = 0; attempt < ClaimAttempts; attempt++)
         {
-            var settled = await storage.InTransactionAsync(cls, transaction => ExchangeAsync(transaction, caller, claim, opponent, cancel), cancel)
+            var settled = await storage.InTransactionAsync(cls, transaction => ExchangeAsync(transaction, caller, challenge, opponent, cancel), cancel)
                 .ConfigureAwait(false);
             if (settled is int rank) return rank;
         }
         throw new CloudException(CloudFailure.Conflict, "排名变化太快，请重新挑战");
     }
 
+    private async Task SpendAsync(ArenaChallenge challenge, CancellationToken cancel)
+    {
+        if (!await storage.SpendChallengeAsync(challenge.ChallengeId, challenge.Player, cancel).ConfigureAwait(false))
+            throw new CloudException(CloudFailure.Conflict, "这场挑战已经结算过了");
+    }
+
     /// <summary>
     /// One try of the exchange, in its transaction: null when the caller's rank moved between reading and locking,
     /// so the caller ends this transaction (releasing its locks) and tries again with the new rank.
     /// </summary>
-    private static async Task<int?> ExchangeAsync(IObjectTransaction transaction, CloudCaller caller, ArenaClaim claim, CloudObject opponent,
-        CancellationToken cancel)
+    private static async Task<int?> ExchangeAsync(IObjectTransaction transaction, CloudCaller caller, ArenaChallenge claim,
+        IReadOnlyDictionary<string, string> opponent, CancellationToken cancel)
     {
         string opponentRank = DecimalText(claim.OpponentRank);
         int own = RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false));
-        if (own <= claim.OpponentRank) return own;
+        if (own <= claim.OpponentRank)
+        {
+            if (!await transaction.SpendChallengeAsync(claim.ChallengeId, claim.Player, cancel).ConfigureAwait(false))
+                throw new CloudException(CloudFailure.Conflict, "这场挑战已经结算过了");
+            return own;
+        }
         bool ranked = own < CloudAdministration.PVPMax;
         var locked = await transaction.LockAsync("ranking", ranked ? [opponentRank, DecimalText(own)] : [opponentRank], cancel).ConfigureAwait(false);
         // Locked now: read the caller's rank again; a change in between (another claim on it) means another try.
@@ -59,7 +107,7 @@ public sealed partial class CloudStore
 
         var target = locked.FirstOrDefault(o => o.Fields.GetValueOrDefault("ranking") == opponentRank)
             ?? throw new CloudException(CloudFailure.NotFound, $"排名{opponentRank}没有对手");
-        if (!SameCharacter(target.Fields, opponent.Fields))
+        if (!SameCharacter(target.Fields, opponent))
             throw new CloudException(CloudFailure.Conflict, "对手已经换人，请重新挑战");
 
         var writes = new List<ObjectWrite>(2)
@@ -83,6 +131,9 @@ public sealed partial class CloudStore
                 ["autor"] = target.Fields.GetValueOrDefault("autor"),
             }));
         }
+        // Spent with the exchange: two claims of one challenge can't both move a rank.
+        if (!await transaction.SpendChallengeAsync(claim.ChallengeId, claim.Player, cancel).ConfigureAwait(false))
+            throw new CloudException(CloudFailure.Conflict, "这场挑战已经结算过了");
         await transaction.WriteAsync(writes, cancel).ConfigureAwait(false);
         return claim.OpponentRank;
     }
@@ -100,21 +151,10 @@ public sealed partial class CloudStore
         return best;
     }
 
-    private async Task<string> CallerValueAsync(CloudCaller caller, string key, CancellationToken cancel)
+    private static void CheckRank(int rank)
     {
-        var found = await FindAsync(caller, CloudClasses.PlayerData.Name, new Dictionary<string, string> { ["key"] = key }, cancel).ConfigureAwait(false);
-        return found.Count == 0 ? "" : found[^1].Fields.GetValueOrDefault("value", "");
-    }
-
-    private void CheckClaim(ArenaClaim claim)
-    {
-        if (claim.OpponentRank is < 1 or >= CloudAdministration.PVPMax)
+        if (rank is < 1 or >= CloudAdministration.PVPMax)
             throw new CloudException(CloudFailure.BadRequest, $"排名须在1到{CloudAdministration.PVPMax - 1}之间");
-        if (string.IsNullOrEmpty(claim.FighterName) || claim.FighterName.Length > 64)
-            throw new CloudException(CloudFailure.BadRequest, "出战人物的名字须有1到64个字符");
-        CheckValue("fighterSkills", claim.FighterSkills);
-        if (claim.BattleSeed is < int.MinValue or > int.MaxValue)
-            throw new CloudException(CloudFailure.BadRequest, "战斗种子超出范围");
     }
 
     private static bool SameCharacter(IReadOnlyDictionary<string, string> a, IReadOnlyDictionary<string, string> b) =>

@@ -22,4 +22,7 @@ public sealed class CloudStoreOptions
 
     /// <summary>Most keys one transactional write of player values carries.</summary>
     public int MaxValuesPerWrite { get; set; } = 64;
+
+    /// <summary>How long an issued arena battle may be claimed: long enough for a slow battle watched at the slowest speed.</summary>
+    public TimeSpan ArenaChallengeLifetime { get; set; } = TimeSpan.FromMinutes(10);
 }

@@ -62,4 +62,15 @@ public interface ICloudStorage : IAsyncDisposable
 
     /// <summary>True when the database answers.</summary>
     Task<bool> PingAsync(CancellationToken cancel);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction over the player's values that keeps the player's other writers
+    /// out, and commits what it wrote when it returns; a failure rolls everything back.
+    /// </summary>
+    Task<T> InPlayerTransactionAsync<T>(string player, Func<IPlayerTransaction, Task<T>> work, CancellationToken cancel);
+
+    Task<ArenaChallenge?> FindChallengeAsync(string challengeId, CancellationToken cancel);
+
+    /// <summary>Marks the player's unspent challenge spent; false when it is not the player's or was spent already.</summary>
+    Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel);
 }

@@ -20,4 +20,7 @@ public interface IObjectTransaction
 
     /// <summary>Writes the changes; unique fields may be exchanged between the objects written.</summary>
     Task WriteAsync(IReadOnlyList<ObjectWrite> writes, CancellationToken cancel);
+
+    /// <summary>Marks the player's unspent challenge spent, inside this transaction; false when it was not unspent and the player's.</summary>
+    Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel);
 }

@@ -1,4 +1,4 @@
-using Honghuang.Rules.Arena;
+using Honghuang.Cloud.Client;
 using Honghuang.Game.Cloud;
 
 namespace Honghuang.Game.Arena;
@@ -25,10 +25,16 @@ public interface IArenaRankingStore
     Task<int> UpdateRankAsync(string rank, IReadOnlyDictionary<string, string> fields);
 
     /// <summary>
-    /// Asks the store to give the caller the rank of the opponent it beat: the store replays the battle, then
+    /// Asks the store for one battle against the opponent of that rank with one of the caller's characters (a character
+    /// entry): the store spends the ticket and issues the battle's seed and its copy of the opponent. A refusal fails.
+    /// </summary>
+    Task<ArenaChallengeIssued> ChallengeAsync(int opponentRank, string fighter);
+
+    /// <summary>
+    /// Asks the store to give the caller the rank of the opponent of an issued battle: the store replays it, then
     /// exchanges both ranks in one transaction. Answers the caller's rank afterwards; a refused claim fails.
     /// </summary>
-    Task<int> ClaimAsync(ArenaBattle battle);
+    Task<int> ClaimAsync(string challengeId);
 
     /// <summary>Resets the ranking to default opponents (administrators only); answers how many objects it found.</summary>
     Task<int> ResetAsync();

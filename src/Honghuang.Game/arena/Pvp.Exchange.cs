@@ -23,23 +23,35 @@ public sealed partial class Pvp
     /// <summary>The text of the won rewards: "ranked up to …" or, when the player already ranked better, that nothing moved.</summary>
     public static string WonText(string ranking) => "恭喜你，你在竞技场中击败了对方 \r\n排名提升到了" + ranking + "名\r\n";
 
+    /// <summary>The battle the store issued for the fight under way; the claim cites it.</summary>
+    public ArenaChallengeIssued? CurrentChallenge { get; private set; }
+
+    /// <summary>
+    /// Asks the store for the battle against the picked opponent with the chosen character: the store spends the ticket
+    /// and issues the battle's seed and its own copy of the opponent, which the window then fights.
+    /// </summary>
+    public async Task<ArenaChallengeIssued> ChallengeAsync(string fighterName, IReadOnlyList<int> fighterSkills)
+    {
+        CurrentChallenge = null;
+        int opponentRank = int.Parse(SelectedOpponent.ranking, NumberStyles.None, CultureInfo.InvariantCulture);
+        var issued = await RequireStore().ChallengeAsync(opponentRank, CharacterEntry.Format(fighterName, IdentifierText.FormatSkillList(fighterSkills)));
+        CurrentChallenge = issued;
+        return issued;
+    }
+
     /// <summary>
     /// Takes the beaten opponent's rank for the fighter: a player already ranked better keeps the own rank;
-    /// otherwise the store replays the battle and exchanges both ranks at once. Answers the result text.
+    /// otherwise the store replays the issued battle and exchanges both ranks at once. Answers the result text.
     /// </summary>
-    public async Task<string> ExchangeRankAfterWinAsync(PVPData opponent, string fighterName, IReadOnlyList<int> fighterSkills)
+    public async Task<string> ExchangeRankAfterWinAsync(PVPData opponent)
     {
-        string own = await 获取排名();
-        int ownRank = int.Parse(own, NumberStyles.None, CultureInfo.InvariantCulture);
+        var challenge = CurrentChallenge ?? throw new InvalidOperationException("an arena win without the battle the store issued");
+        CurrentChallenge = null;
         int opponentRank = int.Parse(opponent.ranking, NumberStyles.None, CultureInfo.InvariantCulture);
-        if (ownRank < opponentRank) return AlreadyBetter;
-
-        // The claim carries the battle's own seed, so the store can fight it again.
-        var battle = new ArenaBattle(opponentRank, fighterName, IdentifierText.FormatSkillList(fighterSkills), Game.BattleSeed);
         int after;
         try
         {
-            after = await RequireStore().ClaimAsync(battle);
+            after = await RequireStore().ClaimAsync(challenge.ChallengeId);
         }
         catch (CloudException e) when (e.Failure == CloudFailure.Conflict)
         {

@@ -46,8 +46,9 @@ public sealed class SessionArenaRanking : IArenaRankingStore
         return found.Count;
     }
 
-    public Task<int> ClaimAsync(ArenaBattle battle) =>
-        Require().ClaimArenaRankAsync(new ArenaClaim(battle.OpponentRank, battle.FighterName, battle.FighterSkills, battle.BattleSeed));
+    public Task<ArenaChallengeIssued> ChallengeAsync(int opponentRank, string fighter) => Require().ChallengeArenaAsync(opponentRank, fighter);
+
+    public Task<int> ClaimAsync(string challengeId) => Require().ClaimArenaRankAsync(challengeId);
 
     public async Task<int> ResetAsync()
     {

@@ -1,4 +1,4 @@
-using Honghuang.Rules.Arena;
+using Honghuang.Cloud.Client;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Arena;
 
@@ -20,7 +20,9 @@ public sealed class CloudArenaRanking : Component, IArenaRankingStore
 
     public Task<int> UpdateRankAsync(string rank, IReadOnlyDictionary<string, string> fields) => Ranking.UpdateRankAsync(rank, fields);
 
-    public Task<int> ClaimAsync(ArenaBattle battle) => Ranking.ClaimAsync(battle);
+    public Task<ArenaChallengeIssued> ChallengeAsync(int opponentRank, string fighter) => Ranking.ChallengeAsync(opponentRank, fighter);
+
+    public Task<int> ClaimAsync(string challengeId) => Ranking.ClaimAsync(challengeId);
 
     public Task<int> ResetAsync() => Ranking.ResetAsync();
 }

@@ -90,8 +90,7 @@ public sealed partial class MainGameStart
         if (state != SELF_DEAD) return ArenaLostText;
         var arena = Main.竞技场按钮?.GetComponent<Arena.Pvp>()
             ?? throw new MissingSceneObjectException($"{GameObject.GetPath()} <MainData>.竞技场按钮 <Pvp>");
-        var fighter = PeopleQiulityUpData.Count > 0 ? PeopleQiulityUpData[0] : throw new InvalidOperationException("an arena win without its fighter");
-        return await arena.ExchangeRankAfterWinAsync(arena.SelectedOpponent, fighter.姓名, fighter.技能列表);
+        return await arena.ExchangeRankAfterWinAsync(arena.SelectedOpponent);
     }
 
     private Engine.Widgets.Text ResultText() =>

@@ -68,6 +68,11 @@ public sealed partial class MainGameStart : Component
     /// <summary>The seed of the current battle's own generator, drawn from the rules' generator at its entry.</summary>
     public int BattleSeed { get; private set; }
 
+    private int? issuedBattleSeed;
+
+    /// <summary>The next battle is fought from the seed the store issued for it (the arena's), not the run's own.</summary>
+    public void UseBattleSeed(int? seed) => issuedBattleSeed = seed;
+
     /// <summary>Where every battle is written as it is fought, to be replayed from its seed; none by default.</summary>
     public BattleLog? BattleLog { get; set; }
 
@@ -137,7 +142,8 @@ public sealed partial class MainGameStart : Component
             throw new InvalidOperationException("battle entry without both fighters");
         }
         // Every battle draws from a generator of its own, so it replays from one seed whatever came before it.
-        BattleSeed = Seeds?.Battle(关卡数) ?? unchecked((int)Services.Random.NextUInt());
+        BattleSeed = issuedBattleSeed ?? Seeds?.Battle(关卡数) ?? unchecked((int)Services.Random.NextUInt());
+        issuedBattleSeed = null;
         var context = new BattleContext(new Engine.Services.GameRandom(BattleSeed), BattleSounds, TriggerMode)
         {
             Observer = BattleLog,

@@ -1,4 +1,5 @@
 using Honghuang.Rules.Arena;
+using Honghuang.Cloud.Client;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
 using Honghuang.Rules.Tables;
@@ -84,12 +85,28 @@ public sealed class SelectionBtn : Component
             }
             var table = game.当前副本列表单;
             var row = table == null ? null : StageRow(table, game.关卡数);
-            string? opponentSkills = row == null ? ArenaOpponent().skill : null;
+            ArenaChallengeIssued? challenge = null;
+            if (row == null)
+            {
+                // The arena's battle is the store's: its seed, its copy of the opponent, the ticket spent with it.
+                try
+                {
+                    challenge = await Arena.ChallengeAsync(slot.姓名, slot.技能列表);
+                }
+                catch (CloudException e) when (e.Failure is CloudFailure.Conflict or CloudFailure.NotFound)
+                {
+                    Main.Log(e.Message);
+                    return;
+                }
+                Main.Record.Follow(new Dictionary<string, string> { [PlayerKeys.竞技场门票] = await Main.获得竞技场门票Async() });
+                _ = Main.更新材料文字();
+            }
             game.Lifecycle.LearnCharacter(slot.技能列表);
 
             var (me, enemy, _) = row != null
                 ? game.Stages.Character(slot.姓名, game.已学会的技能列表, row, Main.GetChinessName())
-                : game.Stages.Arena(slot.姓名, game.已学会的技能列表, opponentSkills!, Main.GetChinessName());
+                : game.Stages.Arena(slot.姓名, game.已学会的技能列表, challenge!.Opponent.GetValueOrDefault("skill", ""), Main.GetChinessName());
+            game.UseBattleSeed(challenge?.Seed);
             Enter(game, me, enemy, game.人物选择画布);
             if (table != null)
             {
@@ -98,7 +115,6 @@ public sealed class SelectionBtn : Component
             else
             {
                 game.WriteBanner(MainGameStart.ArenaBanner);
-                _ = Main.增加竞技场门票("-1");
             }
             Services.Log.Info("游戏入场");
         }

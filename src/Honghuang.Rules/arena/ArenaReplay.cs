@@ -8,8 +8,14 @@ using Honghuang.Rules.Tables;
 namespace Honghuang.Rules.Arena;
 
 /// <summary>An arena battle fought again from its seed, exactly as the window fought it.</summary>
-public sealed class ArenaReplay(RuleTables tables)
+public sealed class ArenaReplay(RuleTables tables, float maxClock = ArenaReplay.MaxClock)
 {
+    /// <summary>
+    /// Battle clock after which a replay stops undecided. The window fights on as long as a battle lasts; an hour of
+    /// battle clock is far past any battle the tables give (about a minute), and bounds a replay's work.
+    /// </summary>
+    public const float MaxClock = 3600;
+
     public RuleTables Tables => tables;
 
     public BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed, BattleLog? log = null)
@@ -17,7 +23,7 @@ public sealed class ArenaReplay(RuleTables tables)
         // The fighters draw nothing at set-up (the arena adds no random skills), so set-up's generator never matters.
         var (me, enemy, _) = new StageBuilder(tables, new GameRandom(0))
             .Arena(fighterName, IdentifierText.ParseSkillList(fighterSkills), opponentSkills, "");
-        var simulator = new BattleSimulator(tables.条件表, tables.效果表);
+        var simulator = new BattleSimulator(tables.条件表, tables.效果表) { MaxClock = maxClock };
         // A battle stopped by the clock ends undecided (Ongoing), so a timeout never reads as a win.
         return simulator.Fight(me, enemy, new GameRandom(seed), log);
     }

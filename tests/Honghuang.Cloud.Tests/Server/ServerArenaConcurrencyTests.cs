@@ -5,34 +5,27 @@ using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Http;
 using Honghuang.Cloud.Store;
 using Honghuang.Cloud.Tests.Postgres;
+using Honghuang.Cloud.Tests.Store;
 using Honghuang.Engine.Resources;
 
 namespace Honghuang.Cloud.Tests.Server;
 
 /// <summary>
 /// The arena on the real server: two server instances on one PostgreSQL database, ten players claiming ranks at once,
-/// and claims that are not won battles of the player's own fighter.
+/// and challenges for fighters that are not the player's own.
 /// </summary>
 [Collection(PostgresCollection.Name)]
 public sealed class ServerArenaConcurrencyTests(PostgresFixture postgres)
 {
     private const string Fighters = "[风火轮(3,4,)]";
 
-    /// <summary>Wins for a fighter the caller owns; the battle itself is the game referee's business, tested below.</summary>
-    private sealed class OwnedFighterReferee : IArenaReferee
-    {
-        public async Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
-            Func<string, Task<string>> callerValue, CancellationToken cancel) =>
-            ArenaReferee.Owns(await callerValue("已拥有人物"), claim.FighterName, claim.FighterSkills);
-    }
-
     [Fact]
     public async Task HundredOverlappingExchangesOnTwoServersLeaveEveryRankOneHolderAndNoHolderTwoRanks()
     {
         string database = await postgres.NewSchemaAsync();
         (string, string)[] generous = [("RateLimits:PerAddressPerSecond", "100000"), ("RateLimits:PerAddressBurst", "100000")];
-        await using var one = await InProcessServer.StartAsync(database, new OwnedFighterReferee(), generous);
-        await using var two = await InProcessServer.StartAsync(database, new OwnedFighterReferee(), generous);
+        await using var one = await InProcessServer.StartAsync(database, new TestArenaReferee(), generous);
+        await using var two = await InProcessServer.StartAsync(database, new TestArenaReferee(), generous);
         await new CloudAdministration(one.Store).ResetArenaAsync();
         using var clientOne = one.Client();
         using var clientTwo = two.Client();
@@ -41,7 +34,7 @@ public sealed class ServerArenaConcurrencyTests(PostgresFixture postgres)
         for (int i = 0; i < 10; i++)
         {
             var player = await (i % 2 == 0 ? clientOne : clientTwo).CreateAccountAsync(CloudSecrets.NewSecret(), "散仙" + i);
-            await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = Fighters });
+            await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = Fighters, ["竞技场门票"] = "100" });
             players.Add(player);
         }
 
@@ -54,7 +47,8 @@ public sealed class ServerArenaConcurrencyTests(PostgresFixture postgres)
             {
                 try
                 {
-                    if (await player.ClaimArenaRankAsync(new ArenaClaim(rank, "风火轮", "3,4,", 2)) == rank) Interlocked.Increment(ref won);
+                    var challenge = await player.ChallengeArenaAsync(rank, Fighters);
+                    if (await player.ClaimArenaRankAsync(challenge.ChallengeId) == rank) Interlocked.Increment(ref won);
                 }
                 catch (CloudException e) when (e.Failure == CloudFailure.Conflict)
                 {
@@ -73,32 +67,50 @@ public sealed class ServerArenaConcurrencyTests(PostgresFixture postgres)
             Assert.Equal("风火轮", o.Fields["name"]);
     }
 
-    public static TheoryData<string, string, string> Forgeries => new()
+    public static TheoryData<string, string> Forgeries => new()
     {
-        // fighter, its skills, what the claim lies about
-        { "风火轮", "", "a battle the bare fighter lost" },
-        { "打神鞭", "2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32,33,34,35,36,37,38,39,", "a fighter the player does not own" },
-        { "风火轮", "2,3,4,", "skills the owned fighter does not carry" },
+        // the fighter asked for, what it lies about; the roster holds only "[风火轮()]"
+        { "[打神鞭(2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32,33,34,35,36,37,38,39,)]", "a fighter the player does not own" },
+        { "[风火轮(2,3,4,)]", "skills the owned fighter does not carry" },
+        { "风火轮", "no character entry at all" },
     };
 
     [Theory]
     [MemberData(nameof(Forgeries))]
-    public async Task AForgedClaimIsRefusedByTheGamesOwnReferee(string fighter, string skills, string forgery)
+    public async Task AForgedChallengeIsRefusedByTheGamesOwnReferee(string fighter, string forgery)
     {
         var tables = RuleTableLoader.Load(new ResourceLoader(AssetRoot()));
         await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), new ArenaReferee(tables));
         await new CloudAdministration(server.Store).ResetArenaAsync();
         using var client = server.Client();
         var player = await client.CreateAccountAsync(CloudSecrets.NewSecret(), "申公豹");
-        await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = "[风火轮()]" });
+        await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = "[风火轮()]", ["竞技场门票"] = "3" });
 
-        var refusal = await Assert.ThrowsAsync<CloudException>(() => player.ClaimArenaRankAsync(new ArenaClaim(4000, fighter, skills, 5)));
+        var refusal = await Assert.ThrowsAsync<CloudException>(() => player.ChallengeArenaAsync(4000, fighter));
 
         Assert.True(refusal.Failure == CloudFailure.Conflict, forgery);
+        var tickets = Assert.Single(await player.FindAsync("PlayerData", new Dictionary<string, string> { ["key"] = "竞技场门票" }));
+        Assert.Equal("3", tickets.Fields["value"]);
         var rank = Assert.Single(await player.FindAsync("PVP", new Dictionary<string, string> { ["ranking"] = "4000" }));
-        Assert.False(rank.Fields.ContainsKey("autor"));
         Assert.Equal(CloudFailure.Forbidden,
             (await Assert.ThrowsAsync<CloudException>(() => player.UpdateAsync("PVP", rank.ObjectId, new Dictionary<string, string> { ["autor"] = player.UserId }))).Failure);
+    }
+
+    [Fact]
+    public async Task TheBareFighterLosesItsIssuedBattleAndTheClaimMovesNothing()
+    {
+        var tables = RuleTableLoader.Load(new ResourceLoader(AssetRoot()));
+        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), new ArenaReferee(tables));
+        await new CloudAdministration(server.Store).ResetArenaAsync();
+        using var client = server.Client();
+        var player = await client.CreateAccountAsync(CloudSecrets.NewSecret(), "申公豹");
+        await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = "[风火轮()]", ["竞技场门票"] = "3" });
+
+        var challenge = await player.ChallengeArenaAsync(4000, "[风火轮()]");
+        Assert.Equal(CloudFailure.Conflict, (await Assert.ThrowsAsync<CloudException>(() => player.ClaimArenaRankAsync(challenge.ChallengeId))).Failure);
+
+        var rank = Assert.Single(await player.FindAsync("PVP", new Dictionary<string, string> { ["ranking"] = "4000" }));
+        Assert.False(rank.Fields.ContainsKey("autor"));
     }
 
     private static string AssetRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")

@@ -131,7 +131,7 @@ public sealed class ArenaTests
     }
 
     [Fact]
-    public void A_win_the_store_does_not_see_won_keeps_the_rank_and_says_why()
+    public void A_win_whose_opponent_changed_hands_before_the_claim_keeps_the_rank_and_says_why()
     {
         using var arena = new ArenaWorld();
         arena.Own("1", ("韩立", Strong));
@@ -139,14 +139,13 @@ public sealed class ArenaTests
         arena.SetRank(1, skill: "");
         arena.Run(() => arena.Pvp.开启竞技场());
         arena.World.Find("竞技场人物挑选/对手1/挑战按钮").RequireComponent<PVPSelectBtn>().SetIndex();
-        // Rank 1 changes hands while this battle is fought against the list's record: the store judges the battle
-        // against the stored opponent, a far stronger one, and sees it lost.
-        arena.SetRank(1, skill: Strong + Strong);
 
+        // The store issues the battle against its copy of rank 1; the rank changes hands while that battle is fought.
         arena.Run(() => arena.Game.PeopleQiulityUpDataAdd(0));
+        arena.SetRank(1, skill: Strong + Strong);
         arena.Until(() => arena.Game.通关界面画布!.ActiveSelf, "the arena result");
 
-        Assert.Equal(Pvp.Unsettled("这场战斗不能换取排名：没有获胜，或出战的人物不是你的"),
+        Assert.Equal(Pvp.Unsettled("对手已经换人，请重新挑战"),
             arena.Game.通关界面画布!.Child("通关获得文本").RequireComponent<Engine.Widgets.Text>().Value);
         Assert.Equal(arena.Session.UserId, arena.Rank(2)["autor"]);
         Assert.False(arena.Rank(1).ContainsKey("autor"));

@@ -56,7 +56,10 @@ internal sealed class FakeCloud : Component, ICloudKeyValueStore, IArenaRankingS
     public Task<int> UpdateRankAsync(string rank, IReadOnlyDictionary<string, string> fields) =>
         throw new NotSupportedException("the arena's own tests use the embedded store");
 
-    public Task<int> ClaimAsync(ArenaBattle battle) => throw new NotSupportedException("the arena's own tests use the embedded store");
+    public Task<Honghuang.Cloud.Client.ArenaChallengeIssued> ChallengeAsync(int opponentRank, string fighter) =>
+        throw new NotSupportedException("the arena's own tests use the embedded store");
+
+    public Task<int> ClaimAsync(string challengeId) => throw new NotSupportedException("the arena's own tests use the embedded store");
 
     public Task<int> ResetAsync() => throw new NotSupportedException("the arena's own tests use the embedded store");
 

@@ -1,0 +1,15 @@
+namespace Honghuang.Cloud.Store;
+
+/// <summary>
+/// One open transaction over one player's values, with every other writer of that player kept out until it ends:
+/// an operation reads its keys, decides and writes, or writes nothing. Everything done through it commits together.
+/// </summary>
+public interface IPlayerTransaction
+{
+    /// <summary>The player's value of each key (the newest object's), null when the player has none.</summary>
+    Task<IReadOnlyDictionary<string, string?>> ReadValuesAsync(IReadOnlyCollection<string> keys, CancellationToken cancel);
+
+    Task WriteValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel);
+
+    Task InsertChallengeAsync(ArenaChallenge challenge, CancellationToken cancel);
+}
