@@ -1,0 +1,8 @@
+namespace Honghuang.Rules.Runs;
+
+/// <summary>
+/// What the player chose in a drafted run, in order: the skill picked at each draft (−1 where nothing was left to
+/// offer), how many redraws each draft took, how many revives were taken, and whether the run ended by giving up a
+/// revive offer. With the run's seed this is the whole run.
+/// </summary>
+public sealed record RunChoices(IReadOnlyList<int> Picks, IReadOnlyList<int> Redraws, int Revives, bool GaveUp);
