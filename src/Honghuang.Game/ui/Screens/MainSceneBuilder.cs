@@ -6,6 +6,7 @@ using Honghuang.Engine.Widgets;
 using Honghuang.Game.Cloud;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
+using Honghuang.Game.Tables;
 using Honghuang.Game.Ui.Looks;
 
 namespace Honghuang.Game.Ui.Screens;
@@ -24,6 +25,9 @@ public static class MainSceneBuilder
         var services = scene.Services;
         var camera = CameraBuilder.Build();
         var controller = ControllerBuilder.Build();
+        // Counts this launch when the scene starts; the permission request reads the count.
+        var launches = new GameObject(nameof(PlayerLocalData));
+        launches.AddComponent<PlayerLocalData>();
         var audio = new GameObject("Audio");
         var sounds = AudioRig.Build(audio, services);
         var cloud = new GameObject("Cloud");
@@ -66,7 +70,7 @@ public static class MainSceneBuilder
         cloud.AddComponent<CloudObjectShop>();
 
         // Wired before anything is added, so every component wakes with its references in place.
-        foreach (var root in new[] { camera, controller, audio, cloud, database, background, menu })
+        foreach (var root in new[] { camera, controller, launches, audio, cloud, database, background, menu })
             scene.AddRoot(root);
         foreach (var root in runs) scene.AddRoot(root);
         scene.AddRoot(login);
