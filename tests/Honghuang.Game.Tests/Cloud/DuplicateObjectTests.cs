@@ -1,3 +1,4 @@
+using Honghuang.Rules.Arena;
 using Honghuang.Game.Arena;
 using Honghuang.Game.Cloud;
 using Honghuang.Game.Tests.Ui;
@@ -43,7 +44,8 @@ public sealed class DuplicateObjectTests : IDisposable
             ]);
 
         public Task<int> UpdateRankAsync(string rank, IReadOnlyDictionary<string, string> fields) => throw new NotSupportedException();
-        public Task<int> ClaimAsync(ArenaBattle battle) => throw new NotSupportedException();
+        public Task<Honghuang.Cloud.Client.ArenaChallengeIssued> ChallengeAsync(int opponentRank, string fighter) => throw new NotSupportedException();
+        public Task<int> ClaimAsync(string challengeId) => throw new NotSupportedException();
         public Task<int> ResetAsync() => throw new NotSupportedException();
     }
 

@@ -1,5 +1,5 @@
 using Honghuang.Engine.Widgets;
-using Honghuang.Game.Combat;
+using Honghuang.Rules.Combat;
 
 namespace Honghuang.Game.Tests.Combat;
 

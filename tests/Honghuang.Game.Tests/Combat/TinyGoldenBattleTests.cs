@@ -1,3 +1,4 @@
+using Honghuang.Rules.Tables;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Honghuang.Game.Tables;

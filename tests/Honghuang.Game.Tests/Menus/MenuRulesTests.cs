@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+using Honghuang.Rules.Tables;
 using Honghuang.Engine.Storage;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;

@@ -1,3 +1,6 @@
+using Honghuang.Rules.Arena;
+using Honghuang.Rules.Runs;
+using Honghuang.Rules.Tables;
 using System.Globalization;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Arena;
@@ -77,7 +80,9 @@ public sealed class RunScreenRulesTests
         }
         using var world = new RunWorld(tables: tables);
         var arena = world.Scene.FindComponent<Pvp>()!;
-        arena.PVPDataList = [new PVPData { name = "镇元子", ranking = "3", skill = "2,3," }];
+        arena.PVPDataList = [new PVPData { name = "镇元子", ranking = "3", skill = "9," }];
+        // The battle is the store's: its copy of the opponent is the one fought.
+        arena.RankingStore = new IssuingRanking(new Dictionary<string, string> { ["name"] = "镇元子", ["skill"] = "2,3," });
         var pick = new Engine.Scene.GameObject("对手", world.Game.GameObject).AddComponent<PVPSelectBtn>();
         pick.PVPbtn = arena.GameObject;
         pick.index = 0;
@@ -89,5 +94,19 @@ public sealed class RunScreenRulesTests
         Assert.Equal((1099L, 1099L), (world.Game.Me!.baseChp.生命最大值, world.Game.ENEMY!.baseChp.生命最大值));
         Assert.Equal([0, 2, 3], world.Game.ENEMY.ZD_SKILL);
         Assert.Equal(MainGameStart.ArenaBanner, world.Game.副本框文字!.Value);
+    }
+
+    /// <summary>A ranking that issues every arena battle against one opponent and stores nothing.</summary>
+    private sealed class IssuingRanking(IReadOnlyDictionary<string, string> opponent) : IArenaRankingStore
+    {
+        public Task<Honghuang.Game.Cloud.CloudUser?> CurrentUserAsync() => Task.FromResult<Honghuang.Game.Cloud.CloudUser?>(null);
+        public Task<IReadOnlyList<string>> FindRanksHeldByAsync(string holderObjectId) => Task.FromResult<IReadOnlyList<string>>([]);
+        public Task<IReadOnlyList<IReadOnlyDictionary<string, string>>> FindRankAsync(string rank) =>
+            Task.FromResult<IReadOnlyList<IReadOnlyDictionary<string, string>>>([opponent]);
+        public Task<int> UpdateRankAsync(string rank, IReadOnlyDictionary<string, string> fields) => throw new NotSupportedException();
+        public Task<Honghuang.Cloud.Client.ArenaChallengeIssued> ChallengeAsync(int opponentRank, string fighter) =>
+            Task.FromResult(new Honghuang.Cloud.Client.ArenaChallengeIssued("c", 7, opponent));
+        public Task<int> ClaimAsync(string challengeId) => throw new NotSupportedException();
+        public Task<int> ResetAsync() => throw new NotSupportedException();
     }
 }

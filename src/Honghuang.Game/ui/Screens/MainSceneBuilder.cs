@@ -1,3 +1,4 @@
+using Honghuang.Rules.Tables;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
