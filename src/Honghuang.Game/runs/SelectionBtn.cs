@@ -111,7 +111,7 @@ public sealed class SelectionBtn : Component
             else
             {
                 game.WriteBanner(MainGameStart.ArenaBanner);
-                _ = Main.增加竞技场门票("-1");
+                _ = Main.SpendArenaTicket();
             }
             Services.Log.Info("游戏入场");
         }
