@@ -43,22 +43,22 @@ public sealed class MenuPagesBench : IBenchmark
         Show(scene, "背包页");
         Measure(output, "bag page, 27 slots", scene.FindPath("Skillcontent")!, k =>
         {
-            record.已拥有技能 = bags[k % 2];
-            record.已激活技能 = bags[k % 2].Take(3).ToList();
+            record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList(bags[k % 2]));
+            record.Apply("已激活技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList(bags[k % 2].Take(3).ToList()));
             main.updateFromPage();
             main.updateRuningSkiiPage();
         });
         Show(scene, "人物页");
         Measure(output, "roster page, 6 characters", scene.FindPath("人物页")!, k =>
         {
-            record.已拥有人物 = rosters[k % 2];
+            record.Apply("已拥有人物", string.Concat(rosters[k % 2]));
             main.People_updateFromPage();
         });
         Show(scene, "签到界面展示板");
         int owners = main.效果表.效果表列表集.Skip(1).SkipLast(1).Select(r => r.主人).Distinct().Count();
         Measure(output, $"collection board, {owners} owners", scene.FindPath("已收集排序节点")!, k =>
         {
-            record.已拥有技能 = bags[k % 2];
+            record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList(bags[k % 2]));
             main.签到界面初始化();
         });
     }

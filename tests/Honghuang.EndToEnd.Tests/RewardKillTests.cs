@@ -44,12 +44,13 @@ public sealed class RewardKillTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Starts the harness, kills it <paramref name="delay"/> ms after it is ready; returns the results it reported.</summary>
-    private static int RunAndKill(string db, int delay)
+    internal static int RunAndKill(string db, int delay, string mode = "rewards")
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Harness());
         info.ArgumentList.Add(db);
         info.ArgumentList.Add(Assets());
+        info.ArgumentList.Add(mode);
         using var p = Process.Start(info)!;
         var errors = p.StandardError.ReadToEndAsync();
         string? line = p.StandardOutput.ReadLine();

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Loop;
@@ -13,11 +14,14 @@ using Honghuang.Game.Ui.Screens;
 // the same reward path a window takes, for a test that kills this process at any moment. Alternates the
 // once-a-day event dungeon 2 (the clock moves on a day before each of its results) and the last stage of
 // event dungeon 1 (which grants a character). Prints "ready" once the scene runs and "stored N" after each result.
-if (args.Length != 2)
+// With "shop" it exchanges instead (three event tickets for 7 stones, then a character for 11, by turns); with
+// "merge" it merges the first two characters of the roster again and again.
+if (args.Length is not (2 or 3))
 {
-    Console.Error.WriteLine("usage: Honghuang.KillHarness STORE-FILE ASSETS-DIR");
+    Console.Error.WriteLine("usage: Honghuang.KillHarness STORE-FILE ASSETS-DIR [rewards|shop|merge]");
     return 2;
 }
+string mode = args.Length == 3 ? args[2] : "rewards";
 using var store = new SqliteKeyValueStore(args[0]);
 var clock = new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0).AddDays(store.GetInt("harness.days")));
 var services = new GameServices(new ResourceLoader(args[1]), store, seed: 5, clock: clock);
@@ -32,6 +36,8 @@ if (!game.TablesUsable) return 1;
 Console.WriteLine("ready");
 
 SynchronizationContext.SetSynchronizationContext(services.MainThread);
+if (mode == "shop") return Exchanges();
+if (mode == "merge") return Merges();
 for (int n = 1; ; n++)
 {
     bool daily = n % 2 == 1;
@@ -55,4 +61,55 @@ for (int n = 1; ; n++)
         return 4;
     }
     Console.WriteLine("stored " + n);
+}
+
+int Exchanges()
+{
+    // The first launch holds the balance every later one spends from.
+    if (store.GetInt("harness.seeded") == 0)
+    {
+        store.SetStrings([new(PlayerKeys.灵石, "1000000000"), new(PlayerKeys.活动本门票, "0")]);
+        store.SetInt("harness.seeded", 1);
+    }
+    var effects = game.效果表列表单.效果表列表集;
+    var tickets = new Honghuang.Rules.Shop.ShoopLine { ShoopName = "活动本门票", ShoopCount = "3", ShoopCost = PlayerKeys.灵石, ShoopCostValue = "7" };
+    var character = new Honghuang.Rules.Shop.ShoopLine { ShoopName = "随机精英级人物", ShoopCount = "1", ShoopCost = PlayerKeys.灵石, ShoopCostValue = "11" };
+    for (int n = 1; ; n++)
+    {
+        var line = n % 2 == 1 ? tickets : character;
+        var exchange = main.Change(ShopExchange.Keys(line), stored => ShopExchange.Exchange(stored, line, effects, services.Random));
+        if (!loop.RunUntilDone(exchange, 1 / 60f, TimeSpan.FromSeconds(30))) return 3;
+        if (exchange.Result.Refused) { Console.Error.WriteLine("refused: " + exchange.Result.Refusal); return 4; }
+        Console.WriteLine("stored " + n);
+    }
+}
+
+int Merges()
+{
+    // The first launch owns 3000 characters of one skill each; every merge keeps all skills (percent 0).
+    if (store.GetInt("harness.seeded") == 0)
+    {
+        store.SetString(PlayerKeys.已拥有人物, string.Concat(Enumerable.Range(0, 3000).Select(_ => CharacterEntry.Format("甲", "2,"))));
+        store.SetInt("harness.seeded", 1);
+    }
+    var reload = main.Reload(false);
+    if (!loop.RunUntilDone(reload, 1 / 60f, TimeSpan.FromSeconds(30))) return 3;
+    main.Record.合成概率 = "0";
+    while (main.PeopleQiulityUpData.Count < 3) main.PeopleQiulityUpData.Add(new QiulityUpData());
+    for (int n = 1; ; n++)
+    {
+        var entries = main.Record.已拥有人物;
+        if (entries.Count < 2) { Thread.Sleep(Timeout.Infinite); }
+        for (int i = 0; i < 2; i++)
+        {
+            var slot = main.PeopleQiulityUpData[i];
+            slot.姓名 = CharacterEntry.GetName(entries[i]);
+            slot.序列号 = i;
+            slot.技能列表 = IdentifierText.ParseSkillList(entries[i]);
+        }
+        var merge = main.合成按钮();
+        if (!loop.RunUntilDone(merge, 1 / 60f, TimeSpan.FromSeconds(30))) return 3;
+        if (!main.PeopleQiulityUpData[0].IsEmpty) { Console.Error.WriteLine("merge refused"); return 4; }
+        Console.WriteLine("stored " + n);
+    }
 }

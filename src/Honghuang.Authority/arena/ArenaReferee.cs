@@ -20,10 +20,10 @@ public sealed class ArenaReferee(RuleTables tables, float maxClock = ArenaReplay
 
     public ArenaAdmission Admit(IReadOnlyDictionary<string, string?> values, string fighter)
     {
-        var (refusal, name, skills, tickets) = ArenaAdmissionRule.Admit(values, fighter);
-        return refusal != null
-            ? ArenaAdmission.Refused(refusal)
-            : new ArenaAdmission(null, name, skills, new Dictionary<string, string> { [PlayerKeys.竞技场门票] = tickets });
+        var answer = ArenaAdmissionRule.Admit(values, fighter);
+        return answer.Refused
+            ? ArenaAdmission.Refused(answer.Refusal!.Message)
+            : new ArenaAdmission(null, answer.Value.Name, answer.Value.Skills, answer.Writes);
     }
 
     public Task<bool> IsWonAsync(ArenaChallenge challenge, CancellationToken cancel)

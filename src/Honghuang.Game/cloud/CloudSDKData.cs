@@ -80,7 +80,10 @@ public sealed partial class CloudSDKData : Component, ICloudKeyValueStore
 
     public async Task StoreValuesTogetherAsync(IReadOnlyDictionary<string, string> values)
     {
-        if (await CurrentUserAsync() == null || values.Count == 0) return;
+        if (values.Count == 0) return;
+        // A change made of several values is read before it is written: without a player it was computed from
+        // nothing and must fail, not vanish, so the record never shows what no store holds.
+        if (await CurrentUserAsync() == null) throw new InvalidOperationException("no player is logged in: the values can't be stored");
         await Store.WritePlayerValuesTogetherAsync(values);
     }
 

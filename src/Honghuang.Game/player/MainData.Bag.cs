@@ -1,4 +1,5 @@
 using Honghuang.Rules.Runs;
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
 using System.Globalization;
 using Honghuang.Engine.Scene;
@@ -17,14 +18,17 @@ public sealed partial class MainData
     public const int EquippedLimit = 3;
 
     /// <summary>Adds each skill the bag lacks (once), writes the bag and completes with its identifier list text.</summary>
-    public Task<string> 添加技能到背包(IEnumerable<int> index)
+    public async Task<string> 添加技能到背包(IEnumerable<int> index)
     {
         var ids = index.ToList();
-        return EditList(PlayerKeys.已拥有技能, bag =>
+        string text = await PlayerStore.UpdateAsync(PlayerKeys.已拥有技能, stored =>
         {
+            var bag = IdentifierText.ParseIdentifierList(stored);
             foreach (int id in ids)
                 if (!bag.Contains(id)) bag.Add(id);
-        }, list => Record.已拥有技能 = list);
+            return IdentifierText.FormatIdentifierList(bag);
+        });
+        return text;
     }
 
     /// <summary>Adds one skill unless the bag holds it; completes with the bag's identifier list text.</summary>
@@ -38,6 +42,12 @@ public sealed partial class MainData
     public void updateFromPage()
     {
         AudioManager.PlayerAudio("click", false);
+        DrawBagPage();
+    }
+
+    /// <summary>The bag page as the record holds it, without a sound.</summary>
+    private void DrawBagPage()
+    {
         int page = RosterView.ReadPage(Page, nameof(Page));
         var bag = Record.已拥有技能;
         var equipped = Record.已激活技能;
@@ -122,7 +132,8 @@ public sealed partial class MainData
 
     /// <summary>
     /// Equips the chosen bag skill while fewer than three are equipped and it isn't one of them; the list is written
-    /// either way. A fourth skill or one equipped already changes nothing and says nothing.
+    /// either way. A fourth skill or one equipped already changes nothing and says nothing. The equipped slots and
+    /// the bag page follow the write.
     /// </summary>
     public async Task AddRuningSkill()
     {
@@ -132,25 +143,16 @@ public sealed partial class MainData
             return;
         }
         int id = ChosenBagSkillOrAsk();
-        await EditList(PlayerKeys.已激活技能, equipped =>
-        {
-            if (equipped.Count < EquippedLimit && !equipped.Contains(id)) equipped.Add(id);
-        }, list => Record.已激活技能 = list);
-        updateRuningSkiiPage();
-        updateFromPage();
+        var answer = await Change(Equipment.Keys, stored => Equipment.Equip(stored, id));
+        if (answer.Refused) Tell(answer.Refusal!);
     }
 
     /// <summary>Unequips the skill at 1-based position <paramref name="index"/>; a position outside the list removes nothing.</summary>
     public async Task ReMoveRuningSkill(int index)
     {
         AudioManager.PlayerAudio("click", false);
-        await EditList(PlayerKeys.已激活技能, equipped =>
-        {
-            if (index >= 1 && index <= equipped.Count) equipped.RemoveAt(index - 1);
-            Services.Log.Info(IdentifierText.FormatIdentifierList(equipped));
-        }, list => Record.已激活技能 = list);
-        updateRuningSkiiPage();
-        updateFromPage();
+        var answer = await Change(Equipment.Keys, stored => Equipment.Unequip(stored, index));
+        Services.Log.Info(answer.Writes[PlayerKeys.已激活技能]);
     }
 
     /// <summary>Describes skill <paramref name="index"/> of merge slot 1.</summary>
@@ -203,21 +205,5 @@ public sealed partial class MainData
             throw new ArgumentOutOfRangeException(nameof(SkillChooseIndex), SkillChooseIndex,
                 $"no skill in bag slot {SkillChooseIndex} of this page (bag position {position}, {bag.Count} skills)");
         return bag[position];
-    }
-
-    /// <summary>
-    /// Changes an identifier list in its key's turn, from the stored list, and gives the record the list as
-    /// written. A failed write changes neither.
-    /// </summary>
-    private async Task<string> EditList(string key, Action<List<int>> edit, Action<List<int>> toRecord)
-    {
-        string text = await PlayerStore.UpdateAsync(key, stored =>
-        {
-            var list = IdentifierText.ParseIdentifierList(stored);
-            edit(list);
-            return IdentifierText.FormatIdentifierList(list);
-        });
-        toRecord(IdentifierText.ParseIdentifierList(text));
-        return text;
     }
 }

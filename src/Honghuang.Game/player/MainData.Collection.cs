@@ -6,8 +6,7 @@ namespace Honghuang.Game.Player;
 public sealed partial class MainData
 {
     /// <summary>
-    /// Appends a character entry to the owned-character list and refreshes the record from the store.
-    /// Completes with true when it was written to the cloud. A name or skill text that would break the
+    /// Appends a character entry to the owned-character list; the record follows the write. Completes with true when it was written to the cloud. A name or skill text that would break the
     /// list is refused before anything is written.
     /// </summary>
     public async Task<bool> 添加人物(string name, string skill)
@@ -15,7 +14,6 @@ public sealed partial class MainData
         string entry = CharacterEntry.Format(name, skill);
         bool toCloud = PlayerStore.UsesCloud(PlayerKeys.已拥有人物);
         await PlayerStore.UpdateAsync(PlayerKeys.已拥有人物, list => list + entry);
-        Record.已拥有人物 = await GetStringDateFromPlayPrefabsAsync(PlayerKeys.已拥有人物);
         return toCloud;
     }
 }

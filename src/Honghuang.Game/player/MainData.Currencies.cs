@@ -1,5 +1,6 @@
 using Honghuang.Rules.Arena;
 using Honghuang.Rules.Runs;
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Widgets;
 using Honghuang.Engine.Scene;
@@ -19,14 +20,11 @@ public sealed partial class MainData
     /// <summary>The amount under the key; a missing key is created with "0" first.</summary>
     public Task<string> 获得材料Async(string key) => PlayerStore.GetOrCreateAsync(key, Amount.Zero);
 
-    /// <summary>
-    /// Adds a signed amount to the stored one (floored at zero). The record is not touched; a caller
-    /// that spends this way reloads it, and the reload reads after this change.
-    /// </summary>
+    /// <summary>Adds a signed amount to the stored one (floored at zero); the record follows the write.</summary>
     public Task 增加材料(string key, string value) => Logged(async () =>
     {
         var change = Amount.Parse(value);
-        await PlayerStore.UpdateAsync(key, stored => Amount.Format(Amount.AddFloored(Amount.Parse(stored), change)), Amount.Zero);
+        await Change(Amounts.Keys(key), stored => Amounts.Add(stored, key, change));
     });
 
     /// <summary>Stores a dungeon's information (its last reward date) under its name; nothing is read.</summary>
@@ -63,7 +61,7 @@ public sealed partial class MainData
 
         var dailyButton = Require(每日副本按钮, nameof(每日副本按钮));
         string lastReward = await 获得材料Async(EventDungeon2Name());
-        string count = DateText.TryParse(lastReward, out var day) && IsOneDay(day, TodayData) ? DailyRewardTaken : "1";
+        string count = DailyDungeon.TakenToday(lastReward, TodayData) ? DailyRewardTaken : "1";
         SetText(dailyButton, "每日奖励次数", "今日奖励次数: " + count + "/1");
         return true;
     }
@@ -86,28 +84,36 @@ public sealed partial class MainData
         return 获得材料Async(currency.Name);
     }
 
+    /// <summary>A signed change of a currency in its key's turn, floored at zero; the record and its text follow the write.</summary>
     private Task ChangeCurrency(Currency currency, string value) => Logged(async () =>
     {
-        // The record first, from its own old value, so the menu shows the change at once.
         var change = Amount.Parse(value);
-        var record = Record;
-        if (!Amount.IsDecimalInteger(record.GetAmount(currency.Name)))
-        {
-            // The record holds what the store held: a damaged amount takes no change, and the player hears why.
-            var damaged = new PlayerDataFormatException($"{currency.Name} holds a damaged amount: {PlayerDataFormatException.Quote(record.GetAmount(currency.Name))}");
-            StoreChangeFailed(currency.Name, damaged);
-            throw damaged;
-        }
-        var recorded = Amount.Parse(record.GetAmount(currency.Name)) + change;
-        if (currency.FloorRecordAtZero && recorded.Sign < 0) recorded = 0;
-        record.SetAmount(currency.Name, Amount.Format(recorded));
-        ShowAmount(currency, record);
-
-        // Then the store from its own old value, in the key's turn.
         if (currency.LogBeforeRead != null) Services.Log.Info(currency.LogBeforeRead);
-        await PlayerStore.UpdateAsync(currency.Name,
-            stored => Amount.Format(Amount.AddFloored(Amount.Parse(stored), change)), Amount.Zero);
+        await Change(Amounts.Keys(currency.Name), stored => Amounts.Add(stored, currency.Name, change));
     });
+
+    /// <summary>
+    /// Runs one change of the economy as one transaction of the player store: what it answers is written whole
+    /// or, on a refusal, not at all. The record follows what was written. A failure is logged and faults the task.
+    /// </summary>
+    public async Task<Answer<T>> Change<T>(IReadOnlyCollection<string> keys, Func<IReadOnlyDictionary<string, string?>, Answer<T>> operation)
+    {
+        try
+        {
+            return await PlayerStore.UpdateTogetherAsync(keys, operation);
+        }
+        catch (Exception e)
+        {
+            Services.Log.Exception(e);
+            throw;
+        }
+    }
+
+    /// <summary>Tells the player a refusal in the message box; a silent one says nothing.</summary>
+    public void Tell(Refusal refusal)
+    {
+        if (refusal.Message.Length > 0) Log(refusal.Message);
+    }
 
     /// <summary>Name of event dungeon 2, whose reward is granted once a day: the first row of the third stage table.</summary>
     private string EventDungeon2Name()
@@ -115,13 +121,6 @@ public sealed partial class MainData
         var rows = GameObject.RequireComponent<MainGameStart>().关卡副本3表列表单.关卡副本1列表集;
         if (rows.Count == 0) throw new InvalidOperationException("the once-a-day dungeon's stage table has no rows");
         return rows[0].副本名称;
-    }
-
-    private void ShowAmount(Currency currency, PlayerData record)
-    {
-        // Without a menu (tools, headless runs) there is no panel to refresh.
-        if (材料文字 == null) return;
-        SetText(材料文字, currency.Name, currency.Label(record.GetAmount(currency.Name)));
     }
 
     private static void SetText(GameObject parent, string child, string value)

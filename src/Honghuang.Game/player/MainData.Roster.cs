@@ -18,6 +18,12 @@ public sealed partial class MainData
     public void People_updateFromPage()
     {
         AudioManager.PlayerAudio("click", false);
+        DrawRosterPage();
+    }
+
+    /// <summary>The roster page and the merge panel as the record and the slots hold them, without a sound.</summary>
+    private void DrawRosterPage()
+    {
         EnsureMergeSlots();
         int page = RosterView.ReadPage(PeoplePage, nameof(PeoplePage));
         RosterView.DrawCards(Require(PeopleContent, nameof(PeopleContent)), Record.已拥有人物, page,
@@ -153,9 +159,8 @@ public sealed partial class MainData
     }
 
     /// <summary>
-    /// Removes the character at a position from the stored list (rewritten, each entry followed by a space)
-    /// and refreshes the record, so the roster never shows a removed character. A position outside the
-    /// list changes nothing.
+    /// Removes the character at a position from the stored list (rewritten, each entry followed by a space);
+    /// the record and the roster follow the write. A position outside the list changes nothing.
     /// </summary>
     public async Task DeletPeopleFromIndex(int index)
     {
@@ -166,7 +171,6 @@ public sealed partial class MainData
             entries.RemoveAt(index);
             return CharacterEntry.FormatRewrittenList(entries);
         });
-        Record.已拥有人物 = await GetStringDateFromPlayPrefabsAsync(PlayerKeys.已拥有人物);
     }
 
     /// <summary>Removes the characters at two different positions in one write (the larger first, so both hit their own entry).</summary>
@@ -176,7 +180,6 @@ public sealed partial class MainData
             throw new ArgumentException($"the two positions must differ ({index_1})", nameof(index_2));
         await PlayerStore.UpdateAsync(PlayerKeys.已拥有人物, text =>
             CharacterEntry.FormatRewrittenList(RemoveTwo(CharacterEntry.SplitList(text), index_1, index_2)));
-        Record.已拥有人物 = await GetStringDateFromPlayPrefabsAsync(PlayerKeys.已拥有人物);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
 using System.Globalization;
 using Honghuang.Engine.Scene;
@@ -9,7 +10,7 @@ namespace Honghuang.Game.Player;
 // their skills the bag holds, optionally filtered by a word of the effect texts.
 public sealed partial class MainData
 {
-    public const string SignedIn = "签到成功！";
+    public const string SignedIn = SignIn.Done;
 
     /// <summary>Every owner of the effect table (the first and last rows skipped), with owned and total counts.</summary>
     public void 签到界面初始化()
@@ -46,10 +47,22 @@ public sealed partial class MainData
     public void 签到按钮(int rate)
     {
         AudioManager.PlayerAudio("click", false);
-        if (IsOneDay(SignData, TodayData)) return;
-        SetSignNum(GetSignNum() + 1);
-        SignNum = GetSignNum();
+        var store = Services.Store;
+        var stored = new Dictionary<string, string?>
+        {
+            [PlayerKeys.SignNum] = store.HasKey(PlayerKeys.SignNum) ? GetSignNum().ToString(CultureInfo.InvariantCulture) : null,
+            [PlayerKeys.SignData] = DateText.Format(SignData),
+        };
+        var answer = SignIn.Sign(stored, TodayData);
+        if (answer.Refused)
+        {
+            Tell(answer.Refusal!);
+            return;
+        }
+        // The day first: a launch killed between the two writes loses this count rather than allowing a second one today.
         SetSignData(TodayData);
+        SetSignNum(answer.Value);
+        SignNum = answer.Value;
         签到界面初始化();
         Log(SignedIn);
     }

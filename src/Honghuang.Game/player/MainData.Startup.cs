@@ -57,7 +57,7 @@ public sealed partial class MainData
             StoppedForMaintenance = true;
             return;
         }
-        for (int i = 0; i < 3; i++) PeopleQiulityUpData.Add(new QiulityUpData());
+        EnsureMergeSlots();
         OpenMessagebox(LoadingMessage(5));
         await Reload(true);
         await 更新材料文字();
@@ -100,7 +100,7 @@ public sealed partial class MainData
     public static bool IsNewPlayer(PlayerData record) =>
         record.灵石 == Amount.Zero && record.已拥有技能.Count == 0 && record.洪荒碎片 == Amount.Zero && record.混沌息壤 == Amount.Zero;
 
-    /// <summary>Fills the record from the player store, each read after the last; always true.</summary>
+    /// <summary>Fills the record from the player store, each read after the last (the views follow); always true.</summary>
     public async Task<bool> Reload(bool islog)
     {
         var record = Record;
@@ -108,15 +108,16 @@ public sealed partial class MainData
         {
             if (islog) OpenMessagebox(LoadingMessage(percent));
         }
-        record.万能卷 = await 获得万能卷Async(); Step(15);
-        record.灵石 = await 获得灵石Async(); Step(25);
-        record.洪荒碎片 = await 获得洪荒碎片Async(); Step(35);
-        record.混沌息壤 = await 获得混沌息壤Async(); Step(47);
-        record.活动本门票 = await 获得活动本门票Async(); Step(56);
-        record.竞技场门票 = await 获得竞技场门票Async(); Step(69);
-        record.已拥有人物 = await GetStringDateFromPlayPrefabsAsync(PlayerKeys.已拥有人物); Step(73);
-        record.已拥有技能 = await GetIntDateFromPlayPrefabsAsync(PlayerKeys.已拥有技能); Step(81);
-        record.已激活技能 = await GetIntDateFromPlayPrefabsAsync(PlayerKeys.已激活技能); Step(88);
+        FollowRecord(record);
+        record.Apply(PlayerKeys.万能卷, await 获得万能卷Async()); Step(15);
+        record.Apply(PlayerKeys.灵石, await 获得灵石Async()); Step(25);
+        record.Apply(PlayerKeys.洪荒碎片, await 获得洪荒碎片Async()); Step(35);
+        record.Apply(PlayerKeys.混沌息壤, await 获得混沌息壤Async()); Step(47);
+        record.Apply(PlayerKeys.活动本门票, await 获得活动本门票Async()); Step(56);
+        record.Apply(PlayerKeys.竞技场门票, await 获得竞技场门票Async()); Step(69);
+        record.Apply(PlayerKeys.已拥有人物, await GetStringAsync(PlayerKeys.已拥有人物)); Step(73);
+        record.Apply(PlayerKeys.已拥有技能, await GetStringAsync(PlayerKeys.已拥有技能)); Step(81);
+        record.Apply(PlayerKeys.已激活技能, await GetStringAsync(PlayerKeys.已激活技能)); Step(88);
         return true;
     }
 

@@ -17,6 +17,64 @@ public sealed partial class MainData : Component
     {
         PlayerStore = new PlayerStore(() => CloudInit, () => Services.Store, () => CloudStore);
         PlayerStore.WriteFailed += StoreChangeFailed;
+        PlayerStore.KeyWritten += FollowStore;
+    }
+
+    /// <summary>The record takes every text the store wrote; one it can't read is told like a failed change.</summary>
+    private void FollowStore(string key, string? text)
+    {
+        if (GameObject?.GetComponent<PlayerData>() is not { } record) return;
+        FollowRecord(record);
+        try
+        {
+            record.Apply(key, text);
+        }
+        catch (PlayerDataFormatException e)
+        {
+            StoreChangeFailed(key, e);
+        }
+    }
+
+    private PlayerData? followed;
+
+    /// <summary>The menu's views follow the record's changes.</summary>
+    private void FollowRecord(PlayerData record)
+    {
+        if (followed == record) return;
+        if (followed != null) followed.Changed -= ShowChange;
+        followed = record;
+        record.Changed += ShowChange;
+    }
+
+    /// <summary>Redraws what shows the changed key, where the menu has it (tools and headless runs have none).</summary>
+    private void ShowChange(string key)
+    {
+        try
+        {
+            switch (key)
+            {
+                case PlayerKeys.已拥有技能:
+                    if (Skillcontent != null && Page != null) DrawBagPage();
+                    break;
+                case PlayerKeys.已激活技能:
+                    if (RuninigSkillcontent != null) updateRuningSkiiPage();
+                    if (Skillcontent != null && Page != null) DrawBagPage();
+                    break;
+                case PlayerKeys.已拥有人物:
+                    // Once start-up (or the first roster operation) has made the merge slots.
+                    if (PeopleContent != null && PeoplePage != null && QuailityContent != null && PeopleQiulityUpData.Count >= MergeSlotCount) DrawRosterPage();
+                    break;
+                default:
+                    if (材料文字 != null && Currency.DisplayOrder.FirstOrDefault(c => c.Name == key) is { } currency)
+                        SetText(材料文字, currency.Name, currency.Label(Record.GetAmount(currency.Name)));
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            // A view that can't be drawn must not undo a write that went through.
+            Services.Log.Exception(e);
+        }
     }
 
     /// <summary>A change the store refused reaches the player, never only the log; such notices wait their turn.</summary>
@@ -72,6 +130,7 @@ public sealed partial class MainData : Component
     protected override void Start()
     {
         Time.TargetFrameRate = 60;
+        if (GameObject.GetComponent<PlayerData>() is { } record) FollowRecord(record);
         // Today's date must be known before the sign-in, the rewards or the daily count compare with it.
         InitMyData();
         // The record is a cache of the store: filled from the device's store before anything can read it (a

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Cloud;
@@ -30,6 +31,12 @@ public sealed class PlayerStore
     /// </summary>
     public event Action<string, Exception>? WriteFailed;
 
+    /// <summary>
+    /// Raised once per key written (null text: deleted), after the write succeeded and on the caller's context.
+    /// The record listens and is the one place that holds what the store holds.
+    /// </summary>
+    public event Action<string, string?>? KeyWritten;
+
     /// <summary>Keys with an operation running or waiting (for tests and the quit path).</summary>
     public int BusyKeys => queue.BusyKeys;
 
@@ -42,14 +49,23 @@ public sealed class PlayerStore
     public Task<string> GetStringAsync(string key) => Enqueue(key, target => target.GetAsync(key));
 
     public Task SetStringAsync(string key, string value) =>
-        Reported(key, Enqueue(key, async target => { await target.SetAsync(key, value); return true; }));
+        Announced(Reported(key, Enqueue(key, async target => { await target.SetAsync(key, value); return true; })), _ => [new(key, value)]);
 
     public Task DeleteKeyAsync(string key) =>
-        Reported(key, Enqueue(key, async target => { await target.DeleteAsync(key); return true; }));
+        Announced(Reported(key, Enqueue(key, async target => { await target.DeleteAsync(key); return true; })), _ => [new(key, null)]);
 
     /// <summary>The text under the key, writing <paramref name="initial"/> first when the key is missing.</summary>
-    public Task<string> GetOrCreateAsync(string key, string initial) =>
-        Reported(key, Enqueue(key, target => ReadOrCreate(target, key, initial)));
+    public async Task<string> GetOrCreateAsync(string key, string initial)
+    {
+        var (text, created) = await Reported(key, Enqueue(key, async target =>
+        {
+            bool missing = !await target.HasKeyAsync(key);
+            if (missing) await target.SetAsync(key, initial);
+            return (Text: await target.GetAsync(key), Created: missing);
+        }));
+        if (created) KeyWritten?.Invoke(key, text);
+        return text;
+    }
 
     /// <summary>
     /// Reads the key (creating it with <paramref name="initial"/> when missing, or reading "" when
@@ -57,48 +73,64 @@ public sealed class PlayerStore
     /// the key in between. A failing <paramref name="change"/> writes nothing. Completes with the text written.
     /// </summary>
     public Task<string> UpdateAsync(string key, Func<string, string> change, string? initial = null) =>
-        Reported(key, Enqueue(key, async target =>
+        Announced(Reported(key, Enqueue(key, async target =>
         {
             string old = initial == null ? await target.GetAsync(key) : await ReadOrCreate(target, key, initial);
             string updated = Refusable(() => change(old));
             await target.SetAsync(key, updated);
             return updated;
-        }));
+        })), text => [new(key, text)]);
 
     /// <summary>
-    /// Reads several keys (a missing one as null), computes their new texts and writes them all in one
-    /// transaction of the store in use: every one of them or, on any failure, none. No other operation on
-    /// any of the keys runs in between. A failing <paramref name="change"/> writes nothing. Completes with
-    /// the texts written.
+    /// Runs one change of several keys as one transaction of the store in use: reads them (a missing one as
+    /// null), asks <paramref name="operation"/> for its answer and writes every text it answers, or none: a
+    /// refusal writes nothing and completes with the refusal; a failed write faults with the failure. No other
+    /// operation on any of the keys runs in between. The answer may write only keys it was given.
     /// </summary>
-    public Task<IReadOnlyDictionary<string, string>> UpdateTogetherAsync(IReadOnlyCollection<string> keys,
-        Func<IReadOnlyDictionary<string, string?>, IReadOnlyDictionary<string, string>> change)
+    public Task<Answer<T>> UpdateTogetherAsync<T>(IReadOnlyCollection<string> keys,
+        Func<IReadOnlyDictionary<string, string?>, Answer<T>> operation)
     {
         var ordered = keys.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
         Backend target;
         try
         {
+            if (ordered.Count == 0) throw new ArgumentException("a change of no keys", nameof(keys));
             target = Select(ordered[0]);
             if (ordered.Any(k => Select(k).Cloud != target.Cloud))
                 throw new InvalidOperationException("keys of the device and of the cloud can't be written together: " + string.Join(", ", ordered));
         }
-        catch (Exception e) { return Task.FromException<IReadOnlyDictionary<string, string>>(e); }
+        catch (Exception e) { return Task.FromException<Answer<T>>(e); }
 
         // Every key's turn is taken in one order, so two writes of overlapping keys never wait on each other.
-        Task<IReadOnlyDictionary<string, string>> Holding(int i) => i == ordered.Count
+        Task<Answer<T>> Holding(int i) => i == ordered.Count
             ? Together()
             : queue.Run(ordered[i], () => Holding(i + 1));
 
-        async Task<IReadOnlyDictionary<string, string>> Together()
+        async Task<Answer<T>> Together()
         {
             var old = new Dictionary<string, string?>(StringComparer.Ordinal);
             foreach (var key in ordered) old[key] = await target.HasKeyAsync(key) ? await target.GetAsync(key) : null;
-            var updated = Refusable(() => change(old));
-            await target.SetManyAsync(updated);
-            return updated;
+            var answer = operation(old);
+            if (answer.Refused) return answer;
+            var stray = answer.Writes.Keys.Where(k => !old.ContainsKey(k)).ToList();
+            if (stray.Count > 0)
+                throw new InvalidOperationException("the change writes keys it did not read: " + string.Join(", ", stray));
+            if (answer.Writes.Count > 0) await target.SetManyAsync(answer.Writes);
+            return answer;
         }
 
-        return Reported(string.Join("、", ordered), Holding(0));
+        return Announced(Reported(string.Join("、", ordered), Holding(0)), a => a.Writes.Select(w => new KeyValuePair<string, string?>(w.Key, w.Value)));
+    }
+
+    /// <summary>
+    /// Tells <see cref="KeyWritten"/> about every key a finished write wrote, once the write is through, in
+    /// the caller's context (the await resumes there), so the record follows the store on the main thread.
+    /// </summary>
+    private async Task<T> Announced<T>(Task<T> write, Func<T, IEnumerable<KeyValuePair<string, string?>>> written)
+    {
+        var result = await write;
+        foreach (var (key, text) in written(result)) KeyWritten?.Invoke(key, text);
+        return result;
     }
 
     /// <summary>Picks the store now, at the call, and runs the operation in the key's turn.</summary>

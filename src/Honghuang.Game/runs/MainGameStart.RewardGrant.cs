@@ -1,3 +1,4 @@
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
 using Honghuang.Rules.Tables;
@@ -115,7 +116,7 @@ public sealed partial class MainGameStart
         {
             var today = main.GetTodayData();
             string last = await main.PlayerStore.GetStringAsync(name);
-            if (DateText.TryParse(last, out var day) && DateText.IsSameDay(day, today)) return new PreparedResult(taken, null, taken);
+            if (DailyDungeon.TakenToday(last, today)) return new PreparedResult(taken, null, taken);
             // Written with the rewards: a kill between the two can neither pay twice nor take the day unpaid.
             reward.ClaimDay(name, today);
         }
@@ -129,21 +130,13 @@ public sealed partial class MainGameStart
         return new PreparedResult(text.ToString(), reward, taken);
     }
 
-    /// <summary>Writes the reward in one transaction of the player store and makes the record follow; then the text.</summary>
+    /// <summary>Writes the reward in one transaction of the player store (the record follows); then the text.</summary>
     private async Task<string> CommitAsync(PreparedResult prepared)
     {
         if (prepared.Reward is { } reward && reward.Keys.Count > 0)
         {
-            IReadOnlyDictionary<string, string> written;
-            try
-            {
-                written = await Main.PlayerStore.UpdateTogetherAsync(reward.Keys, reward.Apply);
-            }
-            catch (RunReward.DayTakenException)
-            {
-                return prepared.TakenText;
-            }
-            Main.Record.Follow(written);
+            var answer = await Main.Change(reward.Keys, reward.Apply);
+            if (answer.Refused) return prepared.TakenText;
         }
         Services.Log.Info(prepared.Text);
         _ = RedrawCurrenciesAsync(Main);

@@ -14,7 +14,7 @@ public sealed partial class MainGameStart
     public const string VersionMismatch = "游戏版本与服务器版本不一致，无法读取广告！";
     /// <summary>Added to the revive offer while the revive can't work, so the player knows why before pressing.</summary>
     public const string ReviveNeedsLogin = "\r\n<color=red><size=36>复活需要登录，且游戏版本与服务器版本一致</size></color>";
-    public const string DailyRewardTakenText = "你今日已经获得该副本奖励，请明天再来";
+    public const string DailyRewardTakenText = RunReward.DayTaken;
 
     /// <summary>The result canvas: its text "通关获得文本" holds the revive button "复活按钮".</summary>
     public GameObject? 通关界面画布;

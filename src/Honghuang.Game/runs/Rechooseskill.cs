@@ -1,6 +1,4 @@
-using Honghuang.Rules.Runs;
-using Honghuang.Rules.Player;
-using System.Globalization;
+using Honghuang.Rules.Economy;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;
 
@@ -9,29 +7,40 @@ namespace Honghuang.Game.Runs;
 /// <summary>The draft's redraw button: new offers for one universal scroll, a few times a run.</summary>
 public sealed class Rechooseskill : Component
 {
-    public const string NoRedrawsLeft = "刷新机会已用完";
-    public const string NoScrolls = "万能卷数量不足!";
+    public const string NoRedrawsLeft = DraftRedraw.NoRedrawsLeft;
+    public const string NoScrolls = DraftRedraw.NoScrolls;
 
     /// <summary>The controller object.</summary>
     public GameObject? EventSystem;
 
-    public void 刷新()
+    private bool busy;
+
+    /// <summary>
+    /// Spends the scroll in its key's turn from the stored count, then draws anew. A press while the last one
+    /// is still being written is ignored, so two presses can't share one redraw.
+    /// </summary>
+    public async Task 刷新()
     {
         var game = ControllerReference.Game(this, EventSystem, nameof(EventSystem));
         var main = ControllerReference.Main(this, EventSystem, nameof(EventSystem));
-        if (game.刷新使用次数 <= 0)
+        if (busy) return;
+        busy = true;
+        try
         {
-            main.Log(NoRedrawsLeft);
-            return;
+            int left = game.刷新使用次数;
+            var answer = await main.Change(DraftRedraw.Keys, stored => DraftRedraw.Redraw(stored, left));
+            if (answer.Refused)
+            {
+                main.Tell(answer.Refusal!);
+                return;
+            }
+            game.刷新使用次数 = answer.Value;
+            main.Log(DraftRedraw.Done(answer.Value));
+            game.State_ChooseSkill();
         }
-        if (Amount.Parse(main.Record.万能卷) <= 0)
+        finally
         {
-            main.Log(NoScrolls);
-            return;
+            busy = false;
         }
-        _ = main.增加万能卷("-1");
-        game.刷新使用次数--;
-        main.Log("消耗1张万能卷,刷新成功!你还有" + game.刷新使用次数.ToString(CultureInfo.InvariantCulture) + "次刷新机会");
-        game.State_ChooseSkill();
     }
 }

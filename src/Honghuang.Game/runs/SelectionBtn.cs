@@ -98,8 +98,8 @@ public sealed class SelectionBtn : Component
                     Main.Log(e.Message);
                     return;
                 }
-                Main.Record.Follow(new Dictionary<string, string> { [PlayerKeys.竞技场门票] = await Main.获得竞技场门票Async() });
-                _ = Main.更新材料文字();
+                // The store spent the ticket with the issue; the record reads what it holds now.
+                Main.Record.Apply(PlayerKeys.竞技场门票, await Main.获得竞技场门票Async());
             }
             game.Lifecycle.LearnCharacter(slot.技能列表);
 

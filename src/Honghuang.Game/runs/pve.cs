@@ -1,3 +1,4 @@
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
@@ -13,7 +14,7 @@ namespace Honghuang.Game.Runs;
 public sealed class pve : Component
 #pragma warning restore CS8981
 {
-    public const string NoTicket = "门票不足，请选择其他副本进行战斗！";
+    public const string NoTicket = Tickets.NotEnough;
     public const string NoCharacter = "你尚未拥有任何人物，请选择其他副本进行战斗！";
 
     /// <summary>The controller object.</summary>
@@ -43,15 +44,15 @@ public sealed class pve : Component
         readingTickets = true;
         try
         {
-            string tickets = await main.获得活动本门票Async();
-            if (Amount.Parse(tickets) <= 0)
+            // The ticket is checked and spent in one turn of its key: a run starts only on a ticket stored as spent.
+            var answer = await main.Change(Tickets.EventRunKeys, Tickets.StartEventRun);
+            if (answer.Refused)
             {
-                game.WriteBanner(NoTicket);
-                main.Log(NoTicket);
+                game.WriteBanner(answer.Refusal!.Banner ?? answer.Refusal.Message);
+                main.Tell(answer.Refusal);
                 return;
             }
             game.StartDraftedRun(game.关卡副本2表列表单, "已选择副本 活动本1");
-            _ = main.增加活动本门票("-1");
         }
         catch (Exception e)
         {

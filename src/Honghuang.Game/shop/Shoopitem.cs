@@ -1,3 +1,4 @@
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Shop;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
@@ -19,8 +20,8 @@ namespace Honghuang.Game.Shop;
 public sealed class Shoopitem : Component
 {
     public const string NotInCatalogue = "商品库中不存在此品类";
-    public const string Failed = "购买失败";
-    public const string Obtained = "你获得了：";
+    public const string Failed = ShopExchange.Failed;
+    public const string Obtained = ShopExchange.Obtained;
     /// <summary>The slot's optional child showing the goods' description.</summary>
     public const string DescriptionName = "说明";
 
@@ -34,14 +35,9 @@ public sealed class Shoopitem : Component
     /// <summary>The controller object carrying MainData and MainGameStart.</summary>
     public GameObject? EventSystem;
 
-    /// <summary>The message when a catalogue line sells something the goods table does not know.</summary>
-    public static string UnknownGoods(string goods) => "商品「" + goods + "」不是可兑换的商品，未扣除任何货币";
+    public static string UnknownGoods(string goods) => ShopExchange.UnknownGoods(goods);
 
-    /// <summary>The message when a line's count or price can't be read.</summary>
-    public static string BadLine(string goods) => "商品「" + goods + "」的目录数据有误，未扣除任何货币";
-
-    /// <summary>The message when the goods could not be given after the price was paid.</summary>
-    public static string Refunded(string currency, string price) => "兑换未能完成，已退还" + currency + price;
+    public static string BadLine(string goods) => ShopExchange.BadLine(goods);
 
     /// <summary>Shows a catalogue line in this slot.</summary>
     public void Show(ShoopLine line)
@@ -80,6 +76,10 @@ public sealed class Shoopitem : Component
         }
     }
 
+    /// <summary>
+    /// Pays and grants in one transaction of the player store: the exchange is stored whole or not at all, so
+    /// nothing is ever paid for goods that were not given. The record and the currency texts follow the write.
+    /// </summary>
     private async Task Exchange()
     {
         var main = Main;
@@ -92,80 +92,23 @@ public sealed class Shoopitem : Component
             Refuse(main, NotInCatalogue);
             return;
         }
-        // Refused before paying: a line the goods table can't grant would take the price for nothing.
-        var goods = ShopGoods.Find(name);
-        if (goods == null)
-        {
-            Refuse(main, UnknownGoods(name));
-            return;
-        }
-        if (ShopCatalogue.Problems(line).Any())
-        {
-            Refuse(main, BadLine(name));
-            return;
-        }
 
-        var price = Amount.Parse(cost);
-        int quantity = int.Parse(count, NumberStyles.None, CultureInfo.InvariantCulture);
-        if (!await ShopPayment.TrySpendAsync(main, costName, price))
+        var effects = Game.效果表列表单.效果表列表集;
+        var answer = await main.Change(ShopExchange.Keys(line), stored => ShopExchange.Exchange(stored, line, effects, Services.Random));
+        if (answer.Refused)
         {
-            string shortage = costName + "数量不足";
-            log.Info(shortage);
-            Game.WriteBanner(shortage);
-            main.Log(Failed);
+            var refusal = answer.Refusal!;
+            if (refusal.Banner != null)
+            {
+                log.Info(refusal.Banner);
+                Game.WriteBanner(refusal.Banner);
+            }
+            main.Tell(refusal);
             return;
         }
-
-        string shownName = name;
-        try
-        {
-            await Grant(main, goods, quantity);
-        }
-        catch (Exception e)
-        {
-            log.Exception(e);
-            name = shownName;
-            await ShopPayment.RefundAsync(main, costName, price);
-            string refunded = Refunded(costName, cost);
-            Game.WriteBanner(refunded);
-            main.Log(refunded);
-            _ = RedrawCurrencies(main);
-            return;
-        }
-        main.Log(Obtained + name + "x" + count);
+        name = answer.Value.ShownName;
+        main.Log(answer.Value.Notice);
         _ = RedrawCurrencies(main);
-    }
-
-    private async Task Grant(MainData main, ShopGoods goods, int quantity)
-    {
-        string amount = quantity.ToString(CultureInfo.InvariantCulture);
-        switch (goods.Kind)
-        {
-            case GrantKind.ArenaTickets:
-                await main.增加竞技场门票(amount);
-                break;
-            case GrantKind.EventTickets:
-                await main.增加活动本门票(amount);
-                break;
-            case GrantKind.Scrolls:
-                await main.增加万能卷(amount);
-                break;
-            case GrantKind.RandomSkills:
-                var game = Game;
-                var effects = game.效果表列表单.效果表列表集;
-                var skills = new List<int>(quantity);
-                for (int k = 0; k < quantity; k++)
-                {
-                    int id = game.RewardSkillId();
-                    name += "[" + effects[id].名字 + "] ";
-                    skills.Add(id);
-                }
-                await main.添加技能到背包(skills);
-                break;
-            case GrantKind.RandomCharacter:
-                name = await main.商店购买人物(goods.LeastSkills);
-                break;
-        }
     }
 
     private void Refuse(MainData main, string message)

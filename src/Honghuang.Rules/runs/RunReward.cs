@@ -1,4 +1,5 @@
 using System.Numerics;
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
 
 namespace Honghuang.Rules.Runs;
@@ -39,17 +40,21 @@ public sealed class RunReward
         }
     }
 
+    /// <summary>Told when today's reward of a once-a-day dungeon was already taken.</summary>
+    public const string DayTaken = "你今日已经获得该副本奖励，请明天再来";
+
     /// <summary>
     /// The new texts of every key from the stored ones (a missing key as null): amounts added and floored
     /// at zero, missing skills appended to the bag, the character appended to the roster, today's date.
-    /// A stored text out of its encoding fails the whole reward.
+    /// Refused, writing nothing, when the once-a-day dungeon's reward was taken today already. A stored text
+    /// out of its encoding fails the whole reward.
     /// </summary>
-    public IReadOnlyDictionary<string, string> Apply(IReadOnlyDictionary<string, string?> stored)
+    public Answer<RunReward> Apply(IReadOnlyDictionary<string, string?> stored)
     {
         var written = new Dictionary<string, string>(StringComparer.Ordinal);
         if (daily is { } d)
         {
-            if (DateText.TryParse(stored[d.Key], out var last) && DateText.IsSameDay(last, d.Today)) throw new DayTakenException();
+            if (DailyDungeon.TakenToday(stored[d.Key], d.Today)) return new Refusal(DayTaken);
             written[d.Key] = DateText.Format(d.Today);
         }
         foreach (var (currency, amount) in currencies)
@@ -65,9 +70,6 @@ public sealed class RunReward
             written[PlayerKeys.已拥有技能] = IdentifierText.FormatIdentifierList(bag);
         }
         if (characterEntry != null) written[PlayerKeys.已拥有人物] = (stored[PlayerKeys.已拥有人物] ?? "") + characterEntry;
-        return written;
+        return Answer<RunReward>.Accept(written, this);
     }
-
-    /// <summary>Today's reward of the once-a-day dungeon was already written.</summary>
-    public sealed class DayTakenException : Exception;
 }

@@ -53,7 +53,7 @@ internal sealed class ArenaWorld : IDisposable
     public void Own(string tickets, params (string Name, string Skills)[] characters)
     {
         string list = string.Concat(characters.Select(c => CharacterEntry.Format(c.Name, c.Skills)));
-        Main.Record.已拥有人物 = CharacterEntry.SplitList(list);
+        Main.Record.Apply("已拥有人物", string.Concat(CharacterEntry.SplitList(list)));
         Session.WritePlayerValuesAsync(new Dictionary<string, string> { [PlayerKeys.已拥有人物] = list, [PlayerKeys.竞技场门票] = tickets })
             .GetAwaiter().GetResult();
     }

@@ -43,14 +43,15 @@ public sealed class CloudKeyValueTests : IDisposable
     }
 
     [Fact]
-    public void WithNoOneLoggedInReadsAreEmptyAndWritesDoNothing()
+    public void WithNoOneLoggedInReadsAreEmptyWritesDoNothingAndAChangeOfSeveralFails()
     {
         using var w = new LoginWorld(cloud);
         var sdk = w.Sdk;
         Assert.Null(Wait(sdk.CurrentUserAsync()));
         Wait(sdk.存储数据("灵石", "5"));
         Wait(sdk.删除数据("灵石"));
-        Wait(sdk.StoreValuesTogetherAsync(new Dictionary<string, string> { ["灵石"] = "5" }));
+        // A change computed from what it read can't vanish: the record would show what no store holds.
+        Assert.Throws<InvalidOperationException>(() => Wait(sdk.StoreValuesTogetherAsync(new Dictionary<string, string> { ["灵石"] = "5" })));
         Assert.Equal("", Wait(sdk.获得数据("灵石")));
         Assert.False(Wait(sdk.hasKey("灵石")));
         Assert.DoesNotContain("新建了一个数据档成功", w.Log);

@@ -128,9 +128,9 @@ public sealed class BagTests : IDisposable
     {
         var p = new PlayerWorld(cloud: true);
         p.Cloud!.Values[PlayerKeys.已拥有技能] = "7 ";
-        p.Record.已拥有技能 = [7];
+        p.Record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList([7]));
         // The reload's read is on its way when the reward adds a skill; the reload then replaces the list.
-        var reload = p.OnMainThread(async () => p.Record.已拥有技能 = await p.Main.GetIntDateFromPlayPrefabsAsync(PlayerKeys.已拥有技能));
+        var reload = p.OnMainThread(async () => p.Record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList(await p.Main.GetIntDateFromPlayPrefabsAsync(PlayerKeys.已拥有技能))));
         var add = p.OnMainThread(() => p.Main.添加技能到背包([5]));
         p.Await(reload);
         p.Await(add);

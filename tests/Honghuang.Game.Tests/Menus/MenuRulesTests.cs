@@ -66,8 +66,10 @@ public sealed class MenuRulesTests
     public void OnlyAPlayerWithNoStonesSkillsFragmentsOrSoilIsNew(string stones, int skills, string fragments, string soil, bool isNew)
     {
         var record = new PlayerWorld().Record;
-        (record.灵石, record.洪荒碎片, record.混沌息壤) = (stones, fragments, soil);
-        record.已拥有技能 = Enumerable.Repeat(3, skills).ToList();
+        record.Apply(PlayerKeys.灵石, stones);
+        record.Apply(PlayerKeys.洪荒碎片, fragments);
+        record.Apply(PlayerKeys.混沌息壤, soil);
+        record.Apply(PlayerKeys.已拥有技能, IdentifierText.FormatIdentifierList(Enumerable.Repeat(3, skills)));
         Assert.Equal(isNew, MainData.IsNewPlayer(record));
     }
 

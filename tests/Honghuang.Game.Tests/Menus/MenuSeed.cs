@@ -12,7 +12,7 @@ internal static class MenuSeed
     {
         string text = string.Concat(characters.Select(c => CharacterEntry.Format(c.Name, IdentifierText.FormatSkillList(c.Skills))));
         w.Services.Store.SetString(PlayerKeys.已拥有人物, text);
-        w.Record.已拥有人物 = CharacterEntry.SplitList(text);
+        w.Record.Apply("已拥有人物", string.Concat(CharacterEntry.SplitList(text)));
     }
 
     /// <summary>Characters named 甲, 乙, 丙 … each with skills 2 and 3.</summary>
@@ -27,8 +27,8 @@ internal static class MenuSeed
         var on = (equipped ?? []).ToList();
         w.Services.Store.SetString(PlayerKeys.已拥有技能, IdentifierText.FormatIdentifierList(bag));
         w.Services.Store.SetString(PlayerKeys.已激活技能, IdentifierText.FormatIdentifierList(on));
-        w.Record.已拥有技能 = bag;
-        w.Record.已激活技能 = on;
+        w.Record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList(bag));
+        w.Record.Apply("已激活技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList(on));
     }
 
     public static string Stored(this RunWorld w, string key) => w.Services.Store.GetString(key, "");

@@ -110,7 +110,8 @@ public sealed class MergeTests : IDisposable
         w.Record.合成概率 = "5.5";
         Place(0, 1);
         string before = w.Stored(PlayerKeys.已拥有人物);
-        Assert.ThrowsAny<PlayerDataFormatException>(() => w.Run(() => w.Main.合成按钮()));
+        w.Run(() => w.Main.合成按钮());
+        Assert.Equal(MainData.MergeFailed, w.TakeMessage());
         Assert.Equal(before, w.Stored(PlayerKeys.已拥有人物));
         Assert.False(w.Main.PeopleQiulityUpData[0].IsEmpty);
     }
@@ -138,7 +139,7 @@ public sealed class MergeTests : IDisposable
         Place(1, 2);
         w.Run(() => w.Main.DeletPeopleFromIndex(0));
         string before = w.Stored(PlayerKeys.已拥有人物);
-        Assert.ThrowsAny<Exception>(() => w.Run(() => w.Main.合成按钮()));
+        w.Run(() => w.Main.合成按钮());
         Assert.Equal(before, w.Stored(PlayerKeys.已拥有人物));
         Assert.Equal(MainData.MergeFailed, w.TakeMessage());
     }

@@ -57,7 +57,7 @@ public sealed class SignInTests : IDisposable
         rows.Clear();
         (string Owner, string Text)[] table = [("甲", "灼烧"), ("乙", "中毒"), ("丙甲", "灼烧中毒"), ("乙", "冻伤"), ("丁", "灼烧")];
         foreach (var (owner, text) in table) rows.Add(new 效果表 { 名字 = "术" + rows.Count, 主人 = owner, 法宝效果 = text });
-        w.Record.已拥有技能 = [1, 3, 3, 2];
+        w.Record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList([1, 3, 3, 2]));
     }
 
     [Theory]

@@ -49,7 +49,7 @@ public class CollectionTests
     public void Adding_skills_keeps_the_bag_free_of_duplicates(int[] before, int[] added, int[] after)
     {
         var w = new PlayerWorld();
-        w.Record.已拥有技能 = before.ToList();
+        w.Record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList(before.ToList()));
         w.Store("已拥有技能", IdentifierText.FormatIdentifierList(before));
         string text = w.Run(() => w.Main.添加技能到背包(added));
         Assert.Equal(after, w.Record.已拥有技能);
@@ -61,7 +61,7 @@ public class CollectionTests
     public void Adding_one_skill_the_bag_holds_writes_nothing()
     {
         var w = new PlayerWorld(cloud: true);
-        w.Record.已拥有技能 = [7];
+        w.Record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList([7]));
         w.Cloud!.Values["已拥有技能"] = "7 ";
         w.Run(() => w.Main.添加技能到背包(7));
         Assert.Equal(0, w.Cloud!.Writes);

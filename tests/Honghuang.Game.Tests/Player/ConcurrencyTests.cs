@@ -12,7 +12,7 @@ public class ConcurrencyTests
     public void Changes_started_without_awaiting_are_never_lost(bool cloud)
     {
         var w = new PlayerWorld(cloud: cloud);
-        w.Record.灵石 = "5";
+        w.Record.Apply("灵石", "5");
         w.Store("灵石", "5");
 
         var changes = w.OnMainThread(() => Enumerable.Range(0, 1000).Select(_ => w.Main.增加灵石("1")).ToList());

@@ -15,15 +15,15 @@ public class CurrencyTests
     [InlineData("洪荒碎片", "5", "-5", "0", "0")]
     [InlineData("竞技场门票", "0", "-1", "0", "0")]
     [InlineData("活动本门票", "99999999999999999999", "1", "100000000000000000000", "100000000000000000000")]
-    // Scrolls: the record is not floored, the store is.
-    [InlineData("万能卷", "0", "-1", "-1", "0")]
+    // Scrolls too: the record holds what the store wrote, so it is floored with it.
+    [InlineData("万能卷", "0", "-1", "0", "0")]
     public void Change_updates_record_text_and_store_each_floored(string currency, string before, string change,
         string recordAfter, string storeAfter)
     {
         foreach (bool cloud in new[] { false, true })
         {
             var w = new PlayerWorld(cloud: cloud);
-            w.Record.SetAmount(currency, before);
+            w.Record.Apply(currency, before);
             w.Store(currency, before);
 
             w.Run(() => Change(w.Main, currency, change));
@@ -55,14 +55,14 @@ public class CurrencyTests
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void Material_payment_changes_only_the_store(bool cloud)
+    public void A_material_payment_is_followed_by_the_record(bool cloud)
     {
         var w = new PlayerWorld(cloud: cloud);
-        w.Record.灵石 = "100";
+        w.Record.Apply("灵石", "100");
         w.Store("灵石", "100");
         w.Run(() => w.Main.增加材料("灵石", "-100"));
         Assert.Equal("0", w.Stored("灵石"));
-        Assert.Equal("100", w.Record.灵石);
+        Assert.Equal("0", w.Record.灵石);
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public class CurrencyTests
     public void A_change_that_is_not_a_decimal_integer_fails_into_the_debug_log_and_writes_nothing(string change)
     {
         var w = new PlayerWorld();
-        w.Record.灵石 = "10";
+        w.Record.Apply("灵石", "10");
         w.Store("灵石", "10");
         var task = w.OnMainThread(() => w.Main.增加灵石(change));
         Assert.Throws<PlayerDataFormatException>(() => w.Await(task));
@@ -82,17 +82,17 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void A_stored_amount_that_is_not_decimal_leaves_the_store_and_the_next_reload_puts_the_record_right()
+    public void A_stored_amount_that_is_not_decimal_leaves_the_store_and_the_record_as_they_were()
     {
-        // Logged in without a user: the cloud reads "" for every key.
+        // Logged in without a user: the cloud reads "" for every key and can't take a change.
         var w = new PlayerWorld(cloud: true);
         w.Cloud!.User = null;
-        w.Record.灵石 = "10";
+        w.Record.Apply("灵石", "10");
         var task = w.OnMainThread(() => w.Main.增加灵石("5"));
-        Assert.Throws<PlayerDataFormatException>(() => w.Await(task));
-        Assert.Equal("15", w.Record.灵石);
+        Assert.IsType<InvalidOperationException>(Record.Exception(() => w.Await(task)));
+        Assert.Equal("10", w.Record.灵石);
         Assert.Empty(w.Cloud.Values);
-        Assert.True(w.Services.Log.Contains("not a decimal integer"));
+        Assert.True(w.Services.Log.Contains("no player is logged in"));
     }
 
     [Fact]

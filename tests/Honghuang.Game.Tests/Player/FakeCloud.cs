@@ -41,7 +41,7 @@ internal sealed class FakeCloud : Component, ICloudKeyValueStore, IArenaRankingS
     public Task StoreValuesTogetherAsync(IReadOnlyDictionary<string, string> values) => Later(() =>
     {
         if (FailTogether) throw new HttpRequestException("connection lost");
-        if (User == null) return 0;
+        if (User == null) throw new InvalidOperationException("no player is logged in: the values can't be stored");
         Interlocked.Increment(ref TogetherWrites);
         foreach (var (key, value) in values) Values[key] = value;
         return Interlocked.Increment(ref Writes);

@@ -38,8 +38,8 @@ public class MaterialTextTests
     public void Currency_texts_show_the_record()
     {
         var w = new PlayerWorld();
-        w.Record.灵石 = "100";
-        w.Record.万能卷 = "-1";
+        w.Record.Apply("灵石", "100");
+        w.Record.Apply("万能卷", "-1");
         w.Run(() => w.Main.更新材料文字());
         Assert.Equal("灵石100", w.TextOf(w.Main.材料文字!, "灵石"));
         Assert.Equal("万能卷-1", w.TextOf(w.Main.材料文字!, "万能卷"));

@@ -13,7 +13,7 @@ public sealed class StoreFailureTests
     {
         using var world = new RunWorld();
         world.Services.Store.SetString(PlayerKeys.灵石, "abc");
-        world.Record.灵石 = "abc";
+        world.Record.Apply("灵石", "abc");
         world.TakeMessage();
 
         world.Run(() => world.Main.更新材料文字());

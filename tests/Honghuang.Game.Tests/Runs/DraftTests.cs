@@ -55,7 +55,7 @@ public sealed class DraftTests
     public void Redraws_cost_a_scroll_each_and_run_out()
     {
         using var world = new RunWorld();
-        world.Record.万能卷 = "5";
+        world.Record.Apply("万能卷", "5");
         world.Services.Store.SetString(PlayerKeys.万能卷, "5");
         world.Dungeons.pve_callback();
         var messages = new List<string>();

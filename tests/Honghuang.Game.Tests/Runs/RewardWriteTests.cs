@@ -97,7 +97,7 @@ public sealed class RewardWriteTests
     {
         using var world = WonOnStage9(new MemoryKeyValueStore());
         world.Services.Store.SetString(PlayerKeys.灵石, "5");
-        world.Record.灵石 = "5";
+        world.Record.Apply("灵石", "5");
         world.Run(() =>
         {
             var reward = world.Game.FinishRunAsync(MainGameStart.SELF_DEAD);

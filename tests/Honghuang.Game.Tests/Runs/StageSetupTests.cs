@@ -124,7 +124,7 @@ public sealed class StageSetupTests
         Assert.Equal("你尚未拥有任何人物，请选择其他副本进行战斗！", world.TakeMessage());
         Assert.Null(world.Game.当前副本列表单);
 
-        world.Record.已拥有人物.Add(CharacterEntry.Format("韩立", "2,3,"));
+        world.Record.Apply(PlayerKeys.已拥有人物, CharacterEntry.Format("韩立", "2,3,"));
         world.Dungeons.pve2_callback();
         Assert.Same(world.Game.关卡副本3表列表单, world.Game.当前副本列表单);
         Assert.Equal((1, 1), (world.Game.关卡数, world.Game.最大关卡数));
@@ -134,7 +134,7 @@ public sealed class StageSetupTests
     public void A_character_run_fights_with_the_chosen_character()
     {
         using var world = new RunWorld();
-        world.Record.已拥有人物.Add(CharacterEntry.Format("韩立", "2,3,"));
+        world.Record.Apply(PlayerKeys.已拥有人物, CharacterEntry.Format("韩立", "2,3,"));
         world.Dungeons.pve2_callback();
         world.Run(() => world.Confirm.活动本与竞技场确认按钮());
         Assert.Equal("尚未选择人物，无法进入副本！", world.Game.副本框文字!.Value);

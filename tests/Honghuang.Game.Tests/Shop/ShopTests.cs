@@ -152,7 +152,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_grant_that_fails_after_the_payment_gives_the_price_back_and_says_so()
+    public void An_exchange_whose_write_fails_pays_nothing_grants_nothing_and_says_so()
     {
         using var world = new ShopWorld(Line("随机技能", "2", "混沌息壤", "7"));
         var store = new FailingStore(PlayerKeys.已拥有技能);
@@ -160,9 +160,12 @@ public sealed class ShopTests
         store.SetString(PlayerKeys.混沌息壤, "9");
         world.Show("混沌息壤");
 
-        Assert.Equal(Shoopitem.Refunded("混沌息壤", "7"), world.Exchange(0));
+        Assert.IsType<IOException>(Record.Exception(() => world.Exchange(0))?.GetBaseException());
+        world.Run.TakeMessage();
+        world.Run.Frame();
+        Assert.Equal("存档写入失败，刚才的改动没有保存", world.Run.TakeMessage());
         Assert.Equal("9", store.GetString(PlayerKeys.混沌息壤));
-        Assert.Equal("9", world.Run.Record.混沌息壤);
+        Assert.Equal("", store.GetString(PlayerKeys.已拥有技能));
         Assert.Equal("随机技能", world.Item(0).name);
         Assert.True(world.Slots[0].Child("Button").RequireComponent<Button>().Interactable);
     }

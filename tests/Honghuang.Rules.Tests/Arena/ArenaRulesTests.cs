@@ -1,4 +1,5 @@
 using Honghuang.Rules.Arena;
+using Honghuang.Rules.Economy;
 
 namespace Honghuang.Rules.Tests.Arena;
 
@@ -14,14 +15,16 @@ public sealed class ArenaRulesTests
     [InlineData("[风火轮(3,4,5,)]", "2", ArenaAdmissionRule.NotYourCharacter, "")] // the name is owned, those skills are not
     [InlineData("[打神鞭(3,4,)]", "2", ArenaAdmissionRule.NotYourCharacter, "")]
     [InlineData("风火轮", "2", ArenaAdmissionRule.NotYourCharacter, "")]
-    [InlineData("[风火轮(3,4,)]", "0", ArenaAdmissionRule.NoTicket, "")]
+    [InlineData("[风火轮(3,4,)]", "0", Tickets.NotEnough, "")]
     public void AFighterIsAdmittedOnlyWhenItIsOneOfThePlayersOwnForOneTicket(string fighter, string tickets, string? refusal, string after)
     {
         var stored = new Dictionary<string, string?> { ["已拥有人物"] = Roster, ["竞技场门票"] = tickets };
 
         var admission = ArenaAdmissionRule.Admit(stored, fighter);
 
-        Assert.Equal((refusal, after), (admission.Refusal, admission.TicketsAfter));
-        if (refusal == null) Assert.Equal(fighter, $"[{admission.Name}({admission.Skills})]");
+        Assert.Equal(refusal, admission.Refusal?.Message);
+        if (refusal != null) return;
+        Assert.Equal(after, admission.Writes["竞技场门票"]);
+        Assert.Equal(fighter, $"[{admission.Value.Name}({admission.Value.Skills})]");
     }
 }
