@@ -1,3 +1,5 @@
+using Honghuang.Rules.Tables;
+using Honghuang.Authority.Economy;
 using Honghuang.Authority.Arena;
 using Honghuang.Rules.Arena;
 using Honghuang.Rules.Shop;
@@ -48,9 +50,13 @@ public sealed class CloudServices : IAsyncDisposable
         }
         var options = new CloudStoreOptions { SettingsObjectId = settings.SettingsObjectId, BuildVersion = CloudSDKData.BuildVersion };
         var resources = new ResourceLoader(assetsDir);
-        var referee = assetsDir == null ? null : ArenaReferee.FromAssets(assetsDir);
+        // The store on this computer plays by the same rule book as the server: the game's operations decide what is earned.
+        var tables = assetsDir == null ? null : RuleTableLoader.Load(resources);
+        var referee = tables == null ? null : new ArenaReferee(tables);
+        var operations = tables == null ? null : new GameOperations(tables);
+        if (tables != null) GameOperations.Apply(options, tables);
         var shop = ShippedShopCatalogue.ForStore(resources, warn);
-        return made = EmbeddedCloudService.Open(Path.Combine(dataDir, EmbeddedCloudService.DatabaseFileName), options, referee, shop);
+        return made = EmbeddedCloudService.Open(Path.Combine(dataDir, EmbeddedCloudService.DatabaseFileName), options, referee, shop, operations);
     }
 
     public async ValueTask DisposeAsync()

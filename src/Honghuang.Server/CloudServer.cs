@@ -80,6 +80,7 @@ public static class CloudServer
         AccountEndpoints.Map(v1, signedIn);
         ObjectEndpoints.Map(v1, signedIn);
         ArenaEndpoints.Map(signedIn);
+        OperationEndpoints.Map(signedIn);
         app.MapGet("/health", async Task<IResult> (CloudStore cloud, CancellationToken cancel) =>
             await cloud.IsHealthyAsync(cancel)
                 ? TypedResults.Ok("ok")

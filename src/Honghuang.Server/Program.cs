@@ -1,3 +1,4 @@
+using Honghuang.Authority.Economy;
 using Honghuang.Authority.Arena;
 using Honghuang.Rules.Tables;
 using Honghuang.Cloud.Storage;
@@ -43,10 +44,14 @@ if (words.Count > 0)
 // The assets are checked before any database starts: bad rule tables or a bad shop catalogue stop the start, since
 // a claim must never be judged by rules other than the game's and a broken install must not hide behind an empty shop.
 ArenaReferee referee;
+GameOperations operations;
 NewDatabaseSeed seed;
 try
 {
-    referee = new ArenaReferee(RuleTableLoader.Load(new ResourceLoader(serverOptions.AssetsDir)));
+    var tables = RuleTableLoader.Load(new ResourceLoader(serverOptions.AssetsDir));
+    referee = new ArenaReferee(tables);
+    operations = new GameOperations(tables);
+    GameOperations.Apply(storeOptions, tables);
     seed = NewDatabaseSeed.Read(serverOptions, storeOptions);
 }
 catch (Exception refusal) when (refusal is TableDataException or CloudException)
@@ -57,7 +62,7 @@ catch (Exception refusal) when (refusal is TableDataException or CloudException)
 
 await using var database = await ServerDatabase.OpenAsync(serverOptions);
 await using var storage = new PostgresCloudStorage(database.ConnectionString);
-var store = new CloudStore(storage, storeOptions, referee);
+var store = new CloudStore(storage, storeOptions, referee, operations: operations);
 await store.InitializeAsync(seed: seed.Writes);
 await using var app = CloudServer.Build(settings, store);
 if (await seed.EmptyShopWarningAsync(store) is { } emptyShop)

@@ -31,6 +31,16 @@ public interface ICloudSession
     Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default);
 
     /// <summary>
+    /// Runs one game operation on the caller's values with the store's own rules (a refusal is an answer, not a
+    /// failure). <paramref name="idempotencyKey"/> makes a retry after a lost answer answer the first answer again.
+    /// </summary>
+    /// <summary>Whether the store behind this session decides the game's operations (and refuses players' own writes of what they earn).</summary>
+    bool DecidesOperations => false;
+
+    Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, string? idempotencyKey = null, CancellationToken cancel = default) =>
+        throw new CloudException(CloudFailure.ServerError, "this cloud connection cannot run game operations");
+
+    /// <summary>
     /// Asks the store for one arena battle against the opponent of that rank with one of the caller's characters (a
     /// character entry): the store spends the ticket and issues the battle's seed and its copy of the opponent.
     /// No ticket or a character not the caller's is a conflict.

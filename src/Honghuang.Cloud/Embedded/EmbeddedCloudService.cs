@@ -26,13 +26,13 @@ public sealed class EmbeddedCloudService : ICloudService, IAsyncDisposable
     /// ranking reset, so a player offline can climb it, and with <paramref name="shopCatalogue"/> as its shop.
     /// </summary>
     public static EmbeddedCloudService Open(string databasePath, CloudStoreOptions? options = null, IArenaReferee? arenaReferee = null,
-        IReadOnlyList<IReadOnlyDictionary<string, string>>? shopCatalogue = null)
+        IReadOnlyList<IReadOnlyDictionary<string, string>>? shopCatalogue = null, IGameOperations? operations = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
         if (folder is not null)
             Directory.CreateDirectory(folder);
         var storage = new SqliteCloudStorage(databasePath);
-        var store = new CloudStore(storage, options ?? new CloudStoreOptions(), arenaReferee);
+        var store = new CloudStore(storage, options ?? new CloudStoreOptions(), arenaReferee, operations: operations);
         // SQLite answers synchronously, so this does not block on anything but the file.
         store.InitializeAsync(seed: CloudAdministration.NewStoreSeed(shopCatalogue ?? [])).GetAwaiter().GetResult();
         FillWhereEmptyAsync(store, shopCatalogue).GetAwaiter().GetResult();

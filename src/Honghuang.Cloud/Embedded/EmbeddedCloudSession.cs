@@ -55,6 +55,11 @@ internal sealed class EmbeddedCloudSession(CloudStore store, string userId, stri
             return true;
         }, cancel);
 
+    public bool DecidesOperations => store.Operations != null;
+
+    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, string? idempotencyKey = null, CancellationToken cancel = default) =>
+        As(caller => store.RunOperationAsync(caller, operation, cancel), cancel);
+
     public Task<ArenaChallengeIssued> ChallengeArenaAsync(int opponentRank, string fighter, CancellationToken cancel = default) =>
         As(async caller => ArenaChallengeIssued.Of(await store.IssueArenaChallengeAsync(caller, opponentRank, fighter, cancel).ConfigureAwait(false)),
             cancel);

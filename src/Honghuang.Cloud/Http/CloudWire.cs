@@ -25,6 +25,13 @@ public sealed record CreatedResponse(string ObjectId);
 
 public sealed record PlayerValuesRequest(Dictionary<string, string>? Values);
 
+public sealed record OperationRequest(Dictionary<string, string>? Args);
+
+public sealed record OperationResponse(Dictionary<string, string>? Values, Dictionary<string, string>? Answer);
+
+/// <summary>A refused operation's problem body: the title the player is told and the banner's text, where there is one.</summary>
+public sealed record OperationRefusalBody(string? Title, int? Status, string? Banner);
+
 public sealed record ArenaChallengeRequest(int OpponentRank, string? Fighter);
 
 public sealed record ArenaChallengeResponse(string ChallengeId, int Seed, Dictionary<string, string>? Opponent);

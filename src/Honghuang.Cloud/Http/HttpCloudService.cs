@@ -80,6 +80,54 @@ public sealed class HttpCloudService : ICloudService, IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends one game operation: a 409 is the store's refusal, answered as one (with its banner); other failures throw
+    /// as every request's do.
+    /// </summary>
+    internal async Task<PlayerOperationResult> SendOperationAsync(PlayerOperation operation, string sessionToken, string? idempotencyKey,
+        CancellationToken cancel)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "v1/operations/" + Uri.EscapeDataString(operation.Name));
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", sessionToken);
+        if (idempotencyKey is not null) request.Headers.Add("Idempotency-Key", idempotencyKey);
+        request.Content = JsonContent.Create(new OperationRequest(new Dictionary<string, string>(operation.Args)), CloudJson.Default.OperationRequest);
+        HttpResponseMessage response;
+        try
+        {
+            response = await http.SendAsync(request, cancel).ConfigureAwait(false);
+        }
+        catch (HttpRequestException error)
+        {
+            throw new CloudException(CloudFailure.Unreachable, "无法连接服务器", error);
+        }
+        catch (TaskCanceledException error) when (!cancel.IsCancellationRequested)
+        {
+            throw new CloudException(CloudFailure.Unreachable, "服务器没有应答", error);
+        }
+        using (response)
+        {
+            if (response.StatusCode == HttpStatusCode.Conflict)
+            {
+                OperationRefusalBody? refusal = null;
+                try { refusal = await response.Content.ReadFromJsonAsync(CloudJson.Default.OperationRefusalBody, cancel).ConfigureAwait(false); }
+                catch (Exception error) when (error is System.Text.Json.JsonException or HttpRequestException or IOException) { }
+                return PlayerOperationResult.Refused(refusal?.Title ?? "服务器拒绝了这次操作", refusal?.Banner);
+            }
+            if (!response.IsSuccessStatusCode)
+                throw await RefusalAsync(response, cancel).ConfigureAwait(false);
+            try
+            {
+                var done = await response.Content.ReadFromJsonAsync(CloudJson.Default.OperationResponse, cancel).ConfigureAwait(false)
+                    ?? throw new CloudException(CloudFailure.ServerError, "服务器的应答是空的");
+                return new PlayerOperationResult(null, null, done.Values ?? new Dictionary<string, string>(), done.Answer ?? new Dictionary<string, string>());
+            }
+            catch (Exception error) when (error is System.Text.Json.JsonException or HttpRequestException or IOException)
+            {
+                throw new CloudException(CloudFailure.ServerError, "服务器的应答无法读取", error);
+            }
+        }
+    }
+
     private static async Task<CloudException> RefusalAsync(HttpResponseMessage response, CancellationToken cancel)
     {
         string? title = null;

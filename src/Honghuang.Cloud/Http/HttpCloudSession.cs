@@ -45,6 +45,11 @@ internal sealed class HttpCloudSession(HttpCloudService service, string userId, 
         service.SendAsync<PlayerValuesRequest, object>(HttpMethod.Post, "v1/players/me/values", SessionToken,
             new PlayerValuesRequest(new Dictionary<string, string>(values)), CloudJson.Default.PlayerValuesRequest, null, cancel);
 
+    public bool DecidesOperations => true;
+
+    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, string? idempotencyKey = null, CancellationToken cancel = default) =>
+        service.SendOperationAsync(operation, SessionToken, idempotencyKey, cancel);
+
     public async Task<ArenaChallengeIssued> ChallengeArenaAsync(int opponentRank, string fighter, CancellationToken cancel = default)
     {
         var answer = await service.SendAsync(HttpMethod.Post, "v1/arena/challenges", SessionToken,

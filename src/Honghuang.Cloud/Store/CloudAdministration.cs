@@ -80,6 +80,14 @@ public sealed class CloudAdministration(CloudStore store)
 
     public Task<IReadOnlyList<AccountRecord>> ListAccountsAsync(CancellationToken cancel = default) => storage.ListAccountsAsync(cancel);
 
+    /// <summary>Writes a player's values, the earned ones included, in one transaction (moving a player's data in, repairs).</summary>
+    public async Task SetPlayerValuesAsync(string userId, IReadOnlyDictionary<string, string> values, CancellationToken cancel = default)
+    {
+        if (await storage.FindAccountAsync(userId, cancel).ConfigureAwait(false) is null)
+            throw new CloudException(CloudFailure.NotFound, $"没有账号{userId}");
+        await store.WritePlayerValuesAsAdministratorAsync(userId, values, cancel).ConfigureAwait(false);
+    }
+
     public async Task MakeAdminAsync(string userId, CancellationToken cancel = default)
     {
         if (!await storage.SetAdminAsync(userId, true, cancel).ConfigureAwait(false))

@@ -59,6 +59,7 @@ public sealed partial class CloudStore
         var cls = CloudClasses.Get(className);
         CheckMayWrite(caller, cls);
         var row = CheckedFields(caller, cls, fields);
+        CheckNotEarned(cls, row);
         var objectId = CloudSecrets.NewObjectId();
         await storage.InsertAsync(cls, objectId, row, cancel).ConfigureAwait(false);
         return objectId;
@@ -70,6 +71,8 @@ public sealed partial class CloudStore
         var cls = CloudClasses.Get(className);
         CheckMayWrite(caller, cls);
         var row = CheckedFields(caller, cls, fields);
+        CheckNotEarned(cls, row);
+        await CheckNotEarnedAsync(caller, cls, objectId, cancel).ConfigureAwait(false);
         if (!CloudSecrets.IsObjectId(objectId) || !await storage.UpdateAsync(cls, objectId, OwnerFilter(caller, cls), row, cancel).ConfigureAwait(false))
             throw NotFound(cls, objectId);
     }
@@ -78,6 +81,7 @@ public sealed partial class CloudStore
     {
         var cls = CloudClasses.Get(className);
         CheckMayWrite(caller, cls);
+        await CheckNotEarnedAsync(caller, cls, objectId, cancel).ConfigureAwait(false);
         if (!CloudSecrets.IsObjectId(objectId) || !await storage.DeleteAsync(cls, objectId, OwnerFilter(caller, cls), cancel).ConfigureAwait(false))
             throw NotFound(cls, objectId);
     }
@@ -93,9 +97,57 @@ public sealed partial class CloudStore
         {
             CheckValue("key", key);
             CheckValue("value", value);
+            if (Options.EarnedKeys.Contains(key)) throw EarnedKeyRefusal(key);
         }
         await storage.WritePlayerValuesAsync(caller.UserId, values, CloudSecrets.NewObjectId, cancel).ConfigureAwait(false);
     }
+
+    /// <summary>
+    /// Runs one game operation on the caller's values in one transaction that keeps the caller's other writers out:
+    /// <paramref name="decide"/> sees the stored texts of <paramref name="keys"/> (null: missing) and answers the texts
+    /// to write, or a refusal; what it answers is written whole, or nothing is. Earned keys change only this way.
+    /// </summary>
+    public Task<T> RunPlayerOperationAsync<T>(CloudCaller caller, IReadOnlyCollection<string> keys,
+        Func<IReadOnlyDictionary<string, string?>, (T Result, IReadOnlyDictionary<string, string> Writes)> decide, CancellationToken cancel = default)
+    {
+        if (keys.Count > Options.MaxValuesPerWrite)
+            throw new CloudException(CloudFailure.TooLarge, $"一次最多写入{Options.MaxValuesPerWrite}个数据");
+        return storage.InPlayerTransactionAsync(caller.UserId, async transaction =>
+        {
+            var stored = await transaction.ReadValuesAsync(keys, cancel).ConfigureAwait(false);
+            var (result, writes) = decide(stored);
+            foreach (var (key, value) in writes)
+            {
+                if (!keys.Contains(key)) throw new InvalidOperationException($"an operation wrote \"{key}\", which it did not read");
+                CheckValue("value", value);
+            }
+            if (writes.Count > 0) await transaction.WriteValuesAsync(writes, cancel).ConfigureAwait(false);
+            return result;
+        }, cancel);
+    }
+
+    /// <summary>An administrator's write of a player's values, earned ones included (the admin command, moving data in).</summary>
+    internal Task WritePlayerValuesAsAdministratorAsync(string userId, IReadOnlyDictionary<string, string> values, CancellationToken cancel) =>
+        storage.WritePlayerValuesAsync(userId, values, CloudSecrets.NewObjectId, cancel);
+
+    private void CheckNotEarned(CloudClass cls, IReadOnlyDictionary<string, string> row)
+    {
+        if (cls == CloudClasses.PlayerData && row.TryGetValue("key", out var key) && Options.EarnedKeys.Contains(key))
+            throw EarnedKeyRefusal(key);
+    }
+
+    /// <summary>The object as stored must not hold an earned key either: it can't be turned into another key, nor deleted.</summary>
+    private async Task CheckNotEarnedAsync(CloudCaller caller, CloudClass cls, string objectId, CancellationToken cancel)
+    {
+        if (cls != CloudClasses.PlayerData || Options.EarnedKeys.Count == 0 || !CloudSecrets.IsObjectId(objectId)) return;
+        var found = await storage.FindAsync(cls, [new FieldCondition(CloudClasses.ObjectIdField, objectId), new FieldCondition("player", caller.UserId)], 1,
+            cancel).ConfigureAwait(false);
+        if (found.Count == 1 && found[0].Fields.TryGetValue("key", out var key) && Options.EarnedKeys.Contains(key))
+            throw EarnedKeyRefusal(key);
+    }
+
+    private static CloudException EarnedKeyRefusal(string key) =>
+        new(CloudFailure.Forbidden, $"「{key}」只能通过游戏操作改变");
 
     /// <summary>
     /// Every change of the arena ranking goes through here, in one transaction over the whole ranking, so a rank and a

@@ -11,11 +11,13 @@ public sealed partial class CloudStore
     private readonly ICloudStorage storage;
     private readonly TimeProvider clock;
 
-    public CloudStore(ICloudStorage storage, CloudStoreOptions options, IArenaReferee? arenaReferee = null, TimeProvider? clock = null)
+    public CloudStore(ICloudStorage storage, CloudStoreOptions options, IArenaReferee? arenaReferee = null, TimeProvider? clock = null,
+        IGameOperations? operations = null)
     {
         this.storage = storage;
         Options = options;
         ArenaReferee = arenaReferee;
+        Operations = operations;
         this.clock = clock ?? TimeProvider.System;
         if (!CloudSecrets.IsObjectId(options.SettingsObjectId))
             throw new ArgumentException("the settings object identifier must be 24 lower-case hexadecimal digits", nameof(options));
@@ -25,6 +27,16 @@ public sealed partial class CloudStore
 
     /// <summary>Decides arena claims; null where no battle rules are available (claims are then refused).</summary>
     public IArenaReferee? ArenaReferee { get; }
+
+    /// <summary>Runs the game's operations on players' values; null where no game rules are available (they are then refused).</summary>
+    public IGameOperations? Operations { get; }
+
+    /// <summary>The store's clock: the day of a sign-in, the age of a run.</summary>
+    public TimeProvider Clock => clock;
+
+    /// <summary>Runs one game operation for the caller with the game's rules.</summary>
+    public Task<PlayerOperationResult> RunOperationAsync(CloudCaller caller, PlayerOperation operation, CancellationToken cancel = default) =>
+        (Operations ?? throw new CloudException(CloudFailure.ServerError, "游戏操作暂时无法进行")).RunAsync(this, caller, operation, cancel);
 
     internal ICloudStorage Storage => storage;
 
@@ -51,6 +63,8 @@ public sealed partial class CloudStore
         var account = new AccountRecord(CloudSecrets.NewObjectId(), CloudSecrets.Hash(secret), nickname, false, clock.GetUtcNow());
         if (!await storage.TryCreateAccountAsync(account, cancel).ConfigureAwait(false))
             throw new CloudException(CloudFailure.Conflict, NicknameRule.TakenMessage);
+        if (Options.NewAccountValues.Count > 0)
+            await storage.WritePlayerValuesAsync(account.UserId, Options.NewAccountValues, CloudSecrets.NewObjectId, cancel).ConfigureAwait(false);
         return await OpenSessionForAsync(account, cancel).ConfigureAwait(false);
     }
 

@@ -25,4 +25,13 @@ public sealed class CloudStoreOptions
 
     /// <summary>How long an issued arena battle may be claimed: long enough for a slow battle watched at the slowest speed.</summary>
     public TimeSpan ArenaChallengeLifetime { get; set; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>
+    /// The player values only the game's operations change (currencies, the bag, the roster, the equipped skills): a
+    /// player's own create, update or delete of one is refused. Empty: every value is the player's to write.
+    /// </summary>
+    public IReadOnlySet<string> EarnedKeys { get; set; } = new HashSet<string>();
+
+    /// <summary>The values a new account starts with, written with the account.</summary>
+    public IReadOnlyDictionary<string, string> NewAccountValues { get; set; } = new Dictionary<string, string>();
 }

@@ -1,3 +1,4 @@
+using Honghuang.Cloud.Client;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 
@@ -76,6 +77,14 @@ public sealed partial class CloudSDKData : Component, ICloudKeyValueStore
         if (user == null) return;
         foreach (var record in await Store.FindAsync(PlayerValue(user, _Key)))
             await Store.DeleteAsync(record);
+    }
+
+    public bool DecidesOperations => Connection != null && Store.DecidesOperations;
+
+    public async Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation)
+    {
+        if (await CurrentUserAsync() == null) throw new InvalidOperationException("no player is logged in: the operation can't be run");
+        return await Store.RunOperationAsync(operation);
     }
 
     public async Task StoreValuesTogetherAsync(IReadOnlyDictionary<string, string> values)

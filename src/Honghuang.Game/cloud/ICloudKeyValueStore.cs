@@ -1,3 +1,5 @@
+using Honghuang.Cloud.Client;
+
 namespace Honghuang.Game.Cloud;
 
 /// <summary>
@@ -24,4 +26,14 @@ public interface ICloudKeyValueStore
 
     /// <summary>Stores several keys of the current user in one transaction: all of them or none (a result's rewards).</summary>
     Task StoreValuesTogetherAsync(IReadOnlyDictionary<string, string> values);
+
+    /// <summary>
+    /// Whether the store decides the game's operations itself: then what the player earns changes only through
+    /// <see cref="RunOperationAsync"/>, and the player's own writes of it are refused.
+    /// </summary>
+    bool DecidesOperations => false;
+
+    /// <summary>Runs one game operation on the current user's values with the store's rules; a refusal is an answer.</summary>
+    Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation) =>
+        throw new CloudException(CloudFailure.ServerError, "this store cannot run game operations");
 }

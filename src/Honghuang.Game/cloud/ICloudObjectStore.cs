@@ -1,3 +1,5 @@
+using Honghuang.Cloud.Client;
+
 namespace Honghuang.Game.Cloud;
 
 /// <summary>
@@ -29,4 +31,11 @@ public interface ICloudObjectStore
 
     /// <summary>Writes several of the current user's "PlayerData" keys in one transaction: all of them or none.</summary>
     Task WritePlayerValuesTogetherAsync(IReadOnlyDictionary<string, string> values);
+
+    /// <summary>Whether the store decides the game's operations itself.</summary>
+    bool DecidesOperations => false;
+
+    /// <summary>Runs one game operation on the current user's values with the store's rules.</summary>
+    Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation) =>
+        throw new CloudException(CloudFailure.ServerError, "this store cannot run game operations");
 }

@@ -62,6 +62,12 @@ public sealed class SessionObjectStore : ICloudObjectStore
     public Task WritePlayerValuesTogetherAsync(IReadOnlyDictionary<string, string> values) =>
         Require().WritePlayerValuesAsync(values);
 
+    public bool DecidesOperations => session()?.DecidesOperations ?? false;
+
+    // A retry after a lost answer carries the same key, so the store answers it once.
+    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation) =>
+        Require().RunOperationAsync(operation, Guid.NewGuid().ToString("N"));
+
     private ICloudSession Require() =>
         session() ?? throw new CloudException(CloudFailure.Unauthorized, "未登录");
 }

@@ -1,3 +1,4 @@
+using Honghuang.Cloud.Client;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
@@ -143,7 +144,9 @@ public sealed partial class MainData
             return;
         }
         int id = ChosenBagSkillOrAsk();
-        var answer = await Change(Equipment.Keys, stored => Equipment.Equip(stored, id));
+        var answer = await Change(Equipment.Keys, stored => Equipment.Equip(stored, id),
+            new PlayerOperation(OperationNames.Equip, new Dictionary<string, string> { ["skill"] = id.ToString(System.Globalization.CultureInfo.InvariantCulture) }),
+            EquippedOf);
         if (answer.Refused) Tell(answer.Refusal!);
     }
 
@@ -151,9 +154,14 @@ public sealed partial class MainData
     public async Task ReMoveRuningSkill(int index)
     {
         AudioManager.PlayerAudio("click", false);
-        var answer = await Change(Equipment.Keys, stored => Equipment.Unequip(stored, index));
-        Services.Log.Info(answer.Writes[PlayerKeys.已激活技能]);
+        var answer = await Change(Equipment.Keys, stored => Equipment.Unequip(stored, index),
+            new PlayerOperation(OperationNames.Unequip, new Dictionary<string, string> { ["position"] = index.ToString(System.Globalization.CultureInfo.InvariantCulture) }),
+            EquippedOf);
+        if (answer.Refused) Tell(answer.Refusal!);
+        else Services.Log.Info(answer.Writes[PlayerKeys.已激活技能]);
     }
+
+    private static IReadOnlyList<int> EquippedOf(IReadOnlyDictionary<string, string> answer) => IdentifierText.ParseIdentifierList(answer["equipped"]);
 
     /// <summary>Describes skill <paramref name="index"/> of merge slot 1.</summary>
     public void 人物背包技能说明一(int index) => DescribeMergeSkill(0, index);

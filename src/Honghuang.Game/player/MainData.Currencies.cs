@@ -1,3 +1,4 @@
+using Honghuang.Cloud.Client;
 using Honghuang.Rules.Arena;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Economy;
@@ -96,11 +97,16 @@ public sealed partial class MainData
     /// Runs one change of the economy as one transaction of the player store: what it answers is written whole
     /// or, on a refusal, not at all. The record follows what was written. A failure is logged and faults the task.
     /// </summary>
-    public async Task<Answer<T>> Change<T>(IReadOnlyCollection<string> keys, Func<IReadOnlyDictionary<string, string?>, Answer<T>> operation)
+    /// <remarks>
+    /// Where the store decides what is earned (after login), <paramref name="remote"/> is what goes to it and
+    /// <paramref name="readAnswer"/> reads what it gave; a change without them is refused there.
+    /// </remarks>
+    public async Task<Answer<T>> Change<T>(IReadOnlyCollection<string> keys, Func<IReadOnlyDictionary<string, string?>, Answer<T>> operation,
+        PlayerOperation? remote = null, Func<IReadOnlyDictionary<string, string>, T>? readAnswer = null)
     {
         try
         {
-            return await PlayerStore.UpdateTogetherAsync(keys, operation);
+            return await PlayerStore.UpdateTogetherAsync(keys, operation, remote, readAnswer);
         }
         catch (Exception e)
         {

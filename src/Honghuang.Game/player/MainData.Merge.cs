@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+using Honghuang.Cloud.Client;
 using Honghuang.Rules.Economy;
 
 namespace Honghuang.Game.Player;
@@ -22,7 +24,13 @@ public sealed partial class MainData
         Answer<Merge.Result> answer;
         try
         {
-            answer = await Change(Merge.Keys, stored => Merge.Combine(stored, materials.Item1, materials.Item2, percent, Services.Random));
+            answer = await Change(Merge.Keys, stored => Merge.Combine(stored, materials.Item1, materials.Item2, percent, Services.Random),
+                new PlayerOperation(OperationNames.Merge, new Dictionary<string, string>
+                {
+                    ["firstName"] = first.姓名, ["firstPosition"] = first.序列号.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    ["secondName"] = second.姓名, ["secondPosition"] = second.序列号.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                }),
+                a => new Merge.Result(a["name"], IdentifierText.ParseSkillList(a["skills"])));
         }
         catch (Exception)
         {

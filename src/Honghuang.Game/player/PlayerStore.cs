@@ -1,3 +1,4 @@
+using Honghuang.Cloud.Client;
 using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Storage;
@@ -54,12 +55,19 @@ public sealed class PlayerStore
     public Task DeleteKeyAsync(string key) =>
         Announced(Reported(key, Enqueue(key, async target => { await target.DeleteAsync(key); return true; })), _ => [new(key, null)]);
 
-    /// <summary>The text under the key, writing <paramref name="initial"/> first when the key is missing.</summary>
+    /// <summary>Said when a change the store decides has no form the store knows.</summary>
+    public const string DecidedByTheStore = "登录后，这项改动只能由服务器进行";
+
+    /// <summary>
+    /// The text under the key, writing <paramref name="initial"/> first when the key is missing. A store that decides
+    /// what is earned makes those keys itself: there a missing one reads as <paramref name="initial"/>, unwritten.
+    /// </summary>
     public async Task<string> GetOrCreateAsync(string key, string initial)
     {
         var (text, created) = await Reported(key, Enqueue(key, async target =>
         {
             bool missing = !await target.HasKeyAsync(key);
+            if (missing && target.Cloud is { DecidesOperations: true } && PlayerKeys.Earned.Contains(key)) return (Text: initial, Created: false);
             if (missing) await target.SetAsync(key, initial);
             return (Text: await target.GetAsync(key), Created: missing);
         }));
@@ -88,7 +96,16 @@ public sealed class PlayerStore
     /// operation on any of the keys runs in between. The answer may write only keys it was given.
     /// </summary>
     public Task<Answer<T>> UpdateTogetherAsync<T>(IReadOnlyCollection<string> keys,
-        Func<IReadOnlyDictionary<string, string?>, Answer<T>> operation)
+        Func<IReadOnlyDictionary<string, string?>, Answer<T>> operation) => UpdateTogetherAsync(keys, operation, null, null);
+
+    /// <summary>
+    /// The same change, decided by the store where the store decides the game's operations (the cloud's server, or the
+    /// embedded store with the game's rules): <paramref name="remote"/> goes to it, and what it wrote is what the record
+    /// follows; <paramref name="readAnswer"/> reads what the operation gave from its answer. Where the store decides and
+    /// the change has no <paramref name="remote"/> form, it is refused with <see cref="DecidedByTheStore"/>.
+    /// </summary>
+    public Task<Answer<T>> UpdateTogetherAsync<T>(IReadOnlyCollection<string> keys, Func<IReadOnlyDictionary<string, string?>, Answer<T>> operation,
+        PlayerOperation? remote, Func<IReadOnlyDictionary<string, string>, T>? readAnswer)
     {
         var ordered = keys.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
         Backend target;
@@ -108,6 +125,14 @@ public sealed class PlayerStore
 
         async Task<Answer<T>> Together()
         {
+            if (target.Cloud is { DecidesOperations: true } deciding)
+            {
+                if (remote == null || readAnswer == null) return new Refusal(DecidedByTheStore, DecidedByTheStore);
+                var done = await deciding.RunOperationAsync(remote);
+                return done.Refusal is { } refusal
+                    ? new Refusal(refusal, done.Banner)
+                    : Answer<T>.Accept(done.Values, readAnswer(done.Answer));
+            }
             var old = new Dictionary<string, string?>(StringComparer.Ordinal);
             foreach (var key in ordered) old[key] = await target.HasKeyAsync(key) ? await target.GetAsync(key) : null;
             var answer = operation(old);

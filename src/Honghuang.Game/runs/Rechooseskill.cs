@@ -1,3 +1,4 @@
+using Honghuang.Cloud.Client;
 using Honghuang.Rules.Economy;
 using Honghuang.Engine.Scene;
 using Honghuang.Game.Player;
@@ -28,7 +29,9 @@ public sealed class Rechooseskill : Component
         try
         {
             int left = game.刷新使用次数;
-            var answer = await main.Change(DraftRedraw.Keys, stored => DraftRedraw.Redraw(stored, left));
+            var answer = await main.Change(DraftRedraw.Keys, stored => DraftRedraw.Redraw(stored, left),
+                new PlayerOperation(OperationNames.Redraw, new Dictionary<string, string> { ["left"] = left.ToString(System.Globalization.CultureInfo.InvariantCulture) }),
+                a => int.Parse(a["left"], System.Globalization.CultureInfo.InvariantCulture));
             if (answer.Refused)
             {
                 main.Tell(answer.Refusal!);

@@ -1,3 +1,4 @@
+using Honghuang.Cloud.Client;
 using Honghuang.Rules.Economy;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
@@ -45,7 +46,9 @@ public sealed class pve : Component
         try
         {
             // The ticket is checked and spent in one turn of its key: a run starts only on a ticket stored as spent.
-            var answer = await main.Change(Tickets.EventRunKeys, Tickets.StartEventRun);
+            var answer = await main.Change(Tickets.EventRunKeys, Tickets.StartEventRun,
+                new PlayerOperation(OperationNames.EventTicket, new Dictionary<string, string>()),
+                a => System.Numerics.BigInteger.Parse(a["left"], System.Globalization.CultureInfo.InvariantCulture));
             if (answer.Refused)
             {
                 game.WriteBanner(answer.Refusal!.Banner ?? answer.Refusal.Message);

@@ -1,3 +1,4 @@
+using Honghuang.Cloud.Client;
 using Honghuang.Rules.Economy;
 using Honghuang.Rules.Shop;
 using Honghuang.Rules.Runs;
@@ -94,7 +95,9 @@ public sealed class Shoopitem : Component
         }
 
         var effects = Game.效果表列表单.效果表列表集;
-        var answer = await main.Change(ShopExchange.Keys(line), stored => ShopExchange.Exchange(stored, line, effects, Services.Random));
+        var answer = await main.Change(ShopExchange.Keys(line), stored => ShopExchange.Exchange(stored, line, effects, Services.Random),
+            new PlayerOperation(OperationNames.ShopExchange, line.ToFields()),
+            a => new ShopExchange.Granted(a["shownName"], a["count"], IdentifierText.ParseSkillList(a["skills"])));
         if (answer.Refused)
         {
             var refusal = answer.Refusal!;

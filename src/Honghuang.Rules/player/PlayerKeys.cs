@@ -28,6 +28,15 @@ public static class PlayerKeys
     /// <summary>Local counter of launches; created as 0.</summary>
     public const string RuningCount = "RuningCount";
 
+    /// <summary>
+    /// What a player earns and spends: on the cloud only the game's operations change these (and each dungeon's reward
+    /// date, keyed by its name); the player's own writes of them are refused.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Earned = [已拥有人物, 已拥有技能, 已激活技能, 灵石, 洪荒碎片, 混沌息壤, 万能卷, 活动本门票, 竞技场门票];
+
+    /// <summary>The currencies, written as "0" with a new account.</summary>
+    public static readonly IReadOnlyList<string> Currencies = [灵石, 洪荒碎片, 混沌息壤, 万能卷, 活动本门票, 竞技场门票];
+
     /// <summary>Keys that never leave the device, also after login.</summary>
     public static bool IsLocalOnly(string key) => key is SignNum or SignData or RuningCount;
 }
