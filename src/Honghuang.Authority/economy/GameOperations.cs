@@ -17,6 +17,8 @@ namespace Honghuang.Authority.Economy;
 /// </summary>
 public sealed class GameOperations(RuleTables tables) : IGameOperations
 {
+    private readonly Runs.RunOperations runs = new(tables);
+
 
     public const string NoSuchGoods = "商店里没有这件商品";
     public const string Damaged = "存档数据已损坏，未做任何改动";
@@ -75,6 +77,10 @@ public sealed class GameOperations(RuleTables tables) : IGameOperations
                 case OperationNames.EventTicket:
                     return await RunAsync(store, caller, Tickets.EventRunKeys, Tickets.StartEventRun,
                         n => new() { ["left"] = Amount.Format(n) }, cancel).ConfigureAwait(false);
+                case OperationNames.RunStart:
+                    return await runs.StartAsync(store, caller, operation, cancel).ConfigureAwait(false);
+                case OperationNames.RunResult:
+                    return await runs.ResultAsync(store, caller, operation, cancel).ConfigureAwait(false);
                 default:
                     throw new CloudException(CloudFailure.NotFound, $"没有游戏操作{operation.Name}");
             }

@@ -78,6 +78,33 @@ public abstract partial class SqlCloudStorage
         public Task WriteValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel) =>
             storage.WritePlayerValuesAsync(connection, transaction, player, values, CloudSecrets.NewObjectId, cancel);
 
+        public async Task InsertRunAsync(GameRun run, CancellationToken cancel)
+        {
+            await using var command = Command(connection, transaction,
+                "INSERT INTO game_runs (run_id, player, kind, details, seed, started_at, paid) VALUES (@id, @p, @kind, @details, @seed, @at, 0)",
+                ("@id", run.RunId), ("@p", run.Player), ("@kind", run.Kind), ("@details", run.Details), ("@seed", run.Seed),
+                ("@at", run.StartedAt.UtcDateTime.ToString("O", CultureInfo.InvariantCulture)));
+            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+
+        public async Task<GameRun?> FindRunAsync(string runId, CancellationToken cancel)
+        {
+            await using var command = Command(connection, transaction,
+                "SELECT run_id, player, kind, details, seed, started_at, paid FROM game_runs WHERE run_id = @id AND player = @p",
+                ("@id", runId), ("@p", player));
+            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+            return new GameRun(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4),
+                DateTimeOffset.Parse(reader.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(6) == 1);
+        }
+
+        public async Task MarkRunPaidAsync(string runId, CancellationToken cancel)
+        {
+            await using var command = Command(connection, transaction, "UPDATE game_runs SET paid = 1 WHERE run_id = @id AND player = @p",
+                ("@id", runId), ("@p", player));
+            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+
         public async Task InsertChallengeAsync(ArenaChallenge c, CancellationToken cancel)
         {
             await using var command = Command(connection, transaction,

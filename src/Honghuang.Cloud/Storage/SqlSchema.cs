@@ -83,6 +83,20 @@ internal static class SqlSchema
             """,
             "CREATE INDEX arena_challenges_by_expiry ON arena_challenges (expires_at)",
         ],
+        [
+            // Runs the store issued a seed for; a run's result is paid once, by replaying it from that seed.
+            """
+            CREATE TABLE game_runs (
+                run_id text PRIMARY KEY,
+                player text NOT NULL REFERENCES accounts (user_id) ON DELETE CASCADE,
+                kind text NOT NULL,
+                details text NOT NULL,
+                seed integer NOT NULL,
+                started_at text NOT NULL,
+                paid integer NOT NULL DEFAULT 0 CHECK (paid IN (0, 1)))
+            """,
+            "CREATE INDEX game_runs_by_player ON game_runs (player, started_at)",
+        ],
     ];
 
     public static string Columns(CloudClass cls) => "object_id, " + string.Join(", ", cls.Fields.Select(cls.Column));

@@ -126,6 +126,13 @@ public sealed partial class CloudStore
         }, cancel);
     }
 
+    /// <summary>
+    /// Runs one game operation that reads and writes the caller's values together with the caller's issued runs, in one
+    /// transaction that keeps the caller's other writers out (a run's start with its ticket, a run's result with its pay).
+    /// </summary>
+    public Task<T> RunPlayerTransactionAsync<T>(CloudCaller caller, Func<IPlayerTransaction, Task<T>> work, CancellationToken cancel = default) =>
+        storage.InPlayerTransactionAsync(caller.UserId, work, cancel);
+
     /// <summary>An administrator's write of a player's values, earned ones included (the admin command, moving data in).</summary>
     internal Task WritePlayerValuesAsAdministratorAsync(string userId, IReadOnlyDictionary<string, string> values, CancellationToken cancel) =>
         storage.WritePlayerValuesAsync(userId, values, CloudSecrets.NewObjectId, cancel);

@@ -12,4 +12,11 @@ public interface IPlayerTransaction
     Task WriteValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel);
 
     Task InsertChallengeAsync(ArenaChallenge challenge, CancellationToken cancel);
+
+    Task InsertRunAsync(GameRun run, CancellationToken cancel);
+
+    /// <summary>The player's run as this transaction sees it; null when there is none of the player's.</summary>
+    Task<GameRun?> FindRunAsync(string runId, CancellationToken cancel);
+
+    Task MarkRunPaidAsync(string runId, CancellationToken cancel);
 }

@@ -44,6 +44,9 @@ public sealed class PlayerStore
     /// <summary>True when a call on this key made now goes to the cloud.</summary>
     public bool UsesCloud(string key) => !PlayerKeys.IsLocalOnly(key) && cloudSelected();
 
+    /// <summary>True when a call made now goes to a store that decides the game's operations (what is earned is its to write).</summary>
+    public bool StoreDecides => UsesCloud(PlayerKeys.灵石) && cloud() is { DecidesOperations: true };
+
     public Task<bool> HasKeyAsync(string key) => Enqueue(key, target => target.HasKeyAsync(key));
 
     /// <summary>The text under the key; "" when it is missing.</summary>

@@ -33,10 +33,13 @@ public sealed partial class MainGameStart
         SetRunMarker(false);
         var table = 当前副本列表单;
         int stage = 关卡数;
+        var (runId, choices, hero) = (StoreRunId, Run.Choices, 主角名称);
         PreparedResult? prepared = null;
         await ShowResultAsync(async () =>
         {
             if (table == null) return await ArenaResult(state);
+            // The store's run is the store's to pay: it replays the run from its seed and these choices.
+            if (runId != null) return await SettleOnStoreAsync(table, runId, choices, Me?.baseChp.名字 ?? hero);
             // Drawn once: a retry writes the same skills, not new ones.
             prepared ??= await PrepareResultAsync(table, stage, state);
             return await CommitAsync(prepared);
@@ -95,39 +98,27 @@ public sealed partial class MainGameStart
         if (rows.Count == 0) throw new InvalidOperationException("the dungeon's stage table has no rows");
         var first = rows[0];
         string name = first.副本名称;
-        var text = new StringBuilder();
-        int i = 关卡数 - 1;
-        log.Info("当前关卡数" + DecimalText(关卡数) + "关卡数索引" + DecimalText(i));
-
-        if (state == SELF_DEAD)
-        {
-            text.Append("恭喜你通过副本[").Append(name).Append("]第").Append(DecimalText(关卡数)).Append("关\r\n");
-        }
-        else
-        {
-            text.Append("你倒在了副本[").Append(name).Append("]第").Append(DecimalText(关卡数)).Append("关 \r\n胜负无常，请继续加油\r\n");
-            i = 关卡数 - 2;
-            log.Info("失败当前关卡数" + DecimalText(关卡数) + "关卡数索引" + DecimalText(i));
-        }
+        bool won = state == SELF_DEAD;
+        log.Info("当前关卡数" + DecimalText(关卡数) + "关卡数索引" + DecimalText(关卡数 - 1));
+        if (!won) log.Info("失败当前关卡数" + DecimalText(关卡数) + "关卡数索引" + DecimalText(关卡数 - 2));
+        string text = ResultHeader(name, 关卡数, won);
         string taken = text + DailyRewardTakenText;
 
-        var reward = new RunReward();
-        if (state == SELF_DEAD && first.单日可获得奖励次数 != 0)
+        // The reward's skills come from the run's own stream, so the store's replay draws the same ones.
+        var pay = RunResultRule.Pay(副本, 关卡数, won, 已学会的技能列表, Me?.baseChp.名字 ?? "", 效果表列表单.效果表列表集.Count,
+            Seeds?.Rewards ?? Services.Random);
+        // The character carries the skills learned in the run, not the equipped ones added at battle start.
+        if (pay.Character != null && Me == null) throw new InvalidOperationException("a character reward without the run's fighter");
+        var today = main.GetTodayData();
+        if (pay.OnceADay)
         {
-            var today = main.GetTodayData();
             string last = await main.PlayerStore.GetStringAsync(name);
             if (DailyDungeon.TakenToday(last, today)) return new PreparedResult(taken, null, taken);
-            // Written with the rewards: a kill between the two can neither pay twice nor take the day unpaid.
-            reward.ClaimDay(name, today);
         }
 
         log.Info("开始计算奖励");
-        if (i >= 0)
-        {
-            if (i >= rows.Count) throw new InvalidOperationException($"reward row {i} outside the dungeon's {rows.Count} stages");
-            Draw(main, rows[i], reward, text);
-        }
-        return new PreparedResult(text.ToString(), reward, taken);
+        // Written with the rewards: a kill between the two can neither pay twice nor take the day unpaid.
+        return new PreparedResult(text + PayText(pay), pay.Row == null && !pay.OnceADay ? new RunReward() : pay.Reward(today), taken);
     }
 
     /// <summary>Writes the reward in one transaction of the player store (the record follows); then the text.</summary>
@@ -141,40 +132,6 @@ public sealed partial class MainGameStart
         Services.Log.Info(prepared.Text);
         _ = RedrawCurrenciesAsync(Main);
         return prepared.Text;
-    }
-
-    private void Draw(MainData main, 关卡副本1 row, RunReward reward, StringBuilder text)
-    {
-        if (row.技能 >= 1)
-        {
-            text.Append("获得技能: ");
-            var effects = 效果表列表单.效果表列表集;
-            var skills = new List<int>(row.技能);
-            for (int k = 0; k < row.技能; k++)
-            {
-                int id = RewardSkillId();
-                text.Append('[').Append(effects[id].名字).Append("] ");
-                skills.Add(id);
-            }
-            reward.AddSkills(skills);
-        }
-        foreach (var (currency, amount) in new[]
-                 {
-                     (Currency.灵石, row.灵石), (Currency.洪荒碎片, row.洪荒碎片), (Currency.混沌息壤, row.混沌息壤),
-                     (Currency.活动本门票, DecimalText(row.活动本门票)), (Currency.竞技场门票, DecimalText(row.竞技场门票)),
-                 })
-        {
-            if (amount == Amount.Zero) continue;
-            reward.AddCurrency(currency, Amount.Parse(amount));
-            text.Append("\r\n获得").Append(currency.Name).Append("x  ").Append(amount);
-        }
-        if (row.人物 >= 1)
-        {
-            // The character carries the skills learned in the run, not the equipped ones added at battle start.
-            string name = (Me ?? throw new InvalidOperationException("a character reward without the run's fighter")).baseChp.名字;
-            reward.AddCharacter(name, IdentifierText.FormatSkillList(已学会的技能列表));
-            text.Append("\r\n获得人物：【").Append(name).Append("】 战力:").Append(main.战力计算(已学会的技能列表));
-        }
     }
 
     /// <summary>The currency texts follow the grants; a failing redraw is logged and changes nothing granted.</summary>

@@ -53,17 +53,34 @@ public sealed partial class MainGameStart
 
     private Engine.Services.GameRandom EnemySkills => Seeds?.Enemies ?? Services.Random;
 
-    /// <summary>A new run's seed, drawn from the rules' generator; every draw of the run comes from its streams.</summary>
-    private void SeedRun() => Seeds = new RunSeeds(unchecked((int)Services.Random.NextUInt()));
+    /// <summary>The store's name of the run in progress where the store issued it (and pays it); null for a run of this computer.</summary>
+    public string? StoreRunId { get; private set; }
+
+    /// <summary>The equipped skills of the store's run in progress, fixed at its start; null for a run of this computer.</summary>
+    public IReadOnlyList<int>? StoreRunEquipped { get; private set; }
+
+    /// <summary>
+    /// A new run's seed: the store's where it issued the run, else drawn from the rules' generator. Every draw of the
+    /// run comes from its streams.
+    /// </summary>
+    private void SeedRun(IssuedRun? issued = null)
+    {
+        StoreRunId = issued?.RunId;
+        StoreRunEquipped = issued?.Equipped;
+        Seeds = new RunSeeds(issued?.Seed ?? unchecked((int)Services.Random.NextUInt()));
+    }
+
+    /// <summary>Takes the store's seed for the run just chosen (a character run starts on the store once its fighter is picked).</summary>
+    public void UseIssuedRun(IssuedRun issued) => SeedRun(issued);
 
     /// <summary>
     /// Starts a run that drafts a skill before every stage (the daily dungeon, event dungeon 1): every stage
     /// of the table, three revives and three redraws, the draft of stage 1.
     /// </summary>
-    public void StartDraftedRun(BookHolder关卡副本1 table, string logLine)
+    public void StartDraftedRun(BookHolder关卡副本1 table, string logLine, IssuedRun? issued = null)
     {
         Lifecycle.ChooseDrafted(table);
-        SeedRun();
+        SeedRun(issued);
         CloseLastResult();
         State_ChooseSkill();
         WriteStageBanner(table, 关卡数, 最大关卡数);

@@ -38,6 +38,7 @@ public sealed class Rechooseskill : Component
                 return;
             }
             game.刷新使用次数 = answer.Value;
+            game.Lifecycle.Redrew();
             main.Log(DraftRedraw.Done(answer.Value));
             game.State_ChooseSkill();
         }

@@ -36,6 +36,12 @@ public sealed class RunLifecycle
 
     public void Learn(int skill) => Run.Learn(skill);
 
+    /// <summary>A draft with nothing left to offer was confirmed.</summary>
+    public void PassDraft() => Run.PassDraft();
+
+    /// <summary>The draft on show was drawn again.</summary>
+    public void Redrew() => Run.Redrew();
+
     public void Unlearn() => Run.Unlearn();
 
     public void LearnCharacter(IEnumerable<int> skills) => Run.LearnCharacter(skills);

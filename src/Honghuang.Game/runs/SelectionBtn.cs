@@ -47,12 +47,13 @@ public sealed class SelectionBtn : Component
         if (button != null) button.Interactable = false;
         bool drafted = game.panalTemp >= 0 && game.panalTemp < game.result.Count;
         if (drafted) game.Lifecycle.Learn(game.result[game.panalTemp]);
+        else game.Lifecycle.PassDraft();
         try
         {
             var table = game.当前副本列表单 ?? throw new InvalidOperationException("a drafted stage without a stage table");
             var row = StageRow(table, game.关卡数);
             if (game.关卡数 == 1 || game.主角名称.Length == 0) game.主角名称 = main.GetChinessName();
-            var activated = await main.GetIntDateFromPlayPrefabsAsync(PlayerKeys.已激活技能);
+            var activated = game.StoreRunEquipped ?? await main.GetIntDateFromPlayPrefabsAsync(PlayerKeys.已激活技能);
             var (me, enemy, unknown) = game.Stages.Drafted(row, game.主角名称, game.已学会的技能列表, activated, main.GetChinessName());
             foreach (int id in unknown) Services.Log.Warning("已激活技能中没有这个技能编号: " + id);
             Enter(game, me, enemy, game.技能选择画布);
@@ -62,7 +63,7 @@ public sealed class SelectionBtn : Component
         catch (Exception e)
         {
             // The draft stays open: take the skill back so a second confirm doesn't learn it twice.
-            if (drafted) game.Lifecycle.Unlearn();
+            game.Lifecycle.Unlearn();
             if (button != null) button.Interactable = true;
             Services.Log.Exception(e);
         }
@@ -86,6 +87,18 @@ public sealed class SelectionBtn : Component
             var table = game.当前副本列表单;
             var row = table == null ? null : StageRow(table, game.关卡数);
             ArenaChallengeIssued? challenge = null;
+            if (row != null && game.RunsOnStore)
+            {
+                // The store issues the character run once its fighter is known: the fighter must be the player's own.
+                var issued = await game.StartOnStoreAsync(RunDungeon.Event2,
+                    CharacterEntry.Format(slot.姓名, IdentifierText.FormatSkillList(slot.技能列表)));
+                if (issued.Refused)
+                {
+                    Main.Tell(issued.Refusal!);
+                    return;
+                }
+                game.UseIssuedRun(issued.Value);
+            }
             if (row == null)
             {
                 // The arena's battle is the store's: its seed, its copy of the opponent, the ticket spent with it.

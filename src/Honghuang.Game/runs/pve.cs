@@ -31,7 +31,39 @@ public sealed class pve : Component
         AudioManager.PlayerAudio("click", false);
         var game = Game;
         if (RefuseDuringBattle(game)) return;
+        if (game.RunsOnStore)
+        {
+            _ = StartOnStoreAsync(game, RunDungeon.Daily, game.关卡副本1表列表单, "已选择副本 日常本");
+            return;
+        }
         game.StartDraftedRun(game.关卡副本1表列表单, "已选择副本 日常本");
+    }
+
+    /// <summary>A drafted run the store issues (and, for event dungeon 1, spends the ticket of) before its first draft.</summary>
+    private async Task StartOnStoreAsync(MainGameStart game, string dungeon, Rules.Tables.BookHolder关卡副本1 table, string logLine)
+    {
+        if (readingTickets) return;
+        readingTickets = true;
+        try
+        {
+            var issued = await game.StartOnStoreAsync(dungeon);
+            if (issued.Refused)
+            {
+                game.WriteBanner(issued.Refusal!.Banner ?? issued.Refusal.Message);
+                Main.Tell(issued.Refusal);
+                return;
+            }
+            game.StartDraftedRun(table, logLine, issued.Value);
+        }
+        catch (Exception e)
+        {
+            Services.Log.Exception(e);
+            Main.Log(StoreProblemText.Reason(e));
+        }
+        finally
+        {
+            readingTickets = false;
+        }
     }
 
     /// <summary>Event dungeon 1: a drafted run over the second stage table, for one event ticket.</summary>
@@ -42,6 +74,11 @@ public sealed class pve : Component
         var main = Main;
         // A second press while the tickets are read would spend a second ticket.
         if (RefuseDuringBattle(game) || readingTickets) return;
+        if (game.RunsOnStore)
+        {
+            await StartOnStoreAsync(game, RunDungeon.Event1, game.关卡副本2表列表单, "已选择副本 活动本1");
+            return;
+        }
         readingTickets = true;
         try
         {

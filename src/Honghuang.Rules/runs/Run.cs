@@ -21,6 +21,13 @@ public sealed class Run
     public int RedrawsLeft { get; set; } = 3;
     public List<int> Learned { get; set; } = new();
 
+    private readonly List<int> picks = new(), redraws = new();
+    private int revivesTaken;
+    private bool gaveUp;
+
+    /// <summary>What the player chose in this run so far: with the run's seed, enough to play it again.</summary>
+    public RunChoices Choices => new(picks.ToList(), redraws.ToList(), revivesTaken, gaveUp);
+
     /// <summary>A battle is being entered or fought: no other run may start until it ends.</summary>
     public bool IsFighting => Phase is RunPhase.Entering or RunPhase.Fighting;
 
@@ -48,12 +55,33 @@ public sealed class Run
         Begin();
     }
 
-    public void Learn(int skill) => Learned.Add(skill);
+    /// <summary>The draft's pick joins the run's skills.</summary>
+    public void Learn(int skill)
+    {
+        Learned.Add(skill);
+        picks.Add(skill);
+    }
 
-    /// <summary>Takes back the last learned skill when its stage could not be built.</summary>
+    /// <summary>A draft with nothing left to offer was passed.</summary>
+    public void PassDraft() => picks.Add(-1);
+
+    /// <summary>Takes back the last pick (and the skill it learned) when its stage could not be built.</summary>
     public void Unlearn()
     {
+        if (picks.Count > 0)
+        {
+            bool learned = picks[^1] != -1;
+            picks.RemoveAt(picks.Count - 1);
+            if (!learned) return;
+        }
         if (Learned.Count > 0) Learned.RemoveAt(Learned.Count - 1);
+    }
+
+    /// <summary>The draft on show was drawn again (its redraw paid).</summary>
+    public void Redrew()
+    {
+        while (redraws.Count <= picks.Count) redraws.Add(0);
+        redraws[picks.Count]++;
     }
 
     public void LearnCharacter(IEnumerable<int> skills) => Learned.AddRange(skills);
@@ -98,11 +126,16 @@ public sealed class Run
         Phase = RunPhase.Idle;
         Stage++;
         RevivesLeft--;
+        revivesTaken++;
         return StageEnd.NextDraft;
     }
 
     /// <summary>The revive offer given up: the run is lost.</summary>
-    public void GiveUp() => Phase = RunPhase.Lost;
+    public void GiveUp()
+    {
+        Phase = RunPhase.Lost;
+        gaveUp = true;
+    }
 
     /// <summary>The run has ended: idle, revives and redraws back to a new run's.</summary>
     public void Finish()
@@ -119,6 +152,10 @@ public sealed class Run
     {
         Stage = 1;
         Learned.Clear();
+        picks.Clear();
+        redraws.Clear();
+        revivesTaken = 0;
+        gaveUp = false;
     }
 
     private static void RequireStages(int stageCount)

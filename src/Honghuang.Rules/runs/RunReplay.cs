@@ -28,12 +28,27 @@ public sealed class RunReplay(RuleTables tables, float maxClock = RunReplay.MaxC
 
     public RunReplayResult Replay(BookHolder关卡副本1 stages, int seed, RunChoices choices, IReadOnlyList<int> equipped)
     {
-        var rows = stages.关卡副本1列表集;
-        if (rows.Count == 0) return RunReplayResult.Refused(ChoicesDoNotFit);
         if (choices.Redraws.Count > choices.Picks.Count || choices.Redraws.Any(r => r < 0) || choices.Revives < 0)
             return RunReplayResult.Refused(ChoicesDoNotFit);
         if (choices.Redraws.Sum() > Run.RedrawsAtStart) return RunReplayResult.Refused(TooManyRedraws);
+        var (result, played) = Play(stages, seed, equipped,
+            draft => draft < choices.Redraws.Count ? choices.Redraws[draft] : 0,
+            (draft, _) => draft < choices.Picks.Count ? choices.Picks[draft] : null,
+            taken => taken < choices.Revives);
+        if (result.Refusal != null) return result;
+        return played.SameAs(choices) ? result : RunReplayResult.Refused(ChoicesDoNotFit);
+    }
 
+    /// <summary>
+    /// Plays a drafted run from its seed with a player's choices as they come: how many redraws each draft takes, which
+    /// offer it picks (null: the player has no pick for it), whether a revive is taken when offered. Answers where the
+    /// run ended and the choices it was played with, which <see cref="Replay"/> then replays to the same end.
+    /// </summary>
+    public (RunReplayResult Result, RunChoices Choices) Play(BookHolder关卡副本1 stages, int seed, IReadOnlyList<int> equipped,
+        Func<int, int> redrawsAt, Func<int, IReadOnlyList<int>, int?> pickAt, Func<int, bool> takesRevive)
+    {
+        var rows = stages.关卡副本1列表集;
+        if (rows.Count == 0) return (RunReplayResult.Refused(ChoicesDoNotFit), new RunChoices([], [], 0, false));
         var seeds = new RunSeeds(seed);
         var builder = new StageBuilder(tables, seeds.Enemies);
         var simulator = new BattleSimulator(tables.条件表, tables.效果表) { MaxClock = maxClock };
@@ -41,48 +56,39 @@ public sealed class RunReplay(RuleTables tables, float maxClock = RunReplay.MaxC
         var run = new Run();
         run.ChooseDrafted(rows.Count);
         var offers = new List<int>();
-        int draft = 0, revives = 0;
+        int redrawsLeft = Run.RedrawsAtStart;
         while (true)
         {
             // The stage's draft: the offers, then each redraw's new offers; the pick is among the last ones.
-            if (draft >= choices.Picks.Count) return RunReplayResult.Refused(ChoicesDoNotFit);
-            int redraws = draft < choices.Redraws.Count ? choices.Redraws[draft] : 0;
-            for (int r = 0; r <= redraws; r++) SkillDraft.Draw(seeds.Draft, effects, run.Learned, offers);
-            int pick = choices.Picks[draft++];
+            int draft = run.Choices.Picks.Count;
+            SkillDraft.Draw(seeds.Draft, effects, run.Learned, offers);
+            for (int r = redrawsAt(draft); r > 0; r--)
+            {
+                if (redrawsLeft-- <= 0) return (RunReplayResult.Refused(TooManyRedraws), run.Choices);
+                run.Redrew();
+                SkillDraft.Draw(seeds.Draft, effects, run.Learned, offers);
+            }
+            var pick = pickAt(draft, offers);
+            if (pick == null) return (RunReplayResult.Refused(ChoicesDoNotFit), run.Choices);
             if (offers.Count > 0)
             {
-                if (!offers.Contains(pick)) return RunReplayResult.Refused(PickNotOffered);
-                run.Learn(pick);
+                if (!offers.Contains(pick.Value)) return (RunReplayResult.Refused(PickNotOffered), run.Choices);
+                run.Learn(pick.Value);
             }
-            else if (pick != -1) return RunReplayResult.Refused(PickNotOffered);
+            else if (pick != -1) return (RunReplayResult.Refused(PickNotOffered), run.Choices);
+            else run.PassDraft();
 
             var (me, enemy, _) = builder.Drafted(rows[run.Stage - 1], "", run.Learned, equipped, "");
             var outcome = simulator.Fight(me, enemy, new GameRandom(seeds.Battle(run.Stage)));
             run.Fell(enemyFell: outcome.Result == DuelResult.Won && !outcome.TimedOut);
             var end = run.Phase == RunPhase.EnemyFell ? run.Win() : run.Lose();
-            if (end == StageEnd.ReviveOffered && revives < choices.Revives)
+            if (end == StageEnd.ReviveOffered)
             {
-                revives++;
-                end = run.Revive();
+                if (takesRevive(run.Choices.Revives)) end = run.Revive();
+                else run.GiveUp();
             }
-            switch (end)
-            {
-                case StageEnd.NextDraft:
-                    continue;
-                case StageEnd.RunWon:
-                    return Finished(true);
-                default:
-                    // Lost, with no revive offered, or with the offer given up.
-                    return Finished(false);
-            }
-
-            RunReplayResult Finished(bool won)
-            {
-                bool offerGivenUp = end == StageEnd.ReviveOffered;
-                if (draft != choices.Picks.Count || revives != choices.Revives || offerGivenUp != choices.GaveUp)
-                    return RunReplayResult.Refused(ChoicesDoNotFit);
-                return new RunReplayResult(null, run.Stage, won, run.Learned.ToList());
-            }
+            if (end == StageEnd.NextDraft) continue;
+            return (new RunReplayResult(null, run.Stage, end == StageEnd.RunWon, run.Learned.ToList()), run.Choices);
         }
     }
 }

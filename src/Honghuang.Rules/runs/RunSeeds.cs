@@ -3,19 +3,20 @@ using Honghuang.Engine.Services;
 namespace Honghuang.Rules.Runs;
 
 /// <summary>
-/// One run seed split into streams of its own: the draft's offers, the enemies' random skills and each stage's
-/// battle. A stream never moves another, so the same seed and the same choices give the same run wherever it is
+/// One run seed split into streams of its own: the draft's offers, the enemies' random skills, each stage's
+/// battle and the result's reward skills. A stream never moves another, so the same seed and the same choices give the same run wherever it is
 /// played: in the window, in the simulator and in a replay by the store.
 /// </summary>
 public sealed class RunSeeds
 {
-    private const int DraftStream = 1, EnemyStream = 2, BattleStream = 3, PolicyStream = 4;
+    private const int DraftStream = 1, EnemyStream = 2, BattleStream = 3, PolicyStream = 4, RewardStream = 5;
 
     public RunSeeds(int seed)
     {
         Seed = seed;
         Draft = new GameRandom(Derive(seed, DraftStream, 0));
         Enemies = new GameRandom(Derive(seed, EnemyStream, 0));
+        Rewards = new GameRandom(Derive(seed, RewardStream, 0));
     }
 
     public int Seed { get; }
@@ -25,6 +26,9 @@ public sealed class RunSeeds
 
     /// <summary>The random skills of every stage's enemy, in the order the stages are built.</summary>
     public GameRandom Enemies { get; }
+
+    /// <summary>The skills the run's result grants, drawn once at its end.</summary>
+    public GameRandom Rewards { get; }
 
     /// <summary>The seed of stage <paramref name="stage"/>'s battle, whatever was drawn before it.</summary>
     public int Battle(int stage) => Derive(Seed, BattleStream, stage);

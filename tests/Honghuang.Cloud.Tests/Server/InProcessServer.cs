@@ -1,3 +1,5 @@
+using Honghuang.Authority.Arena;
+using Honghuang.Authority.Economy;
 using Honghuang.Cloud.Http;
 using Honghuang.Cloud.Storage;
 using Honghuang.Cloud.Store;
@@ -28,13 +30,28 @@ internal sealed class InProcessServer : IAsyncDisposable
     public static Task<InProcessServer> StartAsync(string connectionString, params (string Key, string Value)[] settings) =>
         StartAsync(connectionString, null, settings);
 
-    public static async Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, params (string Key, string Value)[] settings)
+    public static Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, params (string Key, string Value)[] settings) =>
+        StartAsync(connectionString, referee, null, new CloudStoreOptions(), settings);
+
+    /// <summary>The server as it runs for players: the shipped rule tables decide arena battles and every operation on what players earn.</summary>
+    public static async Task<InProcessServer> StartGameAsync(string connectionString, params (string Key, string Value)[] settings)
+    {
+        var tables = GameAssets.Tables;
+        var options = new CloudStoreOptions();
+        GameOperations.Apply(options, tables);
+        var server = await StartAsync(connectionString, new ArenaReferee(tables), new GameOperations(tables), options, settings);
+        await new CloudAdministration(server.Store).ImportShopAsync(GameAssets.Shop);
+        return server;
+    }
+
+    private static async Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, IGameOperations? operations,
+        CloudStoreOptions options, (string Key, string Value)[] settings)
     {
         var configuration = new ConfigurationBuilder()
             .AddInMemoryCollection(settings.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value)).Append(KeyValuePair.Create("Server:Port", (string?)"0")))
             .Build();
         var storage = new PostgresCloudStorage(connectionString);
-        var store = new CloudStore(storage, new CloudStoreOptions(), referee);
+        var store = new CloudStore(storage, options, referee, operations: operations);
         await store.InitializeAsync();
         var app = CloudServer.Build(configuration, store);
         await app.StartAsync();

@@ -31,7 +31,7 @@ public sealed class ServerDurabilityTests(PostgresFixture postgres)
                 {
                     try
                     {
-                        await sessions[w].WritePlayerValuesAsync(new Dictionary<string, string> { ["灵石"] = n.ToString(), ["万能卷"] = n.ToString() });
+                        await sessions[w].WritePlayerValuesAsync(new Dictionary<string, string> { ["笔记"] = n.ToString(), ["音量"] = n.ToString() });
                     }
                     catch (CloudException)
                     {
@@ -53,7 +53,7 @@ public sealed class ServerDurabilityTests(PostgresFixture postgres)
         for (var w = 0; w < Writers; w++)
         {
             var session = again.ResumeSession(sessions[w].UserId, sessions[w].SessionToken);
-            foreach (var key in new[] { "灵石", "万能卷" })
+            foreach (var key in new[] { "笔记", "音量" })
             {
                 // The write under way at the kill may or may not have landed; every one before it has.
                 var stored = int.Parse(Assert.Single(await session.FindAsync("PlayerData", new Dictionary<string, string> { ["key"] = key })).Fields["value"]);

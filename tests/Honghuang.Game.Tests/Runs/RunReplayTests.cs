@@ -50,7 +50,9 @@ public sealed class RunReplayTests
         var game = world.Game;
         bool won = world.ResultText.StartsWith("恭喜你通过副本", StringComparison.Ordinal);
 
-        var replay = new RunReplay(TablesOf(game)).Replay(game.关卡副本1表列表单, game.Seeds!.Seed, choices, []);
+        // The window kept the same choices as the player made, and they replay.
+        Assert.True(game.Run.Choices.SameAs(choices), "the window's record of the choices differs from what was chosen");
+        var replay = new RunReplay(TablesOf(game)).Replay(game.关卡副本1表列表单, game.Seeds!.Seed, game.Run.Choices, []);
 
         Assert.Null(replay.Refusal);
         Assert.Equal((game.关卡数, won), (replay.Stage, replay.Won));
