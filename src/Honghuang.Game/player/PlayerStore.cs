@@ -70,7 +70,13 @@ public sealed class PlayerStore
         var (text, created) = await Reported(key, Enqueue(key, async target =>
         {
             bool missing = !await target.HasKeyAsync(key);
-            if (missing && target.Cloud is { DecidesOperations: true } && PlayerKeys.Earned.Contains(key)) return (Text: initial, Created: false);
+            if (missing && target.Cloud is { DecidesOperations: true })
+            {
+                // What is earned the store makes itself (a new account's currencies, a dungeon's first reward date).
+                try { await target.SetAsync(key, initial); }
+                catch (CloudException e) when (e.Failure == CloudFailure.Forbidden) { return (Text: initial, Created: false); }
+                return (Text: await target.GetAsync(key), Created: true);
+            }
             if (missing) await target.SetAsync(key, initial);
             return (Text: await target.GetAsync(key), Created: missing);
         }));
