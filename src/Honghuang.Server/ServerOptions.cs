@@ -29,4 +29,13 @@ public sealed class ServerOptions
     public string AssetsDir { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
     public long MaxRequestBodyBytes { get; set; } = 256 * 1024;
+
+    /// <summary>How long a request waits for a writable database (a failover) before it is answered 503.</summary>
+    public double FailoverRetrySeconds { get; set; } = 20;
+
+    /// <summary>
+    /// Addresses of the load balancers in front (comma separated): only their X-Forwarded-For is believed, so the
+    /// limits per address count players, not the balancer.
+    /// </summary>
+    public string? TrustedProxies { get; set; }
 }

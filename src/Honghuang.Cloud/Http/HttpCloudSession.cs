@@ -29,27 +29,27 @@ internal sealed class HttpCloudSession(HttpCloudService service, string userId, 
     public async Task<string> CreateAsync(string className, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default)
     {
         var created = await service.SendAsync(HttpMethod.Post, $"v1/classes/{Uri.EscapeDataString(className)}", SessionToken,
-            new FieldsRequest(new Dictionary<string, string>(fields)), CloudJson.Default.FieldsRequest, CloudJson.Default.CreatedResponse, cancel).ConfigureAwait(false);
+            new FieldsRequest(new Dictionary<string, string>(fields)), CloudJson.Default.FieldsRequest, CloudJson.Default.CreatedResponse, cancel, changes: true).ConfigureAwait(false);
         return created!.ObjectId;
     }
 
     public Task UpdateAsync(string className, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default) =>
         service.SendAsync<FieldsRequest, object>(HttpMethod.Put, $"v1/classes/{Uri.EscapeDataString(className)}/{Uri.EscapeDataString(objectId)}",
-            SessionToken, new FieldsRequest(new Dictionary<string, string>(fields)), CloudJson.Default.FieldsRequest, null, cancel);
+            SessionToken, new FieldsRequest(new Dictionary<string, string>(fields)), CloudJson.Default.FieldsRequest, null, cancel, changes: true);
 
     public Task DeleteAsync(string className, string objectId, CancellationToken cancel = default) =>
         service.SendAsync<object, object>(HttpMethod.Delete, $"v1/classes/{Uri.EscapeDataString(className)}/{Uri.EscapeDataString(objectId)}",
-            SessionToken, null, null, null, cancel);
+            SessionToken, null, null, null, cancel, changes: true);
 
     public Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default) =>
         service.SendAsync<PlayerValuesRequest, object>(HttpMethod.Post, "v1/players/me/values", SessionToken,
-            new PlayerValuesRequest(new Dictionary<string, string>(values)), CloudJson.Default.PlayerValuesRequest, null, cancel);
+            new PlayerValuesRequest(new Dictionary<string, string>(values)), CloudJson.Default.PlayerValuesRequest, null, cancel, changes: true);
 
     public async Task<int> ClaimArenaRankAsync(ArenaClaim claim, CancellationToken cancel = default)
     {
         var answer = await service.SendAsync(HttpMethod.Post, "v1/arena/claims", SessionToken,
             new ArenaClaimRequest(claim.OpponentRank, claim.FighterName, claim.FighterSkills, claim.BattleSeed), CloudJson.Default.ArenaClaimRequest,
-            CloudJson.Default.ArenaClaimResponse, cancel).ConfigureAwait(false);
+            CloudJson.Default.ArenaClaimResponse, cancel, changes: true).ConfigureAwait(false);
         return answer!.Rank;
     }
 }

@@ -124,12 +124,15 @@ public abstract partial class SqlCloudStorage : ICloudStorage
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
+    /// <summary>Answers 1 when the database takes writes.</summary>
+    protected virtual string PingSql => "SELECT 1";
+
     public async Task<bool> PingAsync(CancellationToken cancel)
     {
         try
         {
             await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-            await using var command = Command(connection, null, "SELECT 1");
+            await using var command = Command(connection, null, PingSql);
             return Convert.ToInt32(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false), CultureInfo.InvariantCulture) == 1;
         }
         catch (DbException)

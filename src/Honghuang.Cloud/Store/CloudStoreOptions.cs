@@ -22,4 +22,7 @@ public sealed class CloudStoreOptions
 
     /// <summary>Most keys one transactional write of player values carries.</summary>
     public int MaxValuesPerWrite { get; set; } = 64;
+
+    /// <summary>How long the answer of a changing request stays kept by its idempotency key (at least a day).</summary>
+    public int IdempotencyKeyHours { get; set; } = 48;
 }
