@@ -283,6 +283,8 @@ SQL
         launch "$dir/haproxy.pid" "$dir/haproxy.log" haproxy -W -db -f "$dir/haproxy.cfg"
     fi
     wait_for 30 "HAProxy" http_ok "http://127.0.0.1:$stats_port/"
+    # Until its first checks, HAProxy may hand a connection to a replica (and cut it when the check says so).
+    wait_for 30 "the primary behind HAProxy" primary_behind_haproxy
 
     # The password reaches the servers through their environment, never a command line anyone may list.
     export HONGHUANG_Server__Database="Host=127.0.0.1;Port=$db_port;Username=honghuang;Password=$HH_APP_PASSWORD;Database=honghuang;Timeout=3"
@@ -291,11 +293,24 @@ SQL
         alive "$dir/server$i.pid" && continue
         launch "$dir/server$i.pid" "$dir/server$i.log" "${server_cmd[@]}" --port "$(server_port "$i")"
     done
-    for i in $(seq "$servers"); do wait_for 120 "server instance $i" http_ok "http://127.0.0.1:$(server_port "$i")/health"; done
+    for i in $(seq "$servers"); do
+        for _ in $(seq 1200); do
+            http_ok "http://127.0.0.1:$(server_port "$i")/health" && break
+            alive "$dir/server$i.pid" || { echo "server instance $i stopped:" >&2; tail -n 20 "$dir/server$i.log" >&2; exit 1; }
+            sleep 0.1
+        done
+        http_ok "http://127.0.0.1:$(server_port "$i")/health" || { echo "server instance $i is not healthy; see $dir/server$i.log" >&2; exit 1; }
+    done
     unset HONGHUANG_Server__Database
     wait_for 30 "the servers behind HAProxy" http_ok "http://127.0.0.1:$players_port/health"
     echo "cluster up in $dir: primary pg$leader, $servers server instances"
     echo "players: http://127.0.0.1:$players_port  (./play --cloud http://127.0.0.1:$players_port)"
+}
+
+primary_behind_haproxy() {
+    [ "$(PGPASSWORD="$HH_APP_PASSWORD" PGCONNECT_TIMEOUT=2 "$(pg_bin)/psql" -h 127.0.0.1 -p "$db_port" -U honghuang -d honghuang -tAc \
+        "SELECT pg_is_in_recovery()" 2>/dev/null)" = f ] &&
+        [ "$(curl -sf --max-time 2 "http://127.0.0.1:$stats_port/;csv" | awk -F, '$1 == "database" && $2 ~ /^pg/ && $18 == "UP"' | wc -l)" = 1 ]
 }
 
 sync_standby_ready() {

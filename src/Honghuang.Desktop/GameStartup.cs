@@ -8,6 +8,8 @@ using Honghuang.Engine.Services;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Cloud;
 using Honghuang.Game.Combat;
+using Honghuang.Game.Player;
+using Honghuang.Cloud.Http;
 using Honghuang.Game.Combat.Simulation;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
@@ -146,6 +148,8 @@ public static class GameStartup
 
         log.Info(settings.UsesServer ? $"cloud: server {settings.ServerAddress}" : "cloud: the store in the data folder");
         var cloud = new CloudServices(dataDir, settings, assets, log.Warning);
+        MainData? menu = null;
+        cloud.Notice += notice => services.MainThread.Post(_ => ShowCloudNotice(menu, notice), null);
         using (battleLog)
         {
             game.BuildScene = storeProblem != null
@@ -153,6 +157,7 @@ public static class GameStartup
                 : options.Stress ? StressSceneBuilder.Build : scene =>
                 {
                     MainSceneBuilder.Build(scene, cloud.Connection);
+                    menu = scene.FindComponent<MainData>();
                     if (scene.FindComponent<MainGameStart>() is { } battles)
                     {
                         battles.BattleLog = battleLog;
@@ -185,6 +190,18 @@ public static class GameStartup
                 return CannotOpenWindow(e);
             }
         }
+    }
+
+    /// <summary>
+    /// The retry notice shows while a request waits (a second one while it shows is not needed); the last one, that
+    /// the operation failed, waits its turn so it is never lost.
+    /// </summary>
+    private static void ShowCloudNotice(MainData? menu, string notice)
+    {
+        var box = menu?.信息提示界面?.GetComponent<Message>();
+        if (box == null) return;
+        if (notice == HttpCloudService.RetryingNotice) box.Log(notice);
+        else box.Queue(notice);
     }
 
     private static int NoFont(string message)

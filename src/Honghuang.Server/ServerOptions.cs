@@ -30,8 +30,11 @@ public sealed class ServerOptions
 
     public long MaxRequestBodyBytes { get; set; } = 256 * 1024;
 
-    /// <summary>How long a request waits for a writable database (a failover) before it is answered 503.</summary>
-    public double FailoverRetrySeconds { get; set; } = 20;
+    /// <summary>
+    /// How long a request waits for a writable database (a failover) before it is answered 503; under the clients'
+    /// 15 s timeout, so they hear the answer.
+    /// </summary>
+    public double FailoverRetrySeconds { get; set; } = 10;
 
     /// <summary>
     /// Addresses of the load balancers in front (comma separated): only their X-Forwarded-For is believed, so the
