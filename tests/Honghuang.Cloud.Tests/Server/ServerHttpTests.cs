@@ -176,7 +176,7 @@ public sealed class ServerHttpTests(PostgresFixture postgres)
         listener.Start();
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
-        using var client = new HttpCloudService(new Uri($"http://127.0.0.1:{port}/"));
+        using var client = new HttpCloudService(new Uri($"http://127.0.0.1:{port}/"), retryPauses: []);
 
         Assert.Equal(CloudFailure.Unreachable, await FailureOf(() => client.OpenSessionAsync(CloudSecrets.NewObjectId(), CloudSecrets.NewSecret())));
     }
