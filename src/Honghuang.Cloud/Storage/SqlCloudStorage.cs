@@ -88,6 +88,9 @@ public abstract partial class SqlCloudStorage : ICloudStorage
     public Task<AccountRecord?> FindAccountAsync(string userId, CancellationToken cancel) =>
         ReadAccountAsync($"SELECT {AccountColumns} FROM accounts a WHERE a.user_id = @k", userId, cancel);
 
+    public Task<AccountRecord?> FindAccountByNicknameAsync(string nickname, CancellationToken cancel) =>
+        ReadAccountAsync($"SELECT {AccountColumns} FROM accounts a WHERE a.nickname = @k", nickname, cancel);
+
     public Task<AccountRecord?> FindSessionAccountAsync(string tokenHash, CancellationToken cancel) =>
         ReadAccountAsync($"SELECT {AccountColumns} FROM sessions s JOIN accounts a ON a.user_id = s.user_id WHERE s.token_hash = @k", tokenHash, cancel);
 

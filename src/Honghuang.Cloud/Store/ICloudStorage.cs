@@ -16,6 +16,8 @@ public interface ICloudStorage : IAsyncDisposable
 
     Task<AccountRecord?> FindAccountAsync(string userId, CancellationToken cancel);
 
+    Task<AccountRecord?> FindAccountByNicknameAsync(string nickname, CancellationToken cancel);
+
     Task<IReadOnlyList<AccountRecord>> ListAccountsAsync(CancellationToken cancel);
 
     /// <summary>False when there is no such account.</summary>

@@ -72,4 +72,19 @@ public abstract partial class CloudStoreContract
         Assert.Equal(1, await Storage.ForgetIdempotencyKeysAsync(DateTimeOffset.UtcNow.AddMinutes(1), default));
         Assert.False((await WriteOnceAsync(player, "k", "2", 200)).Replayed);
     }
+
+    [Fact]
+    public async Task MakingTheSameAccountAgainWithItsSecretAnswersThatAccount()
+    {
+        var secret = CloudSecrets.NewSecret();
+        var first = await Store.CreateAccountAsync(secret, "黄龙");
+        // The device asks again (the first answer was lost): the same account, with a session of its own.
+        var again = await Store.CreateAccountAsync(secret, "黄龙");
+
+        Assert.Equal(first.Profile, again.Profile);
+        Assert.NotEqual(first.SessionToken, again.SessionToken);
+        Assert.Equal(first.Profile.UserId, (await Store.AuthenticateAsync(again.SessionToken)).UserId);
+        Assert.Equal(CloudFailure.Conflict, await FailureOf(() => Store.CreateAccountAsync(CloudSecrets.NewSecret(), "黄龙")));
+        Assert.Single(await Admin.ListAccountsAsync());
+    }
 }
