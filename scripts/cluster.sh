@@ -310,7 +310,7 @@ SQL
 primary_behind_haproxy() {
     [ "$(PGPASSWORD="$HH_APP_PASSWORD" PGCONNECT_TIMEOUT=2 "$(pg_bin)/psql" -h 127.0.0.1 -p "$db_port" -U honghuang -d honghuang -tAc \
         "SELECT pg_is_in_recovery()" 2>/dev/null)" = f ] &&
-        [ "$(curl -sf --max-time 2 "http://127.0.0.1:$stats_port/;csv" | awk -F, '$1 == "database" && $2 ~ /^pg/ && $18 == "UP"' | wc -l)" = 1 ]
+        [ "$(curl -sf --max-time 2 "http://127.0.0.1:$stats_port/;csv" | awk -F, '$1 == "database" && $2 ~ /^pg/ {print $18}' | sort | tr '\n' ' ')" = "DOWN DOWN UP " ]
 }
 
 sync_standby_ready() {

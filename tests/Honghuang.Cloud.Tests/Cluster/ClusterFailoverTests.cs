@@ -93,11 +93,15 @@ public sealed class ClusterFailoverTests(LocalCluster cluster, ITestOutputHelper
         })).ToList();
 
         await Task.Delay(2000);
+        var standby = await cluster.NodeAsync("/sync");
         var killedAt = load.Clock.Elapsed.TotalSeconds;
         var node = await cluster.KillPrimaryPostmasterAsync();
         await WaitForAsync(() => AcknowledgedAfter(load, killedAt + 0.5) > 100, TimeSpan.FromSeconds(40));
         await Task.Delay(2000);
         var failedAtFailover = load.FailedTries;
+        // Patroni promoted the synchronous standby, the one node sure to hold every acknowledged commit.
+        Assert.NotEqual(0, standby);
+        Assert.Equal(standby, await cluster.NodeAsync("/primary"));
         var outage = LongestPause(load, killedAt - 1);
 
         var serverKilledAt = load.Clock.Elapsed.TotalSeconds;
@@ -107,7 +111,7 @@ public sealed class ClusterFailoverTests(LocalCluster cluster, ITestOutputHelper
         await Task.WhenAll(writers);
         var failedAtServerKill = load.FailedTries - failedAtFailover;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"primary pg{node} killed: no write acknowledged for {outage:F2} s; {failedAtFailover} tries failed and were retried"));
+            $"primary pg{node} killed, pg{standby} promoted: no write acknowledged for {outage:F2} s; {failedAtFailover} tries failed and were retried"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server instance killed: {failedAtServerKill} tries failed and were retried, longest pause {LongestPause(load, serverKilledAt - 1):F2} s"));
         output.WriteLine($"{steps} writes acknowledged by {Players} players");

@@ -34,26 +34,33 @@ public sealed class LocalCluster : IAsyncLifetime
     /// <summary>Brings back whatever of the cluster is not running (a killed server instance).</summary>
     public Task HealAsync() => ScriptAsync("up");
 
-    /// <summary>SIGKILLs the postmaster of the node Patroni calls primary; answers that node's number.</summary>
-    public async Task<int> KillPrimaryPostmasterAsync()
+    /// <summary>The node Patroni calls primary ("/primary") or synchronous standby ("/sync"), 0 for none.</summary>
+    public async Task<int> NodeAsync(string role)
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         for (var node = 1; node <= 3; node++)
         {
             try
             {
-                if (!(await http.GetAsync($"http://127.0.0.1:{port + 30 + node}/primary")).IsSuccessStatusCode)
-                    continue;
+                if ((await http.GetAsync($"http://127.0.0.1:{port + 30 + node}{role}")).IsSuccessStatusCode)
+                    return node;
             }
-            catch (HttpRequestException)
+            catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
             {
-                continue;
             }
-            var pid = int.Parse(File.ReadLines(Path.Combine(folder, $"pg{node}", "data", "postmaster.pid")).First(), CultureInfo.InvariantCulture);
-            Process.GetProcessById(pid).Kill();
-            return node;
         }
-        throw new InvalidOperationException("no node is primary");
+        return 0;
+    }
+
+    /// <summary>SIGKILLs the postmaster of the node Patroni calls primary; answers that node's number.</summary>
+    public async Task<int> KillPrimaryPostmasterAsync()
+    {
+        var node = await NodeAsync("/primary");
+        if (node == 0)
+            throw new InvalidOperationException("no node is primary");
+        var pid = int.Parse(File.ReadLines(Path.Combine(folder, $"pg{node}", "data", "postmaster.pid")).First(), CultureInfo.InvariantCulture);
+        Process.GetProcessById(pid).Kill();
+        return node;
     }
 
     /// <summary>SIGKILLs one server instance (1 to <see cref="Servers"/>).</summary>
