@@ -17,6 +17,7 @@ internal static class FailoverRetry
         var limit = TimeSpan.FromSeconds(http.RequestServices.GetRequiredService<Microsoft.Extensions.Options.IOptions<ServerOptions>>().Value.FailoverRetrySeconds);
         var started = Stopwatch.GetTimestamp();
         var pause = TimeSpan.FromMilliseconds(50);
+        var maybeCommitted = false;
         for (var attempt = 1; ; attempt++)
         {
             try
@@ -31,11 +32,15 @@ internal static class FailoverRetry
                     log.LogWarning("a change without an idempotency key lost its commit: {Path}", http.Request.Path.Value);
                     return TypedResults.Problem(title: "数据库在保存时断开，无法确认这次修改是否完成", statusCode: StatusCodes.Status500InternalServerError);
                 }
+                maybeCommitted |= error is CommitUnknownException;
                 if (Stopwatch.GetElapsedTime(started) + pause > limit || http.RequestAborted.IsCancellationRequested)
                 {
                     log.LogWarning("no writable database after {Attempts} attempts: {Error}", attempt, error.Message);
                     http.Response.Headers.RetryAfter = "1";
-                    return TypedResults.Problem(title: "数据库暂时无法使用，请稍后再试", statusCode: StatusCodes.Status503ServiceUnavailable);
+                    // 503 says nothing was changed; a commit cut off on the way may have landed, which 504 says (the
+                    // client retries either with the same key, and the key settles it).
+                    return TypedResults.Problem(title: "数据库暂时无法使用，请稍后再试",
+                        statusCode: maybeCommitted ? StatusCodes.Status504GatewayTimeout : StatusCodes.Status503ServiceUnavailable);
                 }
                 if (attempt == 1)
                     log.LogInformation("database went away, retrying: {Error}", error.Message);
