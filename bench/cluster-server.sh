@@ -66,6 +66,9 @@ s.sendall((sys.argv[2] + "\n").encode())
 s.recv(65536)' "$work/cluster/haproxy.sock" "$1"
 }
 
+# Answers (2xx) each instance has given so far, from HAProxy's statistics, space separated.
+served() { curl -sf "http://127.0.0.1:$((port + 1))/;csv" | awk -F, '$1 == "servers" && $2 ~ /^s[0-9]/ {printf "%s ", $41}'; }
+
 results=()
 for instances in 1 2 4; do
     for i in 1 2 3 4; do
@@ -73,15 +76,19 @@ for instances in 1 2 4; do
     done
     sleep 1
     wrk -t4 -c64 -d8s -s "$work/find.lua" "$url" >/dev/null # warm-up: pools, prepared statements, the JIT
+    read -r -a before <<<"$(served)"
     wrk -t4 -c64 -d"${seconds}s" --latency -s "$work/find.lua" "$url" >"$work/wrk-$instances.txt"
+    read -r -a after <<<"$(served)"
+    share=""
+    for i in $(seq "$instances"); do share+="$((after[i - 1] - before[i - 1])) "; done
     rps=$(awk '/^Requests\/sec/ {print $2}' "$work/wrk-$instances.txt")
     p50=$(awk '$1 == "50%" {print $2}' "$work/wrk-$instances.txt")
     p99=$(awk '$1 == "99%" {print $2}' "$work/wrk-$instances.txt")
     errors=$(grep -E 'Non-2xx|Socket errors' "$work/wrk-$instances.txt" | tr -s ' ' | tr '\n' ';' || true)
-    results+=("$(printf '%-10s %12s %10s %10s  %s' "$instances" "$rps" "$p50" "$p99" "$errors")")
+    results+=("$(printf '%-10s %12s %10s %10s  %s%s' "$instances" "$rps" "$p50" "$p99" "${share% }" "${errors:+  $errors}")")
 done
 
 echo
 echo "the value read through HAProxy, 64 connections, ${seconds}s each, $(nproc) cores (load average $(cut -d' ' -f1 /proc/loadavg))"
-printf '%-10s %12s %10s %10s\n' instances requests/s p50 p99
+printf '%-10s %12s %10s %10s  %s\n' instances requests/s p50 p99 "requests per instance"
 printf '%s\n' "${results[@]}"
