@@ -39,6 +39,9 @@ public sealed class CloudServices : IAsyncDisposable
 
     public CloudConnection Connection { get; }
 
+    /// <summary>What the player should know while a request to the server is retried, told from a worker thread.</summary>
+    public event Action<string>? Notice;
+
     private ICloudService Make()
     {
         if (made != null) return made;
@@ -46,7 +49,9 @@ public sealed class CloudServices : IAsyncDisposable
         {
             if (!Uri.TryCreate(settings.ServerAddress, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
                 throw new CloudException(CloudFailure.Unreachable, $"not a server address: {settings.ServerAddress}");
-            return made = new HttpCloudService(server);
+            var http = new HttpCloudService(server);
+            http.Notice += notice => Notice?.Invoke(notice);
+            return made = http;
         }
         var options = new CloudStoreOptions { SettingsObjectId = settings.SettingsObjectId, BuildVersion = CloudSDKData.BuildVersion };
         var resources = new ResourceLoader(assetsDir);

@@ -1,3 +1,5 @@
+using Honghuang.Rules.Player;
+using Honghuang.Game.Player;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Tables;
 using Honghuang.Desktop.Audio;
@@ -11,6 +13,7 @@ using Honghuang.Engine.Storage;
 using Honghuang.Game.Cloud;
 using Honghuang.Rules.Combat;
 using Honghuang.Rules.Combat.Simulation;
+using Honghuang.Cloud.Http;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
 using Honghuang.Game.Ui;
@@ -148,6 +151,8 @@ public static class GameStartup
 
         log.Info(settings.UsesServer ? $"cloud: server {settings.ServerAddress}" : "cloud: the store in the data folder");
         var cloud = new CloudServices(dataDir, settings, assets, log.Warning);
+        MainData? menu = null;
+        cloud.Notice += notice => services.MainThread.Post(_ => ShowCloudNotice(menu, notice), null);
         using (battleLog)
         {
             game.BuildScene = storeProblem != null
@@ -155,6 +160,7 @@ public static class GameStartup
                 : options.Stress ? StressSceneBuilder.Build : scene =>
                 {
                     MainSceneBuilder.Build(scene, cloud.Connection);
+                    menu = scene.FindComponent<MainData>();
                     if (scene.FindComponent<MainGameStart>() is { } battles)
                     {
                         battles.BattleLog = battleLog;
@@ -187,6 +193,18 @@ public static class GameStartup
                 return CannotOpenWindow(e);
             }
         }
+    }
+
+    /// <summary>
+    /// The retry notice shows while a request waits (a second one while it shows is not needed); the last one, that
+    /// the operation failed, waits its turn so it is never lost.
+    /// </summary>
+    private static void ShowCloudNotice(MainData? menu, string notice)
+    {
+        var box = menu?.信息提示界面?.GetComponent<Message>();
+        if (box == null) return;
+        if (notice == HttpCloudService.RetryingNotice) box.Log(notice);
+        else box.Queue(notice);
     }
 
     private static int NoFont(string message)

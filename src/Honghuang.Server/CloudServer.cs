@@ -5,6 +5,7 @@ using Honghuang.Cloud.Store;
 using Honghuang.Server.Api;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Logging.Console;
 
 namespace Honghuang.Server;
@@ -51,6 +52,7 @@ public static class CloudServer
         });
 
         builder.Services.AddSingleton(store);
+        builder.Services.AddHostedService<IdempotencyKeyPurge>();
         builder.Services.AddProblemDetails();
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, CloudJson.Default));
         builder.Services.AddRateLimiter(o =>
@@ -73,10 +75,13 @@ public static class CloudServer
             StatusCodeSelector = error => error is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,
         });
         app.UseStatusCodePages();
+        if (!string.IsNullOrWhiteSpace(server.TrustedProxies))
+            app.UseForwardedHeaders(ForwardedFrom(server.TrustedProxies));
         app.UseRateLimiter();
+        app.Use(IdempotencyFilter.BufferKeyedBodies);
 
-        var v1 = app.MapGroup("/v1").AddEndpointFilter(CloudProblems.Filter);
-        var signedIn = v1.MapGroup("").AddEndpointFilter(SessionFilter.Filter);
+        var v1 = app.MapGroup("/v1").AddEndpointFilter(CloudProblems.Filter).AddEndpointFilter(FailoverRetry.Filter);
+        var signedIn = v1.MapGroup("").AddEndpointFilter(SessionFilter.Filter).AddEndpointFilter(IdempotencyFilter.Filter);
         AccountEndpoints.Map(v1, signedIn);
         ObjectEndpoints.Map(v1, signedIn);
         ArenaEndpoints.Map(signedIn);
@@ -84,8 +89,19 @@ public static class CloudServer
         app.MapGet("/health", async Task<IResult> (CloudStore cloud, CancellationToken cancel) =>
             await cloud.IsHealthyAsync(cancel)
                 ? TypedResults.Ok("ok")
-                : TypedResults.Problem(title: "数据库没有应答", statusCode: StatusCodes.Status503ServiceUnavailable)).DisableRateLimiting();
+                : TypedResults.Problem(title: "连不上可写的数据库", statusCode: StatusCodes.Status503ServiceUnavailable)).DisableRateLimiting();
         return app;
+    }
+
+    private static ForwardedHeadersOptions ForwardedFrom(string proxies)
+    {
+        var options = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        // Only the configured balancers: the defaults would believe any process on this machine.
+        options.KnownIPNetworks.Clear();
+        options.KnownProxies.Clear();
+        foreach (var proxy in proxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            options.KnownProxies.Add(IPAddress.Parse(proxy));
+        return options;
     }
 
     /// <summary>The address the started application accepts requests on, for example http://127.0.0.1:8787.</summary>

@@ -63,7 +63,19 @@ catch (Exception refusal) when (refusal is TableDataException or CloudException)
 await using var database = await ServerDatabase.OpenAsync(serverOptions);
 await using var storage = new PostgresCloudStorage(database.ConnectionString);
 var store = new CloudStore(storage, storeOptions, referee, operations: operations);
-await store.InitializeAsync(seed: seed.Writes);
+// A cluster still electing its primary (or a balancer still checking) is waited for, not a reason to stop.
+for (var waited = System.Diagnostics.Stopwatch.StartNew(); ; await Task.Delay(500))
+{
+    try
+    {
+        await store.InitializeAsync(seed: seed.Writes);
+        break;
+    }
+    catch (Exception error) when (store.IsTransient(error) && waited.Elapsed < TimeSpan.FromSeconds(60))
+    {
+        Console.Error.WriteLine("waiting for a writable database: " + error.Message);
+    }
+}
 await using var app = CloudServer.Build(settings, store);
 if (await seed.EmptyShopWarningAsync(store) is { } emptyShop)
     app.Logger.LogWarning("{Warning}", emptyShop);

@@ -29,4 +29,16 @@ public sealed class ServerOptions
     public string AssetsDir { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
     public long MaxRequestBodyBytes { get; set; } = 256 * 1024;
+
+    /// <summary>
+    /// How long a request waits for a writable database (a failover) before it is answered 503; under the clients'
+    /// 15 s timeout, so they hear the answer.
+    /// </summary>
+    public double FailoverRetrySeconds { get; set; } = 10;
+
+    /// <summary>
+    /// Addresses of the load balancers in front (comma separated): only their X-Forwarded-For is believed, so the
+    /// limits per address count players, not the balancer.
+    /// </summary>
+    public string? TrustedProxies { get; set; }
 }

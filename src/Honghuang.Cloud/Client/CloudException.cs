@@ -25,4 +25,7 @@ public sealed class CloudException : Exception
     }
 
     public CloudFailure Failure { get; }
+
+    /// <summary>A refused game operation's banner text, where the game writes one.</summary>
+    public string? Banner { get; init; }
 }

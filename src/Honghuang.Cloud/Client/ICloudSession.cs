@@ -32,12 +32,12 @@ public interface ICloudSession
 
     /// <summary>
     /// Runs one game operation on the caller's values with the store's own rules (a refusal is an answer, not a
-    /// failure). <paramref name="idempotencyKey"/> makes a retry after a lost answer answer the first answer again.
+    /// failure). Over the network its tries carry one idempotency key, so a retry after a lost answer is applied once.
     /// </summary>
     /// <summary>Whether the store behind this session decides the game's operations (and refuses players' own writes of what they earn).</summary>
     bool DecidesOperations => false;
 
-    Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, string? idempotencyKey = null, CancellationToken cancel = default) =>
+    Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, CancellationToken cancel = default) =>
         throw new CloudException(CloudFailure.ServerError, "this cloud connection cannot run game operations");
 
     /// <summary>

@@ -57,7 +57,7 @@ internal sealed class EmbeddedCloudSession(CloudStore store, string userId, stri
 
     public bool DecidesOperations => store.Operations != null;
 
-    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, string? idempotencyKey = null, CancellationToken cancel = default) =>
+    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, CancellationToken cancel = default) =>
         As(caller => store.RunOperationAsync(caller, operation, cancel), cancel);
 
     public Task<ArenaChallengeIssued> ChallengeArenaAsync(int opponentRank, string fighter, CancellationToken cancel = default) =>

@@ -29,32 +29,32 @@ internal sealed class HttpCloudSession(HttpCloudService service, string userId, 
     public async Task<string> CreateAsync(string className, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default)
     {
         var created = await service.SendAsync(HttpMethod.Post, $"v1/classes/{Uri.EscapeDataString(className)}", SessionToken,
-            new FieldsRequest(new Dictionary<string, string>(fields)), CloudJson.Default.FieldsRequest, CloudJson.Default.CreatedResponse, cancel).ConfigureAwait(false);
+            new FieldsRequest(new Dictionary<string, string>(fields)), CloudJson.Default.FieldsRequest, CloudJson.Default.CreatedResponse, cancel, changes: true).ConfigureAwait(false);
         return created!.ObjectId;
     }
 
     public Task UpdateAsync(string className, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel = default) =>
         service.SendAsync<FieldsRequest, object>(HttpMethod.Put, $"v1/classes/{Uri.EscapeDataString(className)}/{Uri.EscapeDataString(objectId)}",
-            SessionToken, new FieldsRequest(new Dictionary<string, string>(fields)), CloudJson.Default.FieldsRequest, null, cancel);
+            SessionToken, new FieldsRequest(new Dictionary<string, string>(fields)), CloudJson.Default.FieldsRequest, null, cancel, changes: true);
 
     public Task DeleteAsync(string className, string objectId, CancellationToken cancel = default) =>
         service.SendAsync<object, object>(HttpMethod.Delete, $"v1/classes/{Uri.EscapeDataString(className)}/{Uri.EscapeDataString(objectId)}",
-            SessionToken, null, null, null, cancel);
+            SessionToken, null, null, null, cancel, changes: true);
 
     public Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default) =>
         service.SendAsync<PlayerValuesRequest, object>(HttpMethod.Post, "v1/players/me/values", SessionToken,
-            new PlayerValuesRequest(new Dictionary<string, string>(values)), CloudJson.Default.PlayerValuesRequest, null, cancel);
+            new PlayerValuesRequest(new Dictionary<string, string>(values)), CloudJson.Default.PlayerValuesRequest, null, cancel, changes: true);
 
     public bool DecidesOperations => true;
 
-    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, string? idempotencyKey = null, CancellationToken cancel = default) =>
-        service.SendOperationAsync(operation, SessionToken, idempotencyKey, cancel);
+    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, CancellationToken cancel = default) =>
+        service.SendOperationAsync(operation, SessionToken, cancel);
 
     public async Task<ArenaChallengeIssued> ChallengeArenaAsync(int opponentRank, string fighter, CancellationToken cancel = default)
     {
         var answer = await service.SendAsync(HttpMethod.Post, "v1/arena/challenges", SessionToken,
             new ArenaChallengeRequest(opponentRank, fighter), CloudJson.Default.ArenaChallengeRequest,
-            CloudJson.Default.ArenaChallengeResponse, cancel).ConfigureAwait(false);
+            CloudJson.Default.ArenaChallengeResponse, cancel, changes: true).ConfigureAwait(false);
         return new ArenaChallengeIssued(answer!.ChallengeId, answer.Seed, answer.Opponent ?? new Dictionary<string, string>());
     }
 
@@ -62,7 +62,7 @@ internal sealed class HttpCloudSession(HttpCloudService service, string userId, 
     {
         var answer = await service.SendAsync(HttpMethod.Post, "v1/arena/claims", SessionToken,
             new ArenaClaimRequest(challengeId), CloudJson.Default.ArenaClaimRequest,
-            CloudJson.Default.ArenaClaimResponse, cancel).ConfigureAwait(false);
+            CloudJson.Default.ArenaClaimResponse, cancel, changes: true).ConfigureAwait(false);
         return answer!.Rank;
     }
 }

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Honghuang.Cloud.Store;
 using Npgsql;
 
 namespace Honghuang.Cloud.Storage;
@@ -43,7 +44,27 @@ public sealed class PostgresCloudStorage : SqlCloudStorage
     protected override string RowLockClause => "FOR UPDATE";
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) =>
-        await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        JoinedUnit ?? await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
+
+    // Behind a failover the primary answers writes only; a replica (or a primary being demoted) is no place to write.
+    protected override string PingSql => "SELECT CASE WHEN pg_is_in_recovery() THEN 0 ELSE 1 END";
+
+    public override bool IsTransient(Exception error)
+    {
+        var transient = error switch
+        {
+            CommitUnknownException unknown => unknown.InnerException is { } cause && IsTransient(cause),
+            // Lost connection, shut down or starting (a failover), read only (reached a replica), serialisation and deadlock.
+            PostgresException pg => pg.IsTransient || pg.SqlState.StartsWith("08", StringComparison.Ordinal)
+                || pg.SqlState is "57P01" or "57P02" or "57P03" or "25006" or "40001" or "40P01",
+            NpgsqlException npgsql => npgsql.IsTransient,
+            _ => false,
+        };
+        // The pool's other connections went to the same lost server.
+        if (transient)
+            dataSource.Clear();
+        return transient;
+    }
 
     protected override bool IsUniqueViolation(DbException error) => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 

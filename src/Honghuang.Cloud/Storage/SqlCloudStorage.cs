@@ -88,6 +88,9 @@ public abstract partial class SqlCloudStorage : ICloudStorage
     public Task<AccountRecord?> FindAccountAsync(string userId, CancellationToken cancel) =>
         ReadAccountAsync($"SELECT {AccountColumns} FROM accounts a WHERE a.user_id = @k", userId, cancel);
 
+    public Task<AccountRecord?> FindAccountByNicknameAsync(string nickname, CancellationToken cancel) =>
+        ReadAccountAsync($"SELECT {AccountColumns} FROM accounts a WHERE a.nickname = @k", nickname, cancel);
+
     public Task<AccountRecord?> FindSessionAccountAsync(string tokenHash, CancellationToken cancel) =>
         ReadAccountAsync($"SELECT {AccountColumns} FROM sessions s JOIN accounts a ON a.user_id = s.user_id WHERE s.token_hash = @k", tokenHash, cancel);
 
@@ -124,12 +127,15 @@ public abstract partial class SqlCloudStorage : ICloudStorage
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
+    /// <summary>Answers 1 when the database takes writes.</summary>
+    protected virtual string PingSql => "SELECT 1";
+
     public async Task<bool> PingAsync(CancellationToken cancel)
     {
         try
         {
             await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-            await using var command = Command(connection, null, "SELECT 1");
+            await using var command = Command(connection, null, PingSql);
             return Convert.ToInt32(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false), CultureInfo.InvariantCulture) == 1;
         }
         catch (DbException)

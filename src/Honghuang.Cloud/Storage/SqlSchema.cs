@@ -97,6 +97,22 @@ internal static class SqlSchema
             """,
             "CREATE INDEX game_runs_by_player ON game_runs (player, started_at)",
         ],
+        // The answers of changing requests by their idempotency keys, kept a while so a retry gets the first answer.
+        [
+            """
+            CREATE TABLE idempotency_keys (
+                user_id text NOT NULL REFERENCES accounts (user_id) ON DELETE CASCADE,
+                idempotency_key text NOT NULL,
+                request text NOT NULL,
+                status integer,
+                content_type text,
+                body text,
+                location text,
+                created_at text NOT NULL,
+                PRIMARY KEY (user_id, idempotency_key))
+            """,
+            "CREATE INDEX idempotency_keys_by_age ON idempotency_keys (created_at)",
+        ],
     ];
 
     public static string Columns(CloudClass cls) => "object_id, " + string.Join(", ", cls.Fields.Select(cls.Column));

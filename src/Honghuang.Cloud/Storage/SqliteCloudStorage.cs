@@ -30,6 +30,8 @@ public sealed class SqliteCloudStorage : SqlCloudStorage
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
     {
+        if (JoinedUnit is { } joined)
+            return joined;
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel).ConfigureAwait(false);
         return connection;

@@ -62,8 +62,14 @@ public sealed partial class CloudStore
             throw new CloudException(CloudFailure.BadRequest, refusal);
         var account = new AccountRecord(CloudSecrets.NewObjectId(), CloudSecrets.Hash(secret), nickname, false, clock.GetUtcNow());
         if (!await storage.TryCreateAccountAsync(account, cancel).ConfigureAwait(false))
-            throw new CloudException(CloudFailure.Conflict, NicknameRule.TakenMessage);
-        if (Options.NewAccountValues.Count > 0)
+        {
+            // The same device asking again (its first answer was lost on the way) has its account, not a refusal.
+            var earlier = await storage.FindAccountByNicknameAsync(nickname, cancel).ConfigureAwait(false);
+            if (earlier is null || !CloudSecrets.Matches(secret, earlier.SecretHash))
+                throw new CloudException(CloudFailure.Conflict, NicknameRule.TakenMessage);
+            account = earlier;
+        }
+        else if (Options.NewAccountValues.Count > 0)
             await storage.WritePlayerValuesAsync(account.UserId, Options.NewAccountValues, CloudSecrets.NewObjectId, cancel).ConfigureAwait(false);
         return await OpenSessionForAsync(account, cancel).ConfigureAwait(false);
     }

@@ -34,4 +34,7 @@ public sealed class CloudStoreOptions
 
     /// <summary>The values a new account starts with, written with the account.</summary>
     public IReadOnlyDictionary<string, string> NewAccountValues { get; set; } = new Dictionary<string, string>();
+
+    /// <summary>How long the answer of a changing request stays kept by its idempotency key (at least a day).</summary>
+    public int IdempotencyKeyHours { get; set; } = 48;
 }

@@ -16,6 +16,8 @@ public interface ICloudStorage : IAsyncDisposable
 
     Task<AccountRecord?> FindAccountAsync(string userId, CancellationToken cancel);
 
+    Task<AccountRecord?> FindAccountByNicknameAsync(string nickname, CancellationToken cancel);
+
     Task<IReadOnlyList<AccountRecord>> ListAccountsAsync(CancellationToken cancel);
 
     /// <summary>False when there is no such account.</summary>
@@ -60,7 +62,7 @@ public interface ICloudStorage : IAsyncDisposable
     /// </summary>
     Task<T> InTransactionAsync<T>(CloudClass cls, Func<IObjectTransaction, Task<T>> work, CancellationToken cancel);
 
-    /// <summary>True when the database answers.</summary>
+    /// <summary>True when the database answers and takes writes.</summary>
     Task<bool> PingAsync(CancellationToken cancel);
 
     /// <summary>
@@ -73,4 +75,23 @@ public interface ICloudStorage : IAsyncDisposable
 
     /// <summary>Marks the player's unspent challenge spent; false when it is not the player's or was spent already.</summary>
     Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one unit: every storage call it makes (one at a time) joins one transaction,
+    /// with the row of <paramref name="request"/> when it has a key. A success (2xx) commits the changes with the
+    /// answer; a refusal (4xx) undoes the changes but keeps the answer; a fault (5xx) or an exception keeps nothing.
+    /// A key that has an answer already answers it again and runs nothing; a concurrent run with the same key is
+    /// waited for. A failure during the commit comes as <see cref="CommitUnknownException"/>.
+    /// </summary>
+    Task<OnceOutcome> RunOnceAsync(IdempotentRequest? request, DateTimeOffset now, Func<CancellationToken, Task<StoredAnswer>> work,
+        CancellationToken cancel);
+
+    /// <summary>Forgets the idempotency keys made before <paramref name="before"/>; answers how many.</summary>
+    Task<int> ForgetIdempotencyKeysAsync(DateTimeOffset before, CancellationToken cancel);
+
+    /// <summary>
+    /// Whether the failure is the database going away or refusing writes for a while (a failover), after which the
+    /// same work may succeed; connections to the lost server are dropped.
+    /// </summary>
+    bool IsTransient(Exception error) => false;
 }

@@ -64,9 +64,7 @@ public sealed class SessionObjectStore : ICloudObjectStore
 
     public bool DecidesOperations => session()?.DecidesOperations ?? false;
 
-    // A retry after a lost answer carries the same key, so the store answers it once.
-    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation) =>
-        Require().RunOperationAsync(operation, Guid.NewGuid().ToString("N"));
+    public Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation) => Require().RunOperationAsync(operation);
 
     private ICloudSession Require() =>
         session() ?? throw new CloudException(CloudFailure.Unauthorized, "未登录");

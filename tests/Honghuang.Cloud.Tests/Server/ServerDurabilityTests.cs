@@ -22,7 +22,8 @@ public sealed class ServerDurabilityTests(PostgresFixture postgres)
 
         await using (var first = await ServerProcess.StartAsync("--port", "0", "--database", database, "--RateLimits:PerSessionBurst=100000"))
         {
-            using var client = new HttpCloudService(first.Address);
+            // Once the server is gone a write fails at once: no retries to wait through.
+            using var client = new HttpCloudService(first.Address, retryPauses: []);
             for (var w = 0; w < Writers; w++)
                 sessions[w] = await client.CreateAccountAsync(CloudSecrets.NewSecret(), "写手" + w);
             var writers = Enumerable.Range(0, Writers).Select(w => Task.Run(async () =>

@@ -148,6 +148,32 @@ public sealed class ServerHttpTests(PostgresFixture postgres)
         Assert.All(failures, f => Assert.Contains(f, new[] { CloudFailure.Unauthorized, CloudFailure.RateLimited }));
     }
 
+    // Behind a balancer the address is the player's, from X-Forwarded-For, but only when the balancer is trusted:
+    // otherwise anyone could pick a fresh address for every request.
+    [Theory]
+    [InlineData("127.0.0.1", true)]
+    [InlineData("", false)]
+    [InlineData("10.9.9.9", false)]
+    public async Task TheLimitPerAddressCountsForwardedAddressesOnlyFromATrustedBalancer(string trusted, bool apart)
+    {
+        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(),
+            ("RateLimits:PerAddressBurst", "2"), ("RateLimits:PerAddressPerSecond", "1"), ("Server:TrustedProxies", trusted));
+        using var raw = server.RawClient();
+        async Task<HttpStatusCode> From(string address)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Get, "v1/me");
+            request.Headers.Add("X-Forwarded-For", address);
+            using var answer = await raw.SendAsync(request);
+            return answer.StatusCode;
+        }
+
+        var first = new[] { await From("203.0.113.1"), await From("203.0.113.1"), await From("203.0.113.1") };
+        var other = await From("203.0.113.2");
+
+        Assert.Equal([HttpStatusCode.Unauthorized, HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests], first);
+        Assert.Equal(apart ? HttpStatusCode.Unauthorized : HttpStatusCode.TooManyRequests, other);
+    }
+
     [Fact]
     public async Task TwoServersOnOneDatabaseShareEverySession()
     {
@@ -176,7 +202,7 @@ public sealed class ServerHttpTests(PostgresFixture postgres)
         listener.Start();
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
-        using var client = new HttpCloudService(new Uri($"http://127.0.0.1:{port}/"));
+        using var client = new HttpCloudService(new Uri($"http://127.0.0.1:{port}/"), retryPauses: []);
 
         Assert.Equal(CloudFailure.Unreachable, await FailureOf(() => client.OpenSessionAsync(CloudSecrets.NewObjectId(), CloudSecrets.NewSecret())));
     }

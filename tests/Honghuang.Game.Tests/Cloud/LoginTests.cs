@@ -150,7 +150,7 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void AServerThatCannotBeReachedBringsTheLoginBackWithTheReason()
     {
-        using var down = new HttpCloudService(new Uri($"http://127.0.0.1:{ClosedPort.Next()}"));
+        using var down = new HttpCloudService(new Uri($"http://127.0.0.1:{ClosedPort.Next()}"), retryPauses: []);
         using var w = new LoginWorld(cloud, () => down);
         w.OpenDialog();
         w.Key(Key.Enter);
