@@ -51,7 +51,18 @@ public static class CloudServer
         });
 
         builder.Services.AddSingleton(store);
-        builder.Services.AddProblemDetails();
+        builder.Services.AddProblemDetails(o => o.CustomizeProblemDetails = problem =>
+        {
+            // The framework's own answers (a body it cannot read, a fault) get the same short Chinese titles as ours.
+            var status = problem.ProblemDetails.Status ?? problem.HttpContext.Response.StatusCode;
+            var title = problem.ProblemDetails.Title;
+            if ((title is null || title.All(char.IsAscii)) && CloudProblems.TitleOf(status) is { } chinese)
+                problem.ProblemDetails.Title = chinese;
+            if (status >= 500)
+                problem.ProblemDetails.Detail = null;
+            if (status == StatusCodes.Status503ServiceUnavailable && !problem.HttpContext.Response.Headers.ContainsKey("Retry-After"))
+                problem.HttpContext.Response.Headers.RetryAfter = ((int)CloudProblems.OutageRetryAfter.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        });
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, CloudJson.Default));
         builder.Services.AddRateLimiter(o =>
         {
@@ -70,7 +81,12 @@ public static class CloudServer
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             // A body over the size limit is the client's fault, not the server's.
-            StatusCodeSelector = error => error is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,
+            StatusCodeSelector = error => error switch
+            {
+                BadHttpRequestException bad => bad.StatusCode,
+                _ when CloudProblems.IsOutage(error) => StatusCodes.Status503ServiceUnavailable,
+                _ => StatusCodes.Status500InternalServerError,
+            },
         });
         app.UseStatusCodePages();
         app.UseRateLimiter();

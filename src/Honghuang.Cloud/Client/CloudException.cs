@@ -25,4 +25,7 @@ public sealed class CloudException : Exception
     }
 
     public CloudFailure Failure { get; }
+
+    /// <summary>How long the caller should wait before trying again, when the refusal is for now only (busy, no database).</summary>
+    public TimeSpan? RetryAfter { get; init; }
 }

@@ -112,6 +112,7 @@ public sealed partial class CloudStore
             throw new CloudException(CloudFailure.BadRequest, $"排名须在1到{CloudAdministration.PVPMax - 1}之间");
         if (string.IsNullOrEmpty(claim.FighterName) || claim.FighterName.Length > 64)
             throw new CloudException(CloudFailure.BadRequest, "出战人物的名字须有1到64个字符");
+        CheckStorable("fighterName", claim.FighterName);
         CheckValue("fighterSkills", claim.FighterSkills);
         if (claim.BattleSeed is < int.MinValue or > int.MaxValue)
             throw new CloudException(CloudFailure.BadRequest, "战斗种子超出范围");

@@ -56,6 +56,8 @@ public sealed partial class CloudStore
 
     public async Task<SessionGrant> OpenSessionAsync(string userId, string secret, CancellationToken cancel = default)
     {
+        if (userId is not null)
+            CheckStorable("userId", userId);
         var account = userId is { Length: <= 64 } && secret is { Length: <= CloudSecrets.MaxSecretLength }
             ? await storage.FindAccountAsync(userId, cancel).ConfigureAwait(false)
             : null;

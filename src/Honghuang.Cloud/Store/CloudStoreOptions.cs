@@ -17,6 +17,9 @@ public sealed class CloudStoreOptions
     /// <summary>Longest field value, in characters (a skill bag of every skill fits many times over).</summary>
     public int MaxValueLength { get; set; } = 16_384;
 
+    /// <summary>Longest "PlayerData" key, in characters; the game's keys are a few.</summary>
+    public int MaxKeyLength { get; set; } = 256;
+
     /// <summary>Most objects one find answers; the arena's full ranking fits.</summary>
     public int MaxFindResults { get; set; } = 5_000;
 

@@ -50,6 +50,17 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
         return caller with { IsAdmin = true };
     }
 
+    /// <summary>Writes an object of a shared class straight to the database, as the administration does.</summary>
+    protected async Task<string> PutAsync(string className, Dictionary<string, string> fields)
+    {
+        var id = CloudSecrets.NewObjectId();
+        await Storage.InsertAsync(CloudClasses.Get(className), id, fields, default);
+        return id;
+    }
+
+    protected Task SetAsync(string className, string objectId, Dictionary<string, string> fields) =>
+        Storage.UpdateAsync(CloudClasses.Get(className), objectId, null, fields, default);
+
     protected static async Task<CloudFailure> FailureOf(Func<Task> operation) =>
         (await Assert.ThrowsAsync<CloudException>(operation)).Failure;
 
@@ -188,22 +199,24 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("worldmessage", "vesion")]
-    [InlineData("Shoop", "ShoopName")]
-    [InlineData("PVP", "name")]
-    public async Task SharedClassesAreReadOnlyForPlayersAndWrittenByAdministrators(string className, string field)
+    // What an account marked administrator once wrote with its ordinary token: rank 1 without a battle, the
+    // settings, a price no catalogue check would pass.
+    [InlineData("PVP", "ranking", "1")]
+    [InlineData("worldmessage", "GameState", "false")]
+    [InlineData("Shoop", "ShoopCostValue", "-999999")]
+    public async Task SharedClassesAreWrittenByNoAccountOverThePlayersInterface(string className, string field, string value)
     {
         var admin = await NewAdminAsync();
         var player = await NewPlayerAsync("申公豹");
-        var id = await Store.CreateAsync(admin, className, Fields((field, "x")));
+        var id = await PutAsync(className, Fields((field, "7")));
 
-        Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.CreateAsync(player, className, Fields((field, "y")))));
-        Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.UpdateAsync(player, className, id, Fields((field, "y")))));
-        Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.DeleteAsync(player, className, id)));
-        Assert.Equal("x", Assert.Single(await Store.FindAsync(player, className, Fields(("objectId", id)))).Fields[field]);
-
-        await Store.UpdateAsync(admin, className, id, Fields((field, "z")));
-        Assert.Equal("z", Assert.Single(await Store.FindAsync(player, className, Fields(("objectId", id)))).Fields[field]);
+        foreach (var caller in new[] { player, admin })
+        {
+            Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.CreateAsync(caller, className, Fields((field, value)))));
+            Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.UpdateAsync(caller, className, id, Fields((field, value)))));
+            Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.DeleteAsync(caller, className, id)));
+        }
+        Assert.Equal("7", Assert.Single(await Store.FindAsync(admin, className, Fields(("objectId", id)))).Fields[field]);
     }
 
     [Fact]
