@@ -201,14 +201,14 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
     [Theory]
     // What an account marked administrator once wrote with its ordinary token: rank 1 without a battle, the
     // settings, a price no catalogue check would pass.
-    [InlineData("PVP", "ranking", "1")]
-    [InlineData("worldmessage", "GameState", "false")]
-    [InlineData("Shoop", "ShoopCostValue", "-999999")]
-    public async Task SharedClassesAreWrittenByNoAccountOverThePlayersInterface(string className, string field, string value)
+    [InlineData("PVP", "ranking", "7", "1")]
+    [InlineData("worldmessage", "GameState", "true", "false")]
+    [InlineData("Shoop", "ShoopCostValue", "100", "-999999")]
+    public async Task SharedClassesAreWrittenByNoAccountOverThePlayersInterface(string className, string field, string stored, string value)
     {
         var admin = await NewAdminAsync();
         var player = await NewPlayerAsync("申公豹");
-        var id = await PutAsync(className, Fields((field, "7")));
+        var id = await PutAsync(className, Fields((field, stored)));
 
         foreach (var caller in new[] { player, admin })
         {
@@ -216,7 +216,7 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
             Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.UpdateAsync(caller, className, id, Fields((field, value)))));
             Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.DeleteAsync(caller, className, id)));
         }
-        Assert.Equal("7", Assert.Single(await Store.FindAsync(admin, className, Fields(("objectId", id)))).Fields[field]);
+        Assert.Equal(stored, Assert.Single(await Store.FindAsync(admin, className, Fields(("objectId", id)))).Fields[field]);
     }
 
     [Fact]
