@@ -22,15 +22,21 @@ public sealed partial class CloudStore
         string opponentRank = DecimalText(claim.OpponentRank);
         var cls = CloudClasses.Pvp;
 
-        var opponent = (await storage.FindAsync(cls, [new FieldCondition("ranking", opponentRank)], 1, cancel).ConfigureAwait(false))
-            .FirstOrDefault() ?? throw new CloudException(CloudFailure.NotFound, $"排名{opponentRank}没有对手");
-        int before = await RankOfAsync(caller, cancel).ConfigureAwait(false);
-        if (before <= claim.OpponentRank) return before;
-
-        // The replay runs before any lock is taken: a battle takes far longer than the exchange.
-        bool won = await referee.IsWonAsync(caller, claim, opponent.Fields, key => CallerValueAsync(caller, key, cancel), cancel)
-            .ConfigureAwait(false);
-        if (!won) throw new CloudException(CloudFailure.Conflict, "这场战斗不能换取排名：没有获胜，或出战的人物不是你的");
+        // The claim waits its turn at the replay gate before it asks the database anything, so claims the gate turns
+        // away cost nothing but the session check. The replay runs before any lock is taken (a battle takes far longer
+        // than the exchange), and stops when the client goes away.
+        var judged = await Replays.RunAsync(async replayCancel =>
+        {
+            var opponent = (await storage.FindAsync(cls, [new FieldCondition("ranking", opponentRank)], 1, replayCancel).ConfigureAwait(false))
+                .FirstOrDefault() ?? throw new CloudException(CloudFailure.NotFound, $"排名{opponentRank}没有对手");
+            int before = await RankOfAsync(caller, replayCancel).ConfigureAwait(false);
+            if (before <= claim.OpponentRank) return (Opponent: opponent, KeptRank: (int?)before);
+            bool won = await referee.IsWonAsync(caller, claim, opponent.Fields, key => CallerValueAsync(caller, key, replayCancel), replayCancel)
+                .ConfigureAwait(false);
+            return won ? (opponent, null) : throw new CloudException(CloudFailure.Conflict, "这场战斗不能换取排名：没有获胜，或出战的人物不是你的");
+        }, cancel).ConfigureAwait(false);
+        if (judged.KeptRank is int kept) return kept;
+        var opponent = judged.Opponent;
 
         for (int attempt = 0; attempt < ClaimAttempts; attempt++)
         {

@@ -17,6 +17,7 @@ public sealed partial class CloudStore
         Options = options;
         ArenaReferee = arenaReferee;
         this.clock = clock ?? TimeProvider.System;
+        Replays = new ReplayGate(options.MaxConcurrentReplays, options.MaxQueuedReplays, TimeSpan.FromSeconds(options.ReplayRetryAfterSeconds));
         if (!CloudSecrets.IsObjectId(options.SettingsObjectId))
             throw new ArgumentException("the settings object identifier must be 24 lower-case hexadecimal digits", nameof(options));
     }
@@ -27,6 +28,9 @@ public sealed partial class CloudStore
     public IArenaReferee? ArenaReferee { get; }
 
     internal ICloudStorage Storage => storage;
+
+    /// <summary>The one gate every battle replay of this store passes.</summary>
+    public ReplayGate Replays { get; }
 
     /// <summary>
     /// Brings the database to this build's schema; a new one starts with the settings object in place, and with

@@ -25,4 +25,13 @@ public sealed class CloudStoreOptions
 
     /// <summary>Most keys one transactional write of player values carries.</summary>
     public int MaxValuesPerWrite { get; set; } = 64;
+
+    /// <summary>Battle replays run at once; the rest of the cores stay with the other requests.</summary>
+    public int MaxConcurrentReplays { get; set; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    /// <summary>Replays that may wait for a place; one more is told to come back later.</summary>
+    public int MaxQueuedReplays { get; set; } = 16;
+
+    /// <summary>How long a replay refused for a full queue is told to wait, in seconds.</summary>
+    public int ReplayRetryAfterSeconds { get; set; } = 2;
 }

@@ -28,13 +28,17 @@ internal sealed class InProcessServer : IAsyncDisposable
     public static Task<InProcessServer> StartAsync(string connectionString, params (string Key, string Value)[] settings) =>
         StartAsync(connectionString, null, settings);
 
-    public static async Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, params (string Key, string Value)[] settings)
+    public static Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, params (string Key, string Value)[] settings) =>
+        StartAsync(connectionString, referee, new CloudStoreOptions(), settings);
+
+    public static async Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, CloudStoreOptions options,
+        params (string Key, string Value)[] settings)
     {
         var configuration = new ConfigurationBuilder()
             .AddInMemoryCollection(settings.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value)).Append(KeyValuePair.Create("Server:Port", (string?)"0")))
             .Build();
         var storage = new PostgresCloudStorage(connectionString);
-        var store = new CloudStore(storage, new CloudStoreOptions(), referee);
+        var store = new CloudStore(storage, options, referee);
         await store.InitializeAsync();
         var app = CloudServer.Build(configuration, store);
         await app.StartAsync();

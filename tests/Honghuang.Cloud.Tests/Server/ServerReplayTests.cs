@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Net;
+using Honghuang.Cloud.Client;
+using Honghuang.Cloud.Store;
+using Honghuang.Cloud.Tests.Postgres;
+using Honghuang.Engine.Resources;
+using Honghuang.Game.Arena;
+using Honghuang.Game.Tables;
+
+namespace Honghuang.Cloud.Tests.Server;
+
+/// <summary>Battle replays are bounded work: a few at once, a short queue, and none outliving the client that asked.</summary>
+[Collection(PostgresCollection.Name)]
+public sealed class ServerReplayTests(PostgresFixture postgres)
+{
+    private const string Fighters = "[风火轮(3,4,)]";
+
+    /// <summary>A replay that holds its place until it is let go or cancelled, and tells which.</summary>
+    private sealed class HeldReferee : IArenaReferee
+    {
+        public readonly TaskCompletionSource Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource Cancelled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public int Started;
+
+        public async Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
+            Func<string, Task<string>> callerValue, CancellationToken cancel)
+        {
+            Interlocked.Increment(ref Started);
+            try
+            {
+                await Release.Task.WaitAsync(cancel);
+            }
+            catch (OperationCanceledException)
+            {
+                Cancelled.TrySetResult();
+                throw;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>A replay that keeps a core busy for a while, as a claim with a long skill list does.</summary>
+    private sealed class BusyReferee(TimeSpan work) : IArenaReferee
+    {
+        public Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
+            Func<string, Task<string>> callerValue, CancellationToken cancel)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < work) cancel.ThrowIfCancellationRequested();
+            return Task.FromResult(false);
+        }
+    }
+
+    private static readonly (string, string)[] Generous =
+        [("RateLimits:PerAddressPerSecond", "100000"), ("RateLimits:PerAddressBurst", "100000")];
+
+    private async Task<(InProcessServer Server, List<ICloudSession> Players)> ArenaAsync(IArenaReferee referee, CloudStoreOptions options, int players)
+    {
+        var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), referee, options, Generous);
+        await new CloudAdministration(server.Store).ResetArenaAsync();
+        var sessions = new List<ICloudSession>();
+        using var client = server.Client();
+        for (int i = 0; i < players; i++)
+        {
+            var player = await client.CreateAccountAsync(CloudSecrets.NewSecret(), "散仙" + i);
+            await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = Fighters });
+            sessions.Add(server.Client().ResumeSession(player.UserId, player.SessionToken));
+        }
+        return (server, sessions);
+    }
+
+    private static ArenaClaim Claim(int rank) => new(rank, "风火轮", "3,4,", 2);
+
+    [Fact]
+    public async Task OverTheRunningAndWaitingReplaysAClaimIsToldToComeBackLater()
+    {
+        var referee = new HeldReferee();
+        var (server, players) = await ArenaAsync(referee, new CloudStoreOptions { MaxConcurrentReplays = 2, MaxQueuedReplays = 1 }, 4);
+        await using var _ = server;
+
+        // Two run and one waits; the fourth finds no place.
+        var held = players.Take(3).Select((p, i) => p.ClaimArenaRankAsync(Claim(4990 - i))).ToList();
+        while (server.Store.Replays.Inside < 3) await Task.Delay(10);
+        using var raw = server.RawClient();
+        var request = new HttpRequestMessage(HttpMethod.Post, "v1/arena/claims")
+        {
+            Content = System.Net.Http.Json.JsonContent.Create(new { opponentRank = 4980, fighterName = "风火轮", fighterSkills = "3,4,", battleSeed = 2 }),
+        };
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", players[3].SessionToken);
+        var refused = await raw.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+        Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+        Assert.Equal(2, referee.Started);
+        referee.Release.SetResult();
+        var ranks = await Task.WhenAll(held);
+        Assert.Equal(new[] { 4990, 4989, 4988 }, ranks);
+        Assert.Equal(0, server.Store.Replays.Inside);
+    }
+
+    [Fact]
+    public async Task AReplayStopsWhenItsClientGoesAway()
+    {
+        var referee = new HeldReferee();
+        var (server, players) = await ArenaAsync(referee, new CloudStoreOptions(), 1);
+        await using var _ = server;
+        using var giveUp = new CancellationTokenSource();
+
+        var claim = players[0].ClaimArenaRankAsync(Claim(4990), giveUp.Token);
+        while (referee.Started == 0) await Task.Delay(10);
+        giveUp.Cancel();
+
+        await referee.Cancelled.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => claim);
+        while (server.Store.Replays.Inside > 0) await Task.Delay(10);
+    }
+
+    [Theory]
+    // Skill ids a table of the shipped size cannot hold, and one no integer holds.
+    [InlineData("3,100000,")]
+    [InlineData("3,99999999999,")]
+    public async Task ASkillOutsideTheTableIsABadClaimNotAFault(string skills)
+    {
+        var tables = RuleTableLoader.Load(new ResourceLoader(AssetRoot()));
+        var (server, players) = await ArenaAsync(new ArenaReferee(tables), new CloudStoreOptions(), 1);
+        await using var _ = server;
+        await players[0].WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = $"[风火轮({skills})]" });
+
+        var refusal = await Assert.ThrowsAsync<CloudException>(() => players[0].ClaimArenaRankAsync(new ArenaClaim(4000, "风火轮", skills, 5)));
+
+        Assert.Equal(CloudFailure.BadRequest, refusal.Failure);
+    }
+
+    [Fact]
+    public void AReplayNobodyWaitsForStopsAtTheNextBattleStep()
+    {
+        var referee = new ArenaReferee(RuleTableLoader.Load(new ResourceLoader(AssetRoot())));
+        using var gone = new CancellationTokenSource();
+        gone.Cancel();
+
+        Assert.ThrowsAny<OperationCanceledException>(() => referee.Replay("风火轮", "3,4,", CloudAdministration.DefaultOpponentSkill, 5, cancel: gone.Token));
+    }
+
+    [Fact]
+    public async Task AFloodOfSlowClaimsLeavesAnotherPlayersReadsFast()
+    {
+        var (server, players) = await ArenaAsync(new BusyReferee(TimeSpan.FromMilliseconds(300)), new CloudStoreOptions(), 33);
+        await using var _ = server;
+        var reader = players[32];
+        await reader.WritePlayerValuesAsync(new Dictionary<string, string> { ["灵石"] = "900" });
+        using var stop = new CancellationTokenSource();
+
+        // 32 players claim over and over, each under its rate limit (a claim every 25 ms), none waiting the time the
+        // server asks.
+        var flood = players.Take(32).Select(p => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                try { await p.ClaimArenaRankAsync(Claim(4990), stop.Token); }
+                catch (CloudException) { }
+                catch (OperationCanceledException) { }
+                await Task.Delay(25);
+            }
+        })).ToList();
+
+        var times = new List<double>();
+        var keys = new Dictionary<string, string> { ["key"] = "灵石" };
+        for (int i = 0; i < 300; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            var found = await reader.FindAsync("PlayerData", keys);
+            // The first hundred warm the flood up (connections, the thread pool); only the rest are measured.
+            if (i >= 100) times.Add(clock.Elapsed.TotalMilliseconds);
+            Assert.Equal("900", Assert.Single(found).Fields["value"]);
+            await Task.Delay(25); // under the reader's own rate limit too
+
+        }
+        stop.Cancel();
+        await Task.WhenAll(flood);
+
+        times.Sort();
+        double p99 = times[(int)Math.Ceiling(times.Count * 0.99) - 1];
+        Assert.True(p99 < 50, $"the reader's p99 was {p99:F1} ms under the flood (median {times[times.Count / 2]:F1} ms)");
+    }
+
+    private static string AssetRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        for (var dir = new FileInfo(here).Directory; dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Honghuang.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("no Honghuang.slnx above " + here);
+    }
+}
