@@ -18,7 +18,8 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
 
     protected CloudAdministration Admin => new(Store);
 
-    protected CloudStoreOptions Options { get; } = new() { MaxFindResults = 5 };
+    // Room for every overlapping claim of the arena tests to wait its turn at the replay gate.
+    protected CloudStoreOptions Options { get; } = new() { MaxFindResults = 5, MaxQueuedReplays = 100 };
 
     /// <summary>A new empty database of the engine under test.</summary>
     protected abstract Task<ICloudStorage> CreateStorageAsync();
