@@ -68,7 +68,20 @@ public static class CloudServer
         {
             o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             o.OnRejected = (rejected, _) =>
-                new ValueTask(TypedResults.Problem(title: "请求太频繁，请稍后再试", statusCode: StatusCodes.Status429TooManyRequests).ExecuteAsync(rejected.HttpContext));
+            {
+                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var wait))
+                    rejected.HttpContext.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return new ValueTask(TypedResults.Problem(title: "请求太频繁，请稍后再试", statusCode: StatusCodes.Status429TooManyRequests)
+                    .ExecuteAsync(rejected.HttpContext));
+            };
+            o.AddPolicy(AccountEndpoints.NewAccountsPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "", _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = limits.AccountsPerAddressPerHour,
+                    Window = TimeSpan.FromHours(1),
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                }));
             o.GlobalLimiter = PartitionedRateLimiter.CreateChained(
                 PartitionedRateLimiter.Create<HttpContext, string>(http =>
                     Bucket(http.Connection.RemoteIpAddress?.ToString() ?? "", limits.PerAddressPerSecond, limits.PerAddressBurst)),

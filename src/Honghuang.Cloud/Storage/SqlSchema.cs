@@ -66,6 +66,11 @@ internal static class SqlSchema
             """,
             """CREATE INDEX shoop_by_cost ON shoop ("shoopcost", seq)""",
         ],
+        // Sessions expire after a time unused: when each was last used, in Unix seconds (none yet: used at its next check).
+        [
+            "ALTER TABLE sessions ADD COLUMN last_used bigint",
+            "CREATE INDEX sessions_by_last_use ON sessions (last_used)",
+        ],
     ];
 
     public static string Columns(CloudClass cls) => "object_id, " + string.Join(", ", cls.Fields.Select(cls.Column));

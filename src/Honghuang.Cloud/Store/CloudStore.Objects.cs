@@ -30,7 +30,7 @@ public sealed partial class CloudStore
         var cls = CloudClasses.Get(className);
         var conditions = Conditions(cls, where);
         var (account, found) = session.Hash is { } hash
-            ? await storage.FindForSessionAsync(hash, cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false)
+            ? await storage.FindForSessionAsync(hash, SessionUseNow(), cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false)
             : (null, []);
         return account is null
             ? throw new CloudException(CloudFailure.Unauthorized, NotSignedInMessage)
@@ -60,7 +60,7 @@ public sealed partial class CloudStore
         CheckMayWrite(cls);
         var row = CheckedFields(caller, cls, fields);
         var objectId = CloudSecrets.NewObjectId();
-        await storage.InsertAsync(cls, objectId, row, cancel).ConfigureAwait(false);
+        await storage.InsertAsync(cls, objectId, row, cancel, Quota).ConfigureAwait(false);
         return objectId;
     }
 
@@ -70,7 +70,7 @@ public sealed partial class CloudStore
         var cls = CloudClasses.Get(className);
         CheckMayWrite(cls);
         var row = CheckedFields(caller, cls, fields);
-        if (!CloudSecrets.IsObjectId(objectId) || !await storage.UpdateAsync(cls, objectId, OwnerFilter(caller, cls), row, cancel).ConfigureAwait(false))
+        if (!CloudSecrets.IsObjectId(objectId) || !await storage.UpdateAsync(cls, objectId, OwnerFilter(caller, cls), row, cancel, Quota).ConfigureAwait(false))
             throw NotFound(cls, objectId);
     }
 
@@ -94,7 +94,7 @@ public sealed partial class CloudStore
             CheckValue("key", key);
             CheckValue("value", value);
         }
-        await storage.WritePlayerValuesAsync(caller.UserId, values, CloudSecrets.NewObjectId, cancel).ConfigureAwait(false);
+        await storage.WritePlayerValuesAsync(caller.UserId, values, CloudSecrets.NewObjectId, cancel, Quota).ConfigureAwait(false);
     }
 
     /// <summary>

@@ -76,13 +76,20 @@ public sealed partial class CloudStore
 
     public async Task<CloudCaller> AuthenticateAsync(SessionKey session, CancellationToken cancel = default)
     {
-        var account = session.Hash is { } hash ? await storage.FindSessionAccountAsync(hash, cancel).ConfigureAwait(false) : null;
+        var account = session.Hash is { } hash ? await storage.FindSessionAccountAsync(hash, SessionUseNow(), cancel).ConfigureAwait(false) : null;
         return account is null
             ? throw new CloudException(CloudFailure.Unauthorized, NotSignedInMessage)
             : new CloudCaller(account.UserId, account.Nickname, account.IsAdmin);
     }
 
     public const string NotSignedInMessage = "未登录或登录已失效";
+
+    private TimeSpan SessionIdleLimit => TimeSpan.FromDays(Options.SessionIdleDays);
+
+    /// <summary>A session check now: which sessions have expired, and the mark of this use.</summary>
+    internal SessionUse SessionUseNow() => SessionUse.At(clock.GetUtcNow(), SessionIdleLimit);
+
+    private PlayerQuota Quota => new(Options.MaxObjectsPerPlayer, Options.MaxBytesPerPlayer);
 
     public Task EndSessionAsync(string sessionToken, CancellationToken cancel = default) =>
         storage.DeleteSessionAsync(CloudSecrets.Hash(sessionToken), cancel);
@@ -93,7 +100,11 @@ public sealed partial class CloudStore
     private async Task<SessionGrant> OpenSessionForAsync(AccountRecord account, CancellationToken cancel)
     {
         var token = CloudSecrets.NewSecret();
-        await storage.AddSessionAsync(CloudSecrets.Hash(token), account.UserId, clock.GetUtcNow(), cancel).ConfigureAwait(false);
+        var now = clock.GetUtcNow();
+        await storage.AddSessionAsync(CloudSecrets.Hash(token), account.UserId, now, cancel).ConfigureAwait(false);
+        // A few sessions per account: a device that logs in over and over ends its own oldest ones.
+        await storage.TrimSessionsAsync(account.UserId, Options.MaxSessionsPerAccount, SessionUse.At(now, SessionIdleLimit).ExpiredBefore, cancel)
+            .ConfigureAwait(false);
         return new SessionGrant(new CloudProfile(account.UserId, account.Nickname), token);
     }
 

@@ -34,4 +34,16 @@ public sealed class CloudStoreOptions
 
     /// <summary>How long a replay refused for a full queue is told to wait, in seconds.</summary>
     public int ReplayRetryAfterSeconds { get; set; } = 2;
+
+    /// <summary>Days a session lasts unused; every use starts the days again (a sliding expiry).</summary>
+    public double SessionIdleDays { get; set; } = 30;
+
+    /// <summary>Sessions one account keeps; a new one ends the least recently used beyond these.</summary>
+    public int MaxSessionsPerAccount { get; set; } = 5;
+
+    /// <summary>"PlayerData" objects one player may keep (the game uses about twenty keys).</summary>
+    public int MaxObjectsPerPlayer { get; set; } = 200;
+
+    /// <summary>Bytes of keys and values one player may keep in "PlayerData".</summary>
+    public long MaxBytesPerPlayer { get; set; } = 1024 * 1024;
 }

@@ -35,6 +35,8 @@ internal sealed class InProcessServer : IAsyncDisposable
         params (string Key, string Value)[] settings)
     {
         var configuration = new ConfigurationBuilder()
+            // Tests make many accounts from one address; a test of that limit sets it itself.
+            .AddInMemoryCollection([KeyValuePair.Create("RateLimits:AccountsPerAddressPerHour", (string?)"100000")])
             .AddInMemoryCollection(settings.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value)).Append(KeyValuePair.Create("Server:Port", (string?)"0")))
             .Build();
         var storage = new PostgresCloudStorage(connectionString);
