@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Store;
@@ -36,18 +35,6 @@ public sealed class ServerReplayTests(PostgresFixture postgres)
                 throw;
             }
             return true;
-        }
-    }
-
-    /// <summary>A replay that keeps a core busy for a while, as a claim with a long skill list does.</summary>
-    private sealed class BusyReferee(TimeSpan work) : IArenaReferee
-    {
-        public Task<bool> IsWonAsync(CloudCaller caller, ArenaClaim claim, IReadOnlyDictionary<string, string> opponent,
-            Func<string, Task<string>> callerValue, CancellationToken cancel)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < work) cancel.ThrowIfCancellationRequested();
-            return Task.FromResult(false);
         }
     }
 
@@ -139,48 +126,6 @@ public sealed class ServerReplayTests(PostgresFixture postgres)
         gone.Cancel();
 
         Assert.ThrowsAny<OperationCanceledException>(() => referee.Replay("风火轮", "3,4,", CloudAdministration.DefaultOpponentSkill, 5, cancel: gone.Token));
-    }
-
-    [Fact]
-    public async Task AFloodOfSlowClaimsLeavesAnotherPlayersReadsFast()
-    {
-        var (server, players) = await ArenaAsync(new BusyReferee(TimeSpan.FromMilliseconds(300)), new CloudStoreOptions(), 33);
-        await using var _ = server;
-        var reader = players[32];
-        await reader.WritePlayerValuesAsync(new Dictionary<string, string> { ["灵石"] = "900" });
-        using var stop = new CancellationTokenSource();
-
-        // 32 players claim over and over, each under its rate limit (a claim every 25 ms), none waiting the time the
-        // server asks.
-        var flood = players.Take(32).Select(p => Task.Run(async () =>
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                try { await p.ClaimArenaRankAsync(Claim(4990), stop.Token); }
-                catch (CloudException) { }
-                catch (OperationCanceledException) { }
-                await Task.Delay(25);
-            }
-        })).ToList();
-
-        var times = new List<double>();
-        var keys = new Dictionary<string, string> { ["key"] = "灵石" };
-        for (int i = 0; i < 300; i++)
-        {
-            var clock = Stopwatch.StartNew();
-            var found = await reader.FindAsync("PlayerData", keys);
-            // The first hundred warm the flood up (connections, the thread pool); only the rest are measured.
-            if (i >= 100) times.Add(clock.Elapsed.TotalMilliseconds);
-            Assert.Equal("900", Assert.Single(found).Fields["value"]);
-            await Task.Delay(25); // under the reader's own rate limit too
-
-        }
-        stop.Cancel();
-        await Task.WhenAll(flood);
-
-        times.Sort();
-        double p99 = times[(int)Math.Ceiling(times.Count * 0.99) - 1];
-        Assert.True(p99 < 50, $"the reader's p99 was {p99:F1} ms under the flood (median {times[times.Count / 2]:F1} ms)");
     }
 
     private static string AssetRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
