@@ -34,6 +34,8 @@ public static class CloudServer
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         // Logs nothing above Information, yet while enabled it opens a log scope and an activity for every request.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
+        // A start that fails is told in one line by the program itself, not as a logged stack trace besides.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -41,7 +43,7 @@ public static class CloudServer
             kestrel.Limits.MaxRequestBodySize = server.MaxRequestBodyBytes;
             var address = server.Address == "localhost" ? IPAddress.Loopback : IPAddress.Parse(server.Address);
             if (!IPAddress.IsLoopback(address) && string.IsNullOrEmpty(server.CertificatePath) && !server.AllowPlainHttp)
-                throw new InvalidOperationException(
+                throw new BadSettingException(
                     $"plain HTTP on {server.Address} would carry session tokens in the clear: give a certificate, listen on 127.0.0.1, or pass --allow-plain-http");
             kestrel.Listen(address, server.Port, listen =>
             {

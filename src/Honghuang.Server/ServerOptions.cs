@@ -29,4 +29,7 @@ public sealed class ServerOptions
     public string AssetsDir { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
     public long MaxRequestBodyBytes { get; set; } = 256 * 1024;
+
+    /// <summary>How long the start waits for a database that does not answer yet (one that is still starting).</summary>
+    public int DatabaseWaitSeconds { get; set; } = 30;
 }

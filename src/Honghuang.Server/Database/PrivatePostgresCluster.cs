@@ -87,7 +87,14 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
     public static async Task<PrivatePostgresCluster> StartAsync(string folder, bool durable = true, CancellationToken cancel = default)
     {
         folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PrivateDatabaseException($"cannot make the database folder {folder}: {e.Message}", e);
+        }
         var binaries = FindBinaries();
         var data = Path.Combine(folder, "data");
         // A socket path is limited to about a hundred bytes; a deep folder puts its socket in a short one of its own.
@@ -107,7 +114,7 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
                 File.SetUnixFileMode(parent, File.GetUnixFileMode(parent) | UnixFileMode.OtherExecute);
             await RunAsync("chown", ["-R", "postgres:postgres", folder, socketFolder], cancel).ConfigureAwait(false);
             if (await RunAsync("runuser", ["-u", "postgres", "--", "test", "-w", folder], cancel, check: false).ConfigureAwait(false) != 0)
-                throw new InvalidOperationException($"the postgres user cannot reach {folder}; choose a data folder outside any private home folder");
+                throw new PrivateDatabaseException($"the postgres user cannot reach {folder}; choose a data folder outside any private home folder");
         }
         var users = await JoinUsersAsync(folder, cancel).ConfigureAwait(false);
         try
@@ -192,7 +199,7 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
             return packaged;
         var onPath = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .FirstOrDefault(d => File.Exists(Path.Combine(d, "initdb")) && File.Exists(Path.Combine(d, "pg_ctl")));
-        return onPath ?? throw new InvalidOperationException("PostgreSQL is not installed (no initdb found); install the postgresql package");
+        return onPath ?? throw new PrivateDatabaseException("PostgreSQL is not installed (no initdb found); install the postgresql package");
     }
 
     private static async Task<int> RunAsync(string program, IReadOnlyList<string> arguments, CancellationToken cancel, bool check = true)
@@ -200,12 +207,12 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {program}");
+        using var process = Process.Start(start) ?? throw new PrivateDatabaseException($"cannot start {program}");
         var output = process.StandardOutput.ReadToEndAsync(cancel);
         var errors = process.StandardError.ReadToEndAsync(cancel);
         await process.WaitForExitAsync(cancel).ConfigureAwait(false);
         if (check && process.ExitCode != 0)
-            throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} failed ({process.ExitCode}): {await errors.ConfigureAwait(false)}{await output.ConfigureAwait(false)}");
+            throw new PrivateDatabaseException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} failed ({process.ExitCode}): {await errors.ConfigureAwait(false)}{await output.ConfigureAwait(false)}");
         return process.ExitCode;
     }
 }
