@@ -86,11 +86,19 @@ public static class GameStartup
                     try
                     {
                         Directory.CreateDirectory(dataDir);
-                        log.OpenFile(Path.Combine(dataDir, "game.log"));
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
                         return CannotUseDataFolder(dataDir, e);
+                    }
+                    try
+                    {
+                        log.OpenFile(Path.Combine(dataDir, "game.log"));
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        // The log is no reason not to play.
+                        log.Warning($"the log file {Path.Combine(dataDir, "game.log")} cannot be written: {e.Message}");
                     }
                     // Only a game that will show opens the sound device (which may say things on the console).
                     audio.OpenDeviceInBackground();

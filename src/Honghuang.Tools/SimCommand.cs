@@ -70,9 +70,9 @@ public sealed class SimCommand : IToolCommand
             error.WriteLine($"sim: --log {options.Log}: {e.Message}");
             return 2;
         }
-        using var logOwner = log;
         try
         {
+            using var logOwner = log;
             return options.Dungeon == null
                 ? OneBattle(options, tables, simulator, log, output, error)
                 : Dungeon(options, tables, simulator, log, output, error);
@@ -81,6 +81,12 @@ public sealed class SimCommand : IToolCommand
         {
             error.WriteLine("sim: " + e.Message);
             return 2;
+        }
+        catch (IOException e) when (log != null)
+        {
+            // The log is the file asked for: a disk that fills up under it is said in a line, not as a crash.
+            error.WriteLine($"sim: --log {options.Log}: {e.Message}");
+            return 1;
         }
     }
 

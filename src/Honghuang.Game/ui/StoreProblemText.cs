@@ -13,6 +13,7 @@ public static class StoreProblemText
         StoreProblem.Damaged => "存档文件已损坏",
         StoreProblem.ReadOnly => "存档文件或其所在文件夹是只读的，无法写入",
         StoreProblem.Removed => "存档文件在游戏运行时被删除了",
+        StoreProblem.Unreadable => "存档文件无法打开（它是指向不存在的文件的链接，或没有读取的权限）",
         StoreProblem.DiskFull => "磁盘空间已满，存档无法写入",
         _ => "存档文件无法写入（文件夹无法创建或读写出错）",
     };
