@@ -152,7 +152,8 @@ public sealed class SimCommand : IToolCommand
         if (Directory.Exists(path)) throw new IOException("that is a folder; give the name of a file to write");
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null && !Directory.Exists(folder)) throw new IOException($"the folder {folder} does not exist");
-        return new BattleLog(File.Create(path));
+        // Others may read the log while it grows (and the file is never locked against them).
+        return new BattleLog(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
     }
 
     /// <summary>Each run has its own seed so runs replay alone and in any order.</summary>
