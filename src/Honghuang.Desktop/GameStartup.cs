@@ -120,15 +120,20 @@ public static class GameStartup
         CloudSettings settings;
         SqliteKeyValueStore? store;
         StoreUnusableException? storeProblem;
+        Exception? settingsProblem = null;
+        string settingsPath = Path.Combine(dataDir, CloudSettingsFile.FileName);
         try
         {
             (settings, store, storeProblem) = dataFolder.Finish();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return CannotUseDataFolder(dataDir, e);
+            // Said in the window too, where the player looks; nothing of the game is built.
+            (settings, store, storeProblem, settingsProblem) = (new CloudSettings(), null, null, e);
         }
         var log = services.Log;
+        if (settingsProblem != null)
+            log.Error($"{StoreProblemText.SettingsTitle}\n{StoreProblemText.SettingsAtStart(settingsPath, settingsProblem is InvalidDataException).Replace("\r\n", "\n")}\n技术信息：{settingsProblem.Message}");
         if (storeProblem != null)
         {
             // The window still opens, to say so where the player looks; nothing of the game is built.
@@ -156,7 +161,9 @@ public static class GameStartup
         var cloud = new CloudServices(dataDir, settings, assets, log.Warning);
         using (battleLog)
         {
-            game.BuildScene = storeProblem != null
+            game.BuildScene = settingsProblem != null
+                ? scene => StoreProblemSceneBuilder.BuildForSettings(scene, settingsPath, settingsProblem is InvalidDataException)
+                : storeProblem != null
                 ? scene => StoreProblemSceneBuilder.Build(scene, storeProblem, () => SqliteKeyValueStore.MoveAside(storeProblem.Path, DateTime.Now))
                 : options.Stress ? StressSceneBuilder.Build : scene =>
                 {
@@ -186,7 +193,7 @@ public static class GameStartup
                 game.Run();
                 cloud.DisposeAsync().AsTask().GetAwaiter().GetResult();
                 log.Info("洪荒 closed");
-                return storeProblem != null ? 1 : game.ExitCode;
+                return storeProblem != null || settingsProblem != null ? 1 : game.ExitCode;
             }
             catch (Exception e) when (IsWindowFailure(e))
             {

@@ -34,6 +34,17 @@ public static class StoreProblemText
         "",
         LoggedDetail);
 
+    public const string SettingsTitle = "设置文件无法使用，游戏没有开始";
+
+    /// <summary>The start-up panel's text for a settings file that can't be read; it is never changed or moved by the game.</summary>
+    public static string SettingsAtStart(string path, bool damaged) => string.Join("\r\n",
+        "设置文件：" + path,
+        "问题：" + (damaged ? "设置文件已损坏，不是游戏能读懂的设置" : "设置文件无法读取（没有读取的权限，或读写出错）") + "。",
+        "",
+        "设置文件没有被改动。请检查或修复这个文件，然后重新启动游戏。",
+        "",
+        LoggedDetail);
+
     /// <summary>Where the technical detail went, for a player who reports the problem.</summary>
     public const string LoggedDetail = "技术信息已记入游戏日志（存档所在文件夹中的 game.log）。";
 
