@@ -74,11 +74,11 @@ public sealed class ArenaBench : IBenchmark
         await admin.ResetArenaAsync();
         const string fighter = "[风火轮(2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32,33,34,35,36,37,38,39,)]";
         // The opponents of ranks 1–20 carry no skills, so every replayed battle is a win and a claim fails only on a race.
-        var adminCaller = await AdminCaller(one.Store, admin);
+        // Written straight to the database, as the administration does: no account writes "PVP" over the players' interface.
         for (int rank = 1; rank <= 20; rank++)
         {
-            var o = (await one.Store.FindAsync(adminCaller, "PVP", new Dictionary<string, string> { ["ranking"] = rank.ToString() })).Single();
-            await one.Store.UpdateAsync(adminCaller, "PVP", o.ObjectId, new Dictionary<string, string> { ["skill"] = "" });
+            var o = (await one.Storage.FindAsync(CloudClasses.Pvp, [new FieldCondition("ranking", rank.ToString())], 1, default)).Single();
+            await one.Storage.UpdateAsync(CloudClasses.Pvp, o.ObjectId, null, new Dictionary<string, string> { ["skill"] = "" }, default);
         }
         using var clientOne = one.Client();
         using var clientTwo = two.Client();
@@ -131,13 +131,6 @@ public sealed class ArenaBench : IBenchmark
             if (i >= 10) times.Add(clock.Elapsed.TotalMilliseconds);
         }
         output.WriteLine($"opening the arena, {where}: median {Median(times):F2} ms, max {times.Max():F2} ms over {times.Count}");
-    }
-
-    private static async Task<CloudCaller> AdminCaller(CloudStore store, CloudAdministration admin)
-    {
-        var grant = await store.CreateAccountAsync(CloudSecrets.NewSecret(), "管理" + Guid.NewGuid().ToString("N")[..4]);
-        await admin.MakeAdminAsync(grant.Profile.UserId);
-        return await store.AuthenticateAsync(grant.SessionToken) with { IsAdmin = true };
     }
 
     /// <summary>A server with the request limits lifted for the measurement.</summary>

@@ -91,11 +91,19 @@ public static class GameStartup
                     try
                     {
                         Directory.CreateDirectory(dataDir);
-                        log.OpenFile(Path.Combine(dataDir, "game.log"));
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
                         return CannotUseDataFolder(dataDir, e);
+                    }
+                    try
+                    {
+                        log.OpenFile(Path.Combine(dataDir, "game.log"));
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        // The log is no reason not to play.
+                        log.Warning($"the log file {Path.Combine(dataDir, "game.log")} cannot be written: {e.Message}");
                     }
                     // Only a game that will show opens the sound device (which may say things on the console).
                     audio.OpenDeviceInBackground();
@@ -117,15 +125,20 @@ public static class GameStartup
         CloudSettings settings;
         SqliteKeyValueStore? store;
         StoreUnusableException? storeProblem;
+        Exception? settingsProblem = null;
+        string settingsPath = Path.Combine(dataDir, CloudSettingsFile.FileName);
         try
         {
             (settings, store, storeProblem) = dataFolder.Finish();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return CannotUseDataFolder(dataDir, e);
+            // Said in the window too, where the player looks; nothing of the game is built.
+            (settings, store, storeProblem, settingsProblem) = (new CloudSettings(), null, null, e);
         }
         var log = services.Log;
+        if (settingsProblem != null)
+            log.Error($"{StoreProblemText.SettingsTitle}\n{StoreProblemText.SettingsAtStart(settingsPath, settingsProblem is InvalidDataException).Replace("\r\n", "\n")}\n技术信息：{settingsProblem.Message}");
         if (storeProblem != null)
         {
             // The window still opens, to say so where the player looks; nothing of the game is built.
@@ -155,7 +168,9 @@ public static class GameStartup
         cloud.Notice += notice => services.MainThread.Post(_ => ShowCloudNotice(menu, notice), null);
         using (battleLog)
         {
-            game.BuildScene = storeProblem != null
+            game.BuildScene = settingsProblem != null
+                ? scene => StoreProblemSceneBuilder.BuildForSettings(scene, settingsPath, settingsProblem is InvalidDataException)
+                : storeProblem != null
                 ? scene => StoreProblemSceneBuilder.Build(scene, storeProblem, () => SqliteKeyValueStore.MoveAside(storeProblem.Path, DateTime.Now))
                 : options.Stress ? StressSceneBuilder.Build : scene =>
                 {
@@ -186,7 +201,7 @@ public static class GameStartup
                 game.Run();
                 cloud.DisposeAsync().AsTask().GetAwaiter().GetResult();
                 log.Info("洪荒 closed");
-                return storeProblem != null ? 1 : game.ExitCode;
+                return storeProblem != null || settingsProblem != null ? 1 : game.ExitCode;
             }
             catch (Exception e) when (IsWindowFailure(e))
             {

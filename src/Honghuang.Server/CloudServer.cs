@@ -35,6 +35,8 @@ public static class CloudServer
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         // Logs nothing above Information, yet while enabled it opens a log scope and an activity for every request.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
+        // A start that fails is told in one line by the program itself, not as a logged stack trace besides.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -42,7 +44,7 @@ public static class CloudServer
             kestrel.Limits.MaxRequestBodySize = server.MaxRequestBodyBytes;
             var address = server.Address == "localhost" ? IPAddress.Loopback : IPAddress.Parse(server.Address);
             if (!IPAddress.IsLoopback(address) && string.IsNullOrEmpty(server.CertificatePath) && !server.AllowPlainHttp)
-                throw new InvalidOperationException(
+                throw new BadSettingException(
                     $"plain HTTP on {server.Address} would carry session tokens in the clear: give a certificate, listen on 127.0.0.1, or pass --allow-plain-http");
             kestrel.Listen(address, server.Port, listen =>
             {
@@ -53,13 +55,37 @@ public static class CloudServer
 
         builder.Services.AddSingleton(store);
         builder.Services.AddHostedService<IdempotencyKeyPurge>();
-        builder.Services.AddProblemDetails();
+        builder.Services.AddProblemDetails(o => o.CustomizeProblemDetails = problem =>
+        {
+            // The framework's own answers (a body it cannot read, a fault) get the same short Chinese titles as ours.
+            var status = problem.ProblemDetails.Status ?? problem.HttpContext.Response.StatusCode;
+            var title = problem.ProblemDetails.Title;
+            if ((title is null || title.All(char.IsAscii)) && CloudProblems.TitleOf(status) is { } chinese)
+                problem.ProblemDetails.Title = chinese;
+            if (status >= 500)
+                problem.ProblemDetails.Detail = null;
+            if (status == StatusCodes.Status503ServiceUnavailable && !problem.HttpContext.Response.Headers.ContainsKey("Retry-After"))
+                problem.HttpContext.Response.Headers.RetryAfter = ((int)CloudProblems.OutageRetryAfter.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        });
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, CloudJson.Default));
         builder.Services.AddRateLimiter(o =>
         {
             o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             o.OnRejected = (rejected, _) =>
-                new ValueTask(TypedResults.Problem(title: "请求太频繁，请稍后再试", statusCode: StatusCodes.Status429TooManyRequests).ExecuteAsync(rejected.HttpContext));
+            {
+                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var wait))
+                    rejected.HttpContext.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return new ValueTask(TypedResults.Problem(title: "请求太频繁，请稍后再试", statusCode: StatusCodes.Status429TooManyRequests)
+                    .ExecuteAsync(rejected.HttpContext));
+            };
+            o.AddPolicy(AccountEndpoints.NewAccountsPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "", _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = limits.AccountsPerAddressPerHour,
+                    Window = TimeSpan.FromHours(1),
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                }));
             o.GlobalLimiter = PartitionedRateLimiter.CreateChained(
                 PartitionedRateLimiter.Create<HttpContext, string>(http =>
                     Bucket(http.Connection.RemoteIpAddress?.ToString() ?? "", limits.PerAddressPerSecond, limits.PerAddressBurst)),
@@ -72,7 +98,12 @@ public static class CloudServer
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             // A body over the size limit is the client's fault, not the server's.
-            StatusCodeSelector = error => error is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,
+            StatusCodeSelector = error => error switch
+            {
+                BadHttpRequestException bad => bad.StatusCode,
+                _ when CloudProblems.IsOutage(error) => StatusCodes.Status503ServiceUnavailable,
+                _ => StatusCodes.Status500InternalServerError,
+            },
         });
         app.UseStatusCodePages();
         if (!string.IsNullOrWhiteSpace(server.TrustedProxies))

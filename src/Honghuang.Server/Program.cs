@@ -32,55 +32,58 @@ var serverOptions = settings.GetSection(ServerOptions.Section).Get<ServerOptions
 var storeOptions = new CloudStoreOptions { BuildVersion = Honghuang.Rules.GameBuild.Version };
 settings.GetSection("Store").Bind(storeOptions);
 
-if (words is ["admin", .. var command])
-    return await AdminCommand.RunAsync(command, serverOptions, storeOptions, usage);
-if (words.Count > 0)
-{
-    Console.Error.WriteLine($"unknown command {words[0]}");
-    Console.Error.WriteLine(usage);
-    return 2;
-}
-
-// The assets are checked before any database starts: bad rule tables or a bad shop catalogue stop the start, since
-// a claim must never be judged by rules other than the game's and a broken install must not hide behind an empty shop.
-ArenaReferee referee;
-GameOperations operations;
-NewDatabaseSeed seed;
 try
 {
-    var tables = RuleTableLoader.Load(new ResourceLoader(serverOptions.AssetsDir));
-    referee = new ArenaReferee(tables);
-    operations = new GameOperations(tables);
-    GameOperations.Apply(storeOptions, tables);
-    seed = NewDatabaseSeed.Read(serverOptions, storeOptions);
+    return await RunAsync();
 }
-catch (Exception refusal) when (refusal is TableDataException or CloudException)
+catch (Exception failure)
 {
-    Console.Error.WriteLine(refusal.Message);
-    return 1;
+    // Every failure to start, and any fault later, ends in one line with its cause: never a stack trace or an abort.
+    var (line, code) = StartupFailure.Describe(failure);
+    Console.Error.WriteLine("honghuang-server: " + line);
+    return code;
 }
 
-await using var database = await ServerDatabase.OpenAsync(serverOptions);
-await using var storage = new PostgresCloudStorage(database.ConnectionString);
-var store = new CloudStore(storage, storeOptions, referee, operations: operations);
-// A cluster still electing its primary (or a balancer still checking) is waited for, not a reason to stop.
-for (var waited = System.Diagnostics.Stopwatch.StartNew(); ; await Task.Delay(500))
+async Task<int> RunAsync()
 {
+    if (words is ["admin", .. var command])
+        return await AdminCommand.RunAsync(command, serverOptions, storeOptions, usage);
+    if (words.Count > 0)
+    {
+        Console.Error.WriteLine($"unknown command {words[0]}");
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
+
+    // The assets are checked before any database starts: bad rule tables or a bad shop catalogue stop the start, since
+    // a claim must never be judged by rules other than the game's and a broken install must not hide behind an empty shop.
+    ArenaReferee referee;
+    GameOperations operations;
+    NewDatabaseSeed seed;
     try
     {
-        await store.InitializeAsync(seed: seed.Writes);
-        break;
+        var tables = RuleTableLoader.Load(new ResourceLoader(serverOptions.AssetsDir));
+        referee = new ArenaReferee(tables);
+        operations = new GameOperations(tables);
+        GameOperations.Apply(storeOptions, tables);
+        seed = NewDatabaseSeed.Read(serverOptions, storeOptions);
     }
-    catch (Exception error) when (store.IsTransient(error) && waited.Elapsed < TimeSpan.FromSeconds(60))
+    catch (Exception refusal) when (refusal is TableDataException or CloudException)
     {
-        Console.Error.WriteLine("waiting for a writable database: " + error.Message);
+        Console.Error.WriteLine(refusal.Message);
+        return 1;
     }
+
+    await using var database = await ServerDatabase.OpenAsync(serverOptions);
+    await using var storage = new PostgresCloudStorage(database.ConnectionString);
+    var store = new CloudStore(storage, storeOptions, referee, operations: operations);
+    await StartupFailure.InitializeAsync(store, seed.Writes, serverOptions.DatabaseWaitSeconds, Console.Error);
+    await using var app = CloudServer.Build(settings, store);
+    if (await seed.EmptyShopWarningAsync(store) is { } emptyShop)
+        app.Logger.LogWarning("{Warning}", emptyShop);
+    await app.StartAsync();
+    Console.Out.WriteLine("listening on " + CloudServer.ListeningAddress(app));
+    Console.Out.Flush();
+    await app.WaitForShutdownAsync();
+    return 0;
 }
-await using var app = CloudServer.Build(settings, store);
-if (await seed.EmptyShopWarningAsync(store) is { } emptyShop)
-    app.Logger.LogWarning("{Warning}", emptyShop);
-await app.StartAsync();
-Console.Out.WriteLine("listening on " + CloudServer.ListeningAddress(app));
-Console.Out.Flush();
-await app.WaitForShutdownAsync();
-return 0;

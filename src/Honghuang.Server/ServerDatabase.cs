@@ -20,7 +20,7 @@ public sealed class ServerDatabase : IAsyncDisposable
     public static async Task<ServerDatabase> OpenAsync(ServerOptions options, CancellationToken cancel = default)
     {
         if (!string.IsNullOrWhiteSpace(options.Database))
-            return new ServerDatabase(options.Database, null);
+            return new ServerDatabase(CheckedConnectionString(options.Database), null);
         var cluster = await PrivatePostgresCluster.StartAsync(Path.Combine(options.DataDir, "postgres"), durable: true, cancel);
         try
         {
@@ -34,7 +34,23 @@ public sealed class ServerDatabase : IAsyncDisposable
         return new ServerDatabase(cluster.ConnectionString(PrivateDatabaseName), cluster);
     }
 
-    /// <summary>Stops the private cluster when this process started it.</summary>
+    private static string CheckedConnectionString(string text)
+    {
+        try
+        {
+            var builder = new Npgsql.NpgsqlConnectionStringBuilder(text);
+            if (string.IsNullOrWhiteSpace(builder.Host))
+                throw new BadSettingException("the --database setting names no Host");
+            return text;
+        }
+        catch (ArgumentException bad)
+        {
+            // The text is not echoed: it may hold a password.
+            throw new BadSettingException($"the --database setting is not a PostgreSQL connection string ({bad.Message})", bad);
+        }
+    }
+
+    /// <summary>Leaves the private cluster; it is stopped only by the process that started it, when no other still uses it.</summary>
     public async ValueTask DisposeAsync()
     {
         if (cluster is not null)

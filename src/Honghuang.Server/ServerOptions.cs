@@ -41,4 +41,7 @@ public sealed class ServerOptions
     /// limits per address count players, not the balancer.
     /// </summary>
     public string? TrustedProxies { get; set; }
+
+    /// <summary>How long the start waits for a database that does not answer yet (one that is still starting).</summary>
+    public int DatabaseWaitSeconds { get; set; } = 30;
 }

@@ -73,9 +73,9 @@ public sealed class SimCommand : IToolCommand
             error.WriteLine($"sim: --log {options.Log}: {e.Message}");
             return 2;
         }
-        using var logOwner = log;
         try
         {
+            using var logOwner = log;
             return options.Dungeon == null
                 ? OneBattle(options, tables, simulator, log, output, error)
                 : Dungeon(options, tables, simulator, log, output, error);
@@ -84,6 +84,12 @@ public sealed class SimCommand : IToolCommand
         {
             error.WriteLine("sim: " + e.Message);
             return 2;
+        }
+        catch (IOException e) when (log != null)
+        {
+            // The log is the file asked for: a disk that fills up under it is said in a line, not as a crash.
+            error.WriteLine($"sim: --log {options.Log}: {e.Message}");
+            return 1;
         }
     }
 
@@ -149,7 +155,8 @@ public sealed class SimCommand : IToolCommand
         if (Directory.Exists(path)) throw new IOException("that is a folder; give the name of a file to write");
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null && !Directory.Exists(folder)) throw new IOException($"the folder {folder} does not exist");
-        return new BattleLog(File.Create(path));
+        // Others may read the log while it grows (and the file is never locked against them).
+        return new BattleLog(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
     }
 
     /// <summary>Each run has its own seed so runs replay alone and in any order.</summary>

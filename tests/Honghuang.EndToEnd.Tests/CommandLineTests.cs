@@ -29,6 +29,17 @@ public sealed class CommandLineTests
         Assert.StartsWith(message, line);
     }
 
+    [Fact]
+    public void SimWithALogOnAFullDiskSaysSoInALineAndFails()
+    {
+        // Every write to /dev/full fails as a full disk does.
+        var (code, output) = GameProcess.Tool("sim", "--seed", "3", "--log", "/dev/full");
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("sim: --log /dev/full: ", output.TrimEnd('\n').Split('\n')[^1]);
+        Assert.DoesNotContain("Unhandled exception", output);
+    }
+
     [Theory]
     [InlineData(new[] { "check-data", "--tables" }, "check-data: --tables needs a value")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder")]

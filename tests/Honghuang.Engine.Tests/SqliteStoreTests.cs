@@ -107,6 +107,23 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Equal(StoreProblem.Unwritable, e.Problem);
     }
 
+    [Theory]
+    // Where the link points: a file that is not there (in a folder that is), a folder that is not there.
+    [InlineData("gone.db")]
+    [InlineData("unplugged/drive/local.db")]
+    public void AStoreThatIsALinkToNothingIsUnreadableAndNothingIsMadeAtItsEnd(string target)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        var end = Path.Combine(folder, target);
+        File.CreateSymbolicLink(DbPath, end);
+
+        var e = Assert.Throws<StoreUnusableException>(() => new SqliteKeyValueStore(DbPath));
+
+        Assert.Equal(StoreProblem.Unreadable, e.Problem);
+        Assert.False(File.Exists(end));
+        Assert.Equal(end, new FileInfo(DbPath).LinkTarget);
+    }
+
     [Fact]
     public void AStoreWhoseFileIsRemovedRefusesWritesInsteadOfLosingThem()
     {

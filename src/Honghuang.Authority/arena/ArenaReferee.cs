@@ -21,15 +21,17 @@ public sealed class ArenaReferee(RuleTables tables, float maxClock = ArenaReplay
     public ArenaAdmission Admit(IReadOnlyDictionary<string, string?> values, string fighter)
     {
         var answer = ArenaAdmissionRule.Admit(values, fighter);
-        return answer.Refused
-            ? ArenaAdmission.Refused(answer.Refusal!.Message)
-            : new ArenaAdmission(null, answer.Value.Name, answer.Value.Skills, answer.Writes);
+        if (answer.Refused) return ArenaAdmission.Refused(answer.Refusal!.Message);
+        // A roster entry whose skills are no rows of the tables is no fighter a battle could be fought with.
+        if (!replay.AreSkills(answer.Value.Skills)) return ArenaAdmission.Refused(SkillsNotInTables);
+        return new ArenaAdmission(null, answer.Value.Name, answer.Value.Skills, answer.Writes);
     }
+
+    public const string SkillsNotInTables = "出战人物的技能不在技能表中";
 
     public Task<bool> IsWonAsync(ArenaChallenge challenge, CancellationToken cancel)
     {
-        cancel.ThrowIfCancellationRequested();
-        var outcome = Replay(challenge.FighterName, challenge.FighterSkills, challenge.OpponentSkills, challenge.Seed);
+        var outcome = Replay(challenge.FighterName, challenge.FighterSkills, challenge.OpponentSkills, challenge.Seed, cancel: cancel);
         return Task.FromResult(outcome.Result == DuelResult.Won && !outcome.TimedOut);
     }
 
@@ -37,6 +39,6 @@ public sealed class ArenaReferee(RuleTables tables, float maxClock = ArenaReplay
     public static ArenaReferee FromAssets(string assetsDir) => new(RuleTableLoader.Load(new ResourceLoader(assetsDir)));
 
     public Rules.Combat.Simulation.BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed,
-        Rules.Combat.Simulation.BattleLog? log = null) =>
-        replay.Replay(fighterName, fighterSkills, opponentSkills, seed, log);
+        Rules.Combat.Simulation.BattleLog? log = null, CancellationToken cancel = default) =>
+        replay.Replay(fighterName, fighterSkills, opponentSkills, seed, log, cancel);
 }

@@ -78,11 +78,12 @@ public sealed partial class RunOperations(RuleTables tables)
         var details = JsonSerializer.Deserialize(run.Details, DetailsJson.Default.Details) ?? throw new InvalidOperationException("a run without its details");
         var stages = StagesOf(details.Dungeon) ?? throw new InvalidOperationException("a run of an unknown dungeon: " + details.Dungeon);
 
-        // The replay runs before any lock is taken: a whole run takes far longer than its pay.
-        cancel.ThrowIfCancellationRequested();
-        var played = details.Dungeon == RunDungeon.Event2
+        // The replay waits its turn at the store's replay gate and runs before any lock is taken: a whole run takes far
+        // longer than its pay.
+        var choices = details.Dungeon == RunDungeon.Event2 ? null : Choices(operation);
+        var played = await store.Replays.RunAsync(_ => Task.FromResult(choices == null
             ? ReplayCharacterStage(stages, run.Seed, details.Fighter)
-            : new RunReplay(tables).Replay(stages, run.Seed, Choices(operation), IdentifierText.ParseIdentifierList(details.Equipped));
+            : new RunReplay(tables).Replay(stages, run.Seed, choices, IdentifierText.ParseIdentifierList(details.Equipped))), cancel).ConfigureAwait(false);
         if (played.Refusal is { } refusal) return PlayerOperationResult.Refused(refusal);
 
         string hero = operation.Args.GetValueOrDefault("hero", "");

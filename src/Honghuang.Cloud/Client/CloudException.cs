@@ -28,4 +28,7 @@ public sealed class CloudException : Exception
 
     /// <summary>A refused game operation's banner text, where the game writes one.</summary>
     public string? Banner { get; init; }
+
+    /// <summary>How long the caller should wait before trying again, when the refusal is for now only (busy, no database).</summary>
+    public TimeSpan? RetryAfter { get; init; }
 }

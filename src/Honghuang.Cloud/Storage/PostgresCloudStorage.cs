@@ -43,6 +43,8 @@ public sealed class PostgresCloudStorage : SqlCloudStorage
 
     protected override string RowLockClause => "FOR UPDATE";
 
+    protected override string ByteLengthSql(string column) => $"octet_length({column})";
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) =>
         JoinedUnit ?? await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
 

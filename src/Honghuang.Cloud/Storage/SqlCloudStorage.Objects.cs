@@ -14,13 +14,23 @@ public abstract partial class SqlCloudStorage
         return await FindAsync(connection, null, cls, where, limit, cancel).ConfigureAwait(false);
     }
 
-    public async Task InsertAsync(CloudClass cls, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel)
+    public async Task InsertAsync(CloudClass cls, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel,
+        PlayerQuota? quota = null)
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await GuardUniqueAsync(cls, () => ApplyAsync(connection, null, cls, ObjectWrite.Insert(objectId, Nullable(fields)), cancel)).ConfigureAwait(false);
+        var write = ObjectWrite.Insert(objectId, Nullable(fields));
+        if (quota is not null && cls.OwnerField is { } ownerField && fields.TryGetValue(ownerField, out var owner))
+            await WithinQuotaAsync(connection, owner, quota, async transaction =>
+            {
+                await GuardUniqueAsync(cls, () => ApplyAsync(connection, transaction, cls, write, cancel)).ConfigureAwait(false);
+                return true;
+            }, cancel).ConfigureAwait(false);
+        else
+            await GuardUniqueAsync(cls, () => ApplyAsync(connection, null, cls, write, cancel)).ConfigureAwait(false);
     }
 
-    public async Task<bool> UpdateAsync(CloudClass cls, string objectId, string? owner, IReadOnlyDictionary<string, string> fields, CancellationToken cancel)
+    public async Task<bool> UpdateAsync(CloudClass cls, string objectId, string? owner, IReadOnlyDictionary<string, string> fields, CancellationToken cancel,
+        PlayerQuota? quota = null)
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         if (fields.Count == 0)
@@ -32,26 +42,39 @@ public abstract partial class SqlCloudStorage
             sql.Append(parameters.Count == 0 ? "" : ", ").Append(cls.Column(field)).Append(" = @f").Append(parameters.Count);
             parameters.Add(("@f" + parameters.Count, value));
         }
-        return await ExecuteRowsAsync(connection, cls, sql, objectId, owner, parameters, cancel).ConfigureAwait(false) == 1;
+        if (quota is not null && owner is not null)
+            return await WithinQuotaAsync(connection, owner, quota,
+                async transaction => await ExecuteRowsAsync(connection, transaction, cls, sql, objectId, owner, parameters, cancel).ConfigureAwait(false) == 1,
+                cancel).ConfigureAwait(false);
+        return await ExecuteRowsAsync(connection, null, cls, sql, objectId, owner, parameters, cancel).ConfigureAwait(false) == 1;
     }
 
     public async Task<bool> DeleteAsync(CloudClass cls, string objectId, string? owner, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        return await ExecuteRowsAsync(connection, cls, new StringBuilder($"DELETE FROM {cls.Table}"), objectId, owner, [], cancel).ConfigureAwait(false) == 1;
+        return await ExecuteRowsAsync(connection, null, cls, new StringBuilder($"DELETE FROM {cls.Table}"), objectId, owner, [], cancel).ConfigureAwait(false) == 1;
     }
 
-    public async Task WritePlayerValuesAsync(string player, IReadOnlyDictionary<string, string> values, Func<string> newObjectId, CancellationToken cancel)
+    public async Task WritePlayerValuesAsync(string player, IReadOnlyDictionary<string, string> values, Func<string> newObjectId, CancellationToken cancel,
+        PlayerQuota? quota = null)
     {
+        var cls = CloudClasses.PlayerData;
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        if (LockOwnerSql is { } lockSql)
+        await WithinQuotaAsync(connection, player, quota, async transaction =>
         {
-            await using var lockCommand = Command(connection, transaction, lockSql, ("@owner", player));
-            await lockCommand.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        }
-        await WritePlayerValuesAsync(connection, transaction, player, values, newObjectId, cancel).ConfigureAwait(false);
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+            foreach (var (key, value) in values)
+            {
+                await using var update = Command(connection, transaction,
+                    $"""UPDATE {cls.Table} SET "value" = @v WHERE "player" = @p AND "key" = @k""", ("@v", value), ("@p", player), ("@k", key));
+                if (await update.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) > 0)
+                    continue;
+                await using var insert = Command(connection, transaction,
+                    $"""INSERT INTO {cls.Table} (object_id, "player", "key", "value") VALUES (@id, @p, @k, @v)""",
+                    ("@id", newObjectId()), ("@p", player), ("@k", key), ("@v", value));
+                await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            }
+            return true;
+        }, cancel).ConfigureAwait(false);
     }
 
     /// <summary>Inside a transaction that holds the player's lock: each key's objects get the value; a key with none gets one.</summary>
@@ -70,6 +93,49 @@ public abstract partial class SqlCloudStorage
                 ("@id", newObjectId()), ("@p", player), ("@k", key), ("@v", value));
             await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
+    }
+
+    /// <summary>SQL for the length in bytes of a text column.</summary>
+    protected abstract string ByteLengthSql(string column);
+
+    /// <summary>
+    /// Runs a write of one player's values in a transaction that keeps the player's other writers out, and refuses it
+    /// (rolling it back) when it takes the player over the quota and further than before: a player over the quota
+    /// already may still shrink or rewrite what is there.
+    /// </summary>
+    private async Task<T> WithinQuotaAsync<T>(DbConnection connection, string owner, PlayerQuota? quota, Func<DbTransaction, Task<T>> write,
+        CancellationToken cancel)
+    {
+        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        if (LockOwnerSql is { } lockSql)
+        {
+            await using var lockCommand = Command(connection, transaction, lockSql, ("@owner", owner));
+            await lockCommand.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+        var before = quota is null ? default : await UsageAsync(connection, transaction, owner, cancel).ConfigureAwait(false);
+        var result = await write(transaction).ConfigureAwait(false);
+        if (quota is not null)
+        {
+            var after = await UsageAsync(connection, transaction, owner, cancel).ConfigureAwait(false);
+            if (after.Objects > quota.MaxObjects && after.Objects > before.Objects)
+                throw new CloudException(CloudFailure.TooLarge, $"存档已满：每个玩家最多{quota.MaxObjects}个数据");
+            if (after.Bytes > quota.MaxBytes && after.Bytes > before.Bytes)
+                throw new CloudException(CloudFailure.TooLarge, $"存档已满：每个玩家的数据最多{quota.MaxBytes / 1024}KB");
+        }
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+        return result;
+    }
+
+    private async Task<(long Objects, long Bytes)> UsageAsync(DbConnection connection, DbTransaction transaction, string owner, CancellationToken cancel)
+    {
+        var key = ByteLengthSql("\"key\"");
+        var value = ByteLengthSql("\"value\"");
+        await using var command = Command(connection, transaction,
+            $"""SELECT count(*), coalesce(sum({key} + coalesce({value}, 0)), 0) FROM player_data WHERE "player" = @p""", ("@p", owner));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await reader.ReadAsync(cancel).ConfigureAwait(false);
+        return (Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture),
+            Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public async Task RewriteClassAsync(CloudClass cls, Func<IReadOnlyList<CloudObject>, IReadOnlyList<ObjectWrite>> plan, CancellationToken cancel)
@@ -173,16 +239,18 @@ public abstract partial class SqlCloudStorage
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
-    public async Task<(AccountRecord? Account, IReadOnlyList<CloudObject> Found)> FindForSessionAsync(string tokenHash, CloudClass cls,
+    public async Task<(AccountRecord? Account, IReadOnlyList<CloudObject> Found)> FindForSessionAsync(string tokenHash, SessionUse use, CloudClass cls,
         IReadOnlyList<FieldCondition> where, int limit, CancellationToken cancel)
     {
         var parameters = new List<(string, object?)> { ("@token", tokenHash) };
-        var sql = new StringBuilder($"SELECT {AccountColumns} FROM sessions s JOIN accounts a ON a.user_id = s.user_id WHERE s.token_hash = @token;\n");
+        var sql = new StringBuilder();
+        AppendSessionCheck(sql, parameters, use);
         AppendFind(sql, parameters, cls, where, limit,
             cls.OwnerField is null ? null : "(SELECT user_id FROM sessions WHERE token_hash = @token)");
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         await using var command = Command(connection, null, sql.ToString(), parameters.ToArray());
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await FirstRowsAsync(reader, cancel).ConfigureAwait(false);
         var account = await reader.ReadAsync(cancel).ConfigureAwait(false) ? ReadAccount(reader) : null;
         await reader.NextResultAsync(cancel).ConfigureAwait(false);
         return (account, account is null ? [] : await ReadObjectsAsync(reader, cls, cancel).ConfigureAwait(false));
@@ -269,8 +337,8 @@ public abstract partial class SqlCloudStorage
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
-    private async Task<int> ExecuteRowsAsync(DbConnection connection, CloudClass cls, StringBuilder sql, string objectId, string? owner,
-        List<(string, object?)> parameters, CancellationToken cancel)
+    private async Task<int> ExecuteRowsAsync(DbConnection connection, DbTransaction? transaction, CloudClass cls, StringBuilder sql, string objectId,
+        string? owner, List<(string, object?)> parameters, CancellationToken cancel)
     {
         sql.Append(" WHERE object_id = @id");
         parameters.Add(("@id", objectId));
@@ -279,7 +347,7 @@ public abstract partial class SqlCloudStorage
             sql.Append(" AND ").Append(cls.Column(cls.OwnerField!)).Append(" = @owner");
             parameters.Add(("@owner", owner));
         }
-        await using var command = Command(connection, null, sql.ToString(), parameters.ToArray());
+        await using var command = Command(connection, transaction, sql.ToString(), parameters.ToArray());
         var rows = 0;
         await GuardUniqueAsync(cls, async () => rows = await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false)).ConfigureAwait(false);
         return rows;

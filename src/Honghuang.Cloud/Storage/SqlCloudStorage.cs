@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using System.Text;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Store;
 
@@ -91,8 +92,40 @@ public abstract partial class SqlCloudStorage : ICloudStorage
     public Task<AccountRecord?> FindAccountByNicknameAsync(string nickname, CancellationToken cancel) =>
         ReadAccountAsync($"SELECT {AccountColumns} FROM accounts a WHERE a.nickname = @k", nickname, cancel);
 
-    public Task<AccountRecord?> FindSessionAccountAsync(string tokenHash, CancellationToken cancel) =>
-        ReadAccountAsync($"SELECT {AccountColumns} FROM sessions s JOIN accounts a ON a.user_id = s.user_id WHERE s.token_hash = @k", tokenHash, cancel);
+    public async Task<AccountRecord?> FindSessionAccountAsync(string tokenHash, SessionUse use, CancellationToken cancel)
+    {
+        var parameters = new List<(string, object?)> { ("@token", tokenHash) };
+        var sql = new StringBuilder();
+        AppendSessionCheck(sql, parameters, use);
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var command = Command(connection, null, sql.ToString(), parameters.ToArray());
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await FirstRowsAsync(reader, cancel).ConfigureAwait(false);
+        return await reader.ReadAsync(cancel).ConfigureAwait(false) ? ReadAccount(reader) : null;
+    }
+
+    /// <summary>
+    /// The mark of a session's use and the select of its account if it is live (parameter @token), for one command: one
+    /// trip to the database. The mark is written at most once a minute and never revives an expired session; it comes
+    /// first, so the account's rows are the command's first result (<see cref="FirstRowsAsync"/>).
+    /// </summary>
+    private protected static void AppendSessionCheck(StringBuilder sql, List<(string, object?)> parameters, SessionUse use)
+    {
+        sql.Append("UPDATE sessions SET last_used = @now WHERE token_hash = @token AND (last_used IS NULL OR (last_used >= @expired AND last_used < @touch));\n")
+            .Append($"SELECT {AccountColumns} FROM sessions s JOIN accounts a ON a.user_id = s.user_id ")
+            .Append("WHERE s.token_hash = @token AND (s.last_used IS NULL OR s.last_used >= @expired);\n");
+        parameters.Add(("@expired", use.ExpiredBefore));
+        parameters.Add(("@now", use.Now));
+        parameters.Add(("@touch", use.TouchBefore));
+    }
+
+    /// <summary>Moves past statements that answer no rows at all (an update), to the next that does.</summary>
+    private protected static async Task FirstRowsAsync(DbDataReader reader, CancellationToken cancel)
+    {
+        while (reader.FieldCount == 0 && await reader.NextResultAsync(cancel).ConfigureAwait(false))
+        {
+        }
+    }
 
     public async Task<IReadOnlyList<AccountRecord>> ListAccountsAsync(CancellationToken cancel)
     {
@@ -115,8 +148,22 @@ public abstract partial class SqlCloudStorage : ICloudStorage
     public async Task AddSessionAsync(string tokenHash, string userId, DateTimeOffset createdAt, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var command = Command(connection, null, "INSERT INTO sessions (token_hash, user_id, created_at) VALUES (@hash, @id, @at)",
-            ("@hash", tokenHash), ("@id", userId), ("@at", createdAt.ToString("O", CultureInfo.InvariantCulture)));
+        await using var command = Command(connection, null,
+            "INSERT INTO sessions (token_hash, user_id, created_at, last_used) VALUES (@hash, @id, @at, @used)",
+            ("@hash", tokenHash), ("@id", userId), ("@at", createdAt.ToString("O", CultureInfo.InvariantCulture)), ("@used", createdAt.ToUnixTimeSeconds()));
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+    }
+
+    public async Task TrimSessionsAsync(string userId, int keep, long expiredBefore, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var command = Command(connection, null,
+            """
+            DELETE FROM sessions WHERE user_id = @id AND token_hash NOT IN (
+                SELECT token_hash FROM sessions WHERE user_id = @id ORDER BY coalesce(last_used, 0) DESC, created_at DESC, token_hash LIMIT @keep);
+            DELETE FROM sessions WHERE last_used < @expired;
+            """,
+            ("@id", userId), ("@keep", keep), ("@expired", expiredBefore));
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 

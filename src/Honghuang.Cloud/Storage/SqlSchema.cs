@@ -113,6 +113,11 @@ internal static class SqlSchema
             """,
             "CREATE INDEX idempotency_keys_by_age ON idempotency_keys (created_at)",
         ],
+        // Sessions expire after a time unused: when each was last used, in Unix seconds (none yet: used at its next check).
+        [
+            "ALTER TABLE sessions ADD COLUMN last_used bigint",
+            "CREATE INDEX sessions_by_last_use ON sessions (last_used)",
+        ],
     ];
 
     public static string Columns(CloudClass cls) => "object_id, " + string.Join(", ", cls.Fields.Select(cls.Column));

@@ -28,6 +28,8 @@ public sealed class SqliteCloudStorage : SqlCloudStorage
 
     protected override string SerialKey => "INTEGER PRIMARY KEY AUTOINCREMENT";
 
+    protected override string ByteLengthSql(string column) => $"length(CAST({column} AS BLOB))";
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
     {
         if (JoinedUnit is { } joined)

@@ -19,6 +19,7 @@ public sealed partial class CloudStore
         CheckRank(opponentRank);
         if (fighter.Length == 0) throw new CloudException(CloudFailure.BadRequest, "没有出战人物");
         CheckValue("fighter", fighter);
+        CheckStorable("fighter", fighter);
         var referee = ArenaReferee ?? throw new CloudException(CloudFailure.ServerError, "竞技场暂时无法结算");
         var opponent = (await storage.FindAsync(CloudClasses.Pvp, [new FieldCondition("ranking", DecimalText(opponentRank))], 1, cancel)
             .ConfigureAwait(false)).FirstOrDefault() ?? throw new CloudException(CloudFailure.NotFound, $"排名{DecimalText(opponentRank)}没有对手");
@@ -60,8 +61,9 @@ public sealed partial class CloudStore
             await SpendAsync(challenge, cancel).ConfigureAwait(false);
             return before;
         }
-        // The replay runs before any lock is taken: a battle takes far longer than the exchange.
-        if (!await referee.IsWonAsync(challenge, cancel).ConfigureAwait(false))
+        // The claim waits its turn at the replay gate, and the replay runs before any lock is taken (a battle takes far
+        // longer than the exchange) and stops when the client goes away.
+        if (!await Replays.RunAsync(replayCancel => referee.IsWonAsync(challenge, replayCancel), cancel).ConfigureAwait(false))
         {
             await SpendAsync(challenge, cancel).ConfigureAwait(false);
             throw new CloudException(CloudFailure.Conflict, "这场战斗没有获胜，排名不变");

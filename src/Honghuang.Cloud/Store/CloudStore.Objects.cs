@@ -3,7 +3,7 @@ using Honghuang.Cloud.Client;
 namespace Honghuang.Cloud.Store;
 
 // The object operations and their access rules: "PlayerData" is the caller's alone; the other classes are read by
-// every player and written only by administrators (and "PVP" also by the arena claim).
+// every player and written only through CloudAdministration (and "PVP" also by the arena claim).
 public sealed partial class CloudStore
 {
     public async Task<IReadOnlyList<CloudObject>> FindAsync(CloudCaller caller, string className, IReadOnlyDictionary<string, string> where,
@@ -30,7 +30,7 @@ public sealed partial class CloudStore
         var cls = CloudClasses.Get(className);
         var conditions = Conditions(cls, where);
         var (account, found) = session.Hash is { } hash
-            ? await storage.FindForSessionAsync(hash, cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false)
+            ? await storage.FindForSessionAsync(hash, SessionUseNow(), cls, conditions, Options.MaxFindResults, cancel).ConfigureAwait(false)
             : (null, []);
         return account is null
             ? throw new CloudException(CloudFailure.Unauthorized, NotSignedInMessage)
@@ -57,11 +57,11 @@ public sealed partial class CloudStore
         CancellationToken cancel = default)
     {
         var cls = CloudClasses.Get(className);
-        CheckMayWrite(caller, cls);
+        CheckMayWrite(cls);
         var row = CheckedFields(caller, cls, fields);
         CheckNotEarned(cls, row);
         var objectId = CloudSecrets.NewObjectId();
-        await storage.InsertAsync(cls, objectId, row, cancel).ConfigureAwait(false);
+        await storage.InsertAsync(cls, objectId, row, cancel, Quota).ConfigureAwait(false);
         return objectId;
     }
 
@@ -69,18 +69,18 @@ public sealed partial class CloudStore
         CancellationToken cancel = default)
     {
         var cls = CloudClasses.Get(className);
-        CheckMayWrite(caller, cls);
+        CheckMayWrite(cls);
         var row = CheckedFields(caller, cls, fields);
         CheckNotEarned(cls, row);
         await CheckNotEarnedAsync(caller, cls, objectId, cancel).ConfigureAwait(false);
-        if (!CloudSecrets.IsObjectId(objectId) || !await storage.UpdateAsync(cls, objectId, OwnerFilter(caller, cls), row, cancel).ConfigureAwait(false))
+        if (!CloudSecrets.IsObjectId(objectId) || !await storage.UpdateAsync(cls, objectId, OwnerFilter(caller, cls), row, cancel, Quota).ConfigureAwait(false))
             throw NotFound(cls, objectId);
     }
 
     public async Task DeleteAsync(CloudCaller caller, string className, string objectId, CancellationToken cancel = default)
     {
         var cls = CloudClasses.Get(className);
-        CheckMayWrite(caller, cls);
+        CheckMayWrite(cls);
         await CheckNotEarnedAsync(caller, cls, objectId, cancel).ConfigureAwait(false);
         if (!CloudSecrets.IsObjectId(objectId) || !await storage.DeleteAsync(cls, objectId, OwnerFilter(caller, cls), cancel).ConfigureAwait(false))
             throw NotFound(cls, objectId);
@@ -99,7 +99,7 @@ public sealed partial class CloudStore
             CheckValue("value", value);
             if (Options.EarnedKeys.Contains(key)) throw EarnedKeyRefusal(key);
         }
-        await storage.WritePlayerValuesAsync(caller.UserId, values, CloudSecrets.NewObjectId, cancel).ConfigureAwait(false);
+        await storage.WritePlayerValuesAsync(caller.UserId, values, CloudSecrets.NewObjectId, cancel, Quota).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -165,10 +165,12 @@ public sealed partial class CloudStore
 
     private static string? OwnerFilter(CloudCaller caller, CloudClass cls) => cls.OwnerField is null ? null : caller.UserId;
 
-    private static void CheckMayWrite(CloudCaller caller, CloudClass cls)
+    // The shared classes are written only by the administration commands, straight on the database: an account
+    // marked administrator is a player like any other here, so a leaked or never-expiring token changes no shared value.
+    private static void CheckMayWrite(CloudClass cls)
     {
-        if (cls.OwnerField is null && !caller.IsAdmin)
-            throw new CloudException(CloudFailure.Forbidden, $"{cls.Name}只能由管理员修改");
+        if (cls.OwnerField is null)
+            throw new CloudException(CloudFailure.Forbidden, $"{cls.Name}只能由管理员在服务器上修改");
     }
 
     private Dictionary<string, string> CheckedFields(CloudCaller caller, CloudClass cls, IReadOnlyDictionary<string, string> fields)
@@ -201,6 +203,16 @@ public sealed partial class CloudStore
             throw new CloudException(CloudFailure.BadRequest, $"字段{field}缺少值");
         if (value.Length > Options.MaxValueLength)
             throw new CloudException(CloudFailure.TooLarge, $"字段{field}的值超过{Options.MaxValueLength}个字符");
+        // A key is indexed, and an index entry holds far less than a value.
+        if (field == "key" && value.Length > Options.MaxKeyLength)
+            throw new CloudException(CloudFailure.TooLarge, $"键超过{Options.MaxKeyLength}个字符");
+        CheckStorable(field, value);
+    }
+
+    private static void CheckStorable(string what, string text)
+    {
+        if (!StorableText.IsStorable(text))
+            throw new CloudException(CloudFailure.BadRequest, $"{what}含有无法保存的字符（NUL或不成对的代理项）");
     }
 
     private static CloudException NotFound(CloudClass cls, string objectId) =>

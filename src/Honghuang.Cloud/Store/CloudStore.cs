@@ -19,6 +19,7 @@ public sealed partial class CloudStore
         ArenaReferee = arenaReferee;
         Operations = operations;
         this.clock = clock ?? TimeProvider.System;
+        Replays = new ReplayGate(options.MaxConcurrentReplays, options.MaxQueuedReplays, TimeSpan.FromSeconds(options.ReplayRetryAfterSeconds));
         if (!CloudSecrets.IsObjectId(options.SettingsObjectId))
             throw new ArgumentException("the settings object identifier must be 24 lower-case hexadecimal digits", nameof(options));
     }
@@ -39,6 +40,9 @@ public sealed partial class CloudStore
         (Operations ?? throw new CloudException(CloudFailure.ServerError, "游戏操作暂时无法进行")).RunAsync(this, caller, operation, cancel);
 
     internal ICloudStorage Storage => storage;
+
+    /// <summary>The one gate every battle replay of this store passes.</summary>
+    public ReplayGate Replays { get; }
 
     /// <summary>
     /// Brings the database to this build's schema; a new one starts with the settings object in place, and with
@@ -76,6 +80,8 @@ public sealed partial class CloudStore
 
     public async Task<SessionGrant> OpenSessionAsync(string userId, string secret, CancellationToken cancel = default)
     {
+        if (userId is not null)
+            CheckStorable("userId", userId);
         var account = userId is { Length: <= 64 } && secret is { Length: <= CloudSecrets.MaxSecretLength }
             ? await storage.FindAccountAsync(userId, cancel).ConfigureAwait(false)
             : null;
@@ -90,13 +96,20 @@ public sealed partial class CloudStore
 
     public async Task<CloudCaller> AuthenticateAsync(SessionKey session, CancellationToken cancel = default)
     {
-        var account = session.Hash is { } hash ? await storage.FindSessionAccountAsync(hash, cancel).ConfigureAwait(false) : null;
+        var account = session.Hash is { } hash ? await storage.FindSessionAccountAsync(hash, SessionUseNow(), cancel).ConfigureAwait(false) : null;
         return account is null
             ? throw new CloudException(CloudFailure.Unauthorized, NotSignedInMessage)
             : new CloudCaller(account.UserId, account.Nickname, account.IsAdmin);
     }
 
     public const string NotSignedInMessage = "未登录或登录已失效";
+
+    private TimeSpan SessionIdleLimit => TimeSpan.FromDays(Options.SessionIdleDays);
+
+    /// <summary>A session check now: which sessions have expired, and the mark of this use.</summary>
+    internal SessionUse SessionUseNow() => SessionUse.At(clock.GetUtcNow(), SessionIdleLimit);
+
+    private PlayerQuota Quota => new(Options.MaxObjectsPerPlayer, Options.MaxBytesPerPlayer);
 
     public Task EndSessionAsync(string sessionToken, CancellationToken cancel = default) =>
         storage.DeleteSessionAsync(CloudSecrets.Hash(sessionToken), cancel);
@@ -107,7 +120,11 @@ public sealed partial class CloudStore
     private async Task<SessionGrant> OpenSessionForAsync(AccountRecord account, CancellationToken cancel)
     {
         var token = CloudSecrets.NewSecret();
-        await storage.AddSessionAsync(CloudSecrets.Hash(token), account.UserId, clock.GetUtcNow(), cancel).ConfigureAwait(false);
+        var now = clock.GetUtcNow();
+        await storage.AddSessionAsync(CloudSecrets.Hash(token), account.UserId, now, cancel).ConfigureAwait(false);
+        // A few sessions per account: a device that logs in over and over ends its own oldest ones.
+        await storage.TrimSessionsAsync(account.UserId, Options.MaxSessionsPerAccount, SessionUse.At(now, SessionIdleLimit).ExpiredBefore, cancel)
+            .ConfigureAwait(false);
         return new SessionGrant(new CloudProfile(account.UserId, account.Nickname), token);
     }
 

@@ -17,6 +17,9 @@ public sealed class CloudStoreOptions
     /// <summary>Longest field value, in characters (a skill bag of every skill fits many times over).</summary>
     public int MaxValueLength { get; set; } = 16_384;
 
+    /// <summary>Longest "PlayerData" key, in characters; the game's keys are a few.</summary>
+    public int MaxKeyLength { get; set; } = 256;
+
     /// <summary>Most objects one find answers; the arena's full ranking fits.</summary>
     public int MaxFindResults { get; set; } = 5_000;
 
@@ -37,4 +40,25 @@ public sealed class CloudStoreOptions
 
     /// <summary>How long the answer of a changing request stays kept by its idempotency key (at least a day).</summary>
     public int IdempotencyKeyHours { get; set; } = 48;
+
+    /// <summary>Battle replays run at once; the rest of the cores stay with the other requests.</summary>
+    public int MaxConcurrentReplays { get; set; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    /// <summary>Replays that may wait for a place; one more is told to come back later.</summary>
+    public int MaxQueuedReplays { get; set; } = 16;
+
+    /// <summary>How long a replay refused for a full queue is told to wait, in seconds.</summary>
+    public int ReplayRetryAfterSeconds { get; set; } = 2;
+
+    /// <summary>Days a session lasts unused; every use starts the days again (a sliding expiry).</summary>
+    public double SessionIdleDays { get; set; } = 30;
+
+    /// <summary>Sessions one account keeps; a new one ends the least recently used beyond these.</summary>
+    public int MaxSessionsPerAccount { get; set; } = 5;
+
+    /// <summary>"PlayerData" objects one player may keep (the game uses about twenty keys).</summary>
+    public int MaxObjectsPerPlayer { get; set; } = 200;
+
+    /// <summary>Bytes of keys and values one player may keep in "PlayerData".</summary>
+    public long MaxBytesPerPlayer { get; set; } = 1024 * 1024;
 }

@@ -25,7 +25,14 @@ public interface ICloudStorage : IAsyncDisposable
 
     Task AddSessionAsync(string tokenHash, string userId, DateTimeOffset createdAt, CancellationToken cancel);
 
-    Task<AccountRecord?> FindSessionAccountAsync(string tokenHash, CancellationToken cancel);
+    /// <summary>
+    /// Ends the account's sessions beyond its <paramref name="keep"/> most recently used, and every session of any
+    /// account that expired (last used before <paramref name="expiredBefore"/>, Unix seconds).
+    /// </summary>
+    Task TrimSessionsAsync(string userId, int keep, long expiredBefore, CancellationToken cancel);
+
+    /// <summary>The account of a session that has not expired; the use marks it used (a sliding expiry).</summary>
+    Task<AccountRecord?> FindSessionAccountAsync(string tokenHash, SessionUse use, CancellationToken cancel);
 
     Task DeleteSessionAsync(string tokenHash, CancellationToken cancel);
 
@@ -36,18 +43,24 @@ public interface ICloudStorage : IAsyncDisposable
     /// The account of a session and the objects meeting every condition, in one trip to the database. For an owned
     /// class only the session account's own objects are found. No account: the session is not valid.
     /// </summary>
-    Task<(AccountRecord? Account, IReadOnlyList<CloudObject> Found)> FindForSessionAsync(string tokenHash, CloudClass cls,
+    Task<(AccountRecord? Account, IReadOnlyList<CloudObject> Found)> FindForSessionAsync(string tokenHash, SessionUse use, CloudClass cls,
         IReadOnlyList<FieldCondition> where, int limit, CancellationToken cancel);
 
-    Task InsertAsync(CloudClass cls, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel);
+    /// <summary>
+    /// A new object. For an owned class with a <paramref name="quota"/>, a write that would take its owner over the quota
+    /// (and further than before) is refused as too large, in the same transaction.
+    /// </summary>
+    Task InsertAsync(CloudClass cls, string objectId, IReadOnlyDictionary<string, string> fields, CancellationToken cancel, PlayerQuota? quota = null);
 
     /// <summary>Writes the fields of the object when it exists and, for an owned class, belongs to <paramref name="owner"/>.</summary>
-    Task<bool> UpdateAsync(CloudClass cls, string objectId, string? owner, IReadOnlyDictionary<string, string> fields, CancellationToken cancel);
+    Task<bool> UpdateAsync(CloudClass cls, string objectId, string? owner, IReadOnlyDictionary<string, string> fields, CancellationToken cancel,
+        PlayerQuota? quota = null);
 
     Task<bool> DeleteAsync(CloudClass cls, string objectId, string? owner, CancellationToken cancel);
 
     /// <summary>In one transaction: each key's objects of the player get the value; a key with none gets a new object.</summary>
-    Task WritePlayerValuesAsync(string player, IReadOnlyDictionary<string, string> values, Func<string> newObjectId, CancellationToken cancel);
+    Task WritePlayerValuesAsync(string player, IReadOnlyDictionary<string, string> values, Func<string> newObjectId, CancellationToken cancel,
+        PlayerQuota? quota = null);
 
     /// <summary>
     /// In one transaction that keeps other writers of the class out: reads every object of the class (oldest first),

@@ -50,11 +50,40 @@ public sealed class DebugLog : IDisposable
             if (entries.Count > Capacity) entries.RemoveRange(0, entries.Count - Capacity);
             targets = sinks.ToArray();
             string line = level == LogLevel.Info ? message : $"[{level}] {message}";
-            file?.WriteLine(line);
+            WriteToFile(line);
             if (WriteToConsole) Console.WriteLine(line);
         }
         foreach (var s in targets) s(entry);
     }
 
-    public void Dispose() => file?.Dispose();
+    /// <summary>Why the log file stopped being written (a full disk), or null while it is written.</summary>
+    public string? FileFailure { get; private set; }
+
+    // A log file that can't take a line (the disk is full, the drive went away) stops being written: the log is
+    // no reason for the game to stop. The entries and the console go on; the failure is said once.
+    private void WriteToFile(string line)
+    {
+        if (file == null) return;
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            var failed = file;
+            file = null;
+            FileFailure = e.Message;
+            try { failed.Dispose(); }
+            catch (IOException) { } // what it still held could not be written either
+            var notice = new LogEntry(LogLevel.Warning, "the log file is no longer written: " + e.Message);
+            entries.Add(notice);
+            if (WriteToConsole) Console.WriteLine($"[{notice.Level}] {notice.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        try { file?.Dispose(); }
+        catch (IOException) { }
+    }
 }

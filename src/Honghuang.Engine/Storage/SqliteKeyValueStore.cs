@@ -23,6 +23,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public SqliteKeyValueStore(string path)
     {
         this.path = System.IO.Path.GetFullPath(path);
+        // A link to nothing counts as there for File.Exists; making a store at its target would hide the player's
+        // store wherever it went (an unplugged drive), so it is refused like a file that can't be read.
+        if (new FileInfo(this.path) is { LinkTarget: { } target } link && link.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+            throw new StoreUnusableException(this.path, StoreProblem.Unreadable, $"the file is a link to {target}, which does not exist");
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(this.path)!);
@@ -36,10 +40,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             throw Unusable(e);
         }
-        if (new FileInfo(this.path).Length == 0)
-            throw new StoreUnusableException(this.path, StoreProblem.Damaged, "the file is empty (0 bytes)");
-
-        connection = Connect(this.path, SqliteOpenMode.ReadWrite);
+        try
+        {
+            if (new FileInfo(this.path).Length == 0)
+                throw new StoreUnusableException(this.path, StoreProblem.Damaged, "the file is empty (0 bytes)");
+            connection = Connect(this.path, SqliteOpenMode.ReadWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnusableException(this.path, StoreProblem.Unreadable, e.Message, e);
+        }
+        catch (SqliteException e)
+        {
+            // Opening reads the file's header: a file that can't be opened is one the game can't read.
+            throw e.SqliteErrorCode is 11 or 26 ? Unusable(e) : new StoreUnusableException(this.path, StoreProblem.Unreadable, e.Message, e);
+        }
         try
         {
             Check();

@@ -13,4 +13,6 @@ public enum StoreProblem
     DiskFull,
     /// <summary>The file was removed while the game had it open; writes would go nowhere.</summary>
     Removed,
+    /// <summary>The file cannot be opened: a link to nothing, no right to read it, an error reading it.</summary>
+    Unreadable,
 }

@@ -141,6 +141,12 @@ public sealed partial class MainGameStart
         catch (Exception e)
         {
             Services.Log.Exception(e);
+            // The screen opened to pick a fighter would stay empty without a word: the player hears why.
+            Main.Log(RosterUnreadable(e));
         }
     }
+
+    /// <summary>The notice when the character list cannot be shown: a damaged stored list, or a store that fails.</summary>
+    public static string RosterUnreadable(Exception e) =>
+        StoreProblemText.Reason(e, PlayerKeys.已拥有人物) + "，无法列出人物";
 }

@@ -13,6 +13,7 @@ public static class StoreProblemText
         StoreProblem.Damaged => "存档文件已损坏",
         StoreProblem.ReadOnly => "存档文件或其所在文件夹是只读的，无法写入",
         StoreProblem.Removed => "存档文件在游戏运行时被删除了",
+        StoreProblem.Unreadable => "存档文件无法打开（它是指向不存在的文件的链接，或没有读取的权限）",
         StoreProblem.DiskFull => "磁盘空间已满，存档无法写入",
         _ => "存档文件无法写入（文件夹无法创建或读写出错）",
     };
@@ -30,6 +31,17 @@ public static class StoreProblemText
         canStartAfresh
             ? "你可以退出游戏，自行备份或修复这个文件；也可以选择「移开损坏的存档，重新开始」：原文件会改名留在同一文件夹中，游戏从空白存档开始。"
             : "请检查这个文件和它所在的文件夹（需要可以写入，磁盘需要有空间），然后重新启动游戏。",
+        "",
+        LoggedDetail);
+
+    public const string SettingsTitle = "设置文件无法使用，游戏没有开始";
+
+    /// <summary>The start-up panel's text for a settings file that can't be read; it is never changed or moved by the game.</summary>
+    public static string SettingsAtStart(string path, bool damaged) => string.Join("\r\n",
+        "设置文件：" + path,
+        "问题：" + (damaged ? "设置文件已损坏，不是游戏能读懂的设置" : "设置文件无法读取（没有读取的权限，或读写出错）") + "。",
+        "",
+        "设置文件没有被改动。请检查或修复这个文件，然后重新启动游戏。",
         "",
         LoggedDetail);
 

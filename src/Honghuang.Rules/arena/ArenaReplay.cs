@@ -18,14 +18,33 @@ public sealed class ArenaReplay(RuleTables tables, float maxClock = ArenaReplay.
 
     public RuleTables Tables => tables;
 
-    public BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed, BattleLog? log = null)
+    /// <summary>Whether every id of a skill list is a row of the tables (a text out of its encoding is not).</summary>
+    public bool AreSkills(string skills)
     {
+        try
+        {
+            int rows = Math.Min(tables.条件表.条件表列表集.Count, tables.效果表.效果表列表集.Count);
+            return IdentifierText.ParseSkillList(skills).TrueForAll(id => id >= 0 && id < rows);
+        }
+        catch (Exception e) when (e is PlayerDataFormatException or OverflowException)
+        {
+            return false;
+        }
+    }
+
+    /// <param name="cancel">Checked before every battle step: a replay nobody waits for any more stops.</param>
+    public BattleOutcome Replay(string fighterName, string fighterSkills, string opponentSkills, int seed, BattleLog? log = null,
+        CancellationToken cancel = default)
+    {
+        // A stored opponent may carry skills of an older, longer table: those are left out rather than failing the claim.
+        int rows = Math.Min(tables.条件表.条件表列表集.Count, tables.效果表.效果表列表集.Count);
+        string opponent = IdentifierText.FormatSkillList(IdentifierText.ParseSkillList(opponentSkills).Where(id => id >= 0 && id < rows));
         // The fighters draw nothing at set-up (the arena adds no random skills), so set-up's generator never matters.
         var (me, enemy, _) = new StageBuilder(tables, new GameRandom(0))
-            .Arena(fighterName, IdentifierText.ParseSkillList(fighterSkills), opponentSkills, "");
-        var simulator = new BattleSimulator(tables.条件表, tables.效果表) { MaxClock = maxClock };
+            .Arena(fighterName, IdentifierText.ParseSkillList(fighterSkills), opponent, "");
+        var simulator = new BattleSimulator(tables.条件表, tables.效果表) { MaxClock = maxClock, MaxSteps = (int)(maxClock / BattleClock.Step) + 1 };
         // A battle stopped by the clock ends undecided (Ongoing), so a timeout never reads as a win.
-        return simulator.Fight(me, enemy, new GameRandom(seed), log);
+        return simulator.Fight(me, enemy, new GameRandom(seed), log, cancel);
     }
 
     /// <summary>Whether the owned-character list holds an entry of that name carrying exactly those skills.</summary>

@@ -29,7 +29,7 @@ public static class AdminCommand
             await using var database = await ServerDatabase.OpenAsync(server);
             await using var storage = new PostgresCloudStorage(database.ConnectionString);
             var store = new CloudStore(storage, options);
-            await store.InitializeAsync(seed: seed.Writes);
+            await StartupFailure.InitializeAsync(store, seed.Writes, server.DatabaseWaitSeconds, Console.Error);
             if (command[0] != "import-shop" && await seed.EmptyShopWarningAsync(store) is { } emptyShop)
                 Console.Error.WriteLine("warning: " + emptyShop);
             return await RunAsync(command, new CloudAdministration(store), options, usage, Console.Out);

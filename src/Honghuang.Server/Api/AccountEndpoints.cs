@@ -9,6 +9,9 @@ internal static class AccountEndpoints
 {
     private const string LogCategory = "Honghuang.Server.Accounts";
 
+    /// <summary>The rate limit of account creation, per address and hour.</summary>
+    public const string NewAccountsPolicy = "new-accounts";
+
     public static void Map(RouteGroupBuilder v1, RouteGroupBuilder signedIn)
     {
         v1.MapPost("/accounts", async Task<Created<NewAccountResponse>> (NewAccountRequest body, CloudStore store, ILoggerFactory logs,
@@ -18,7 +21,7 @@ internal static class AccountEndpoints
             // The user id only: the secret and the token never reach a log.
             logs.CreateLogger(LogCategory).LogInformation("account {UserId} created", grant.Profile.UserId);
             return TypedResults.Created("/v1/me", new NewAccountResponse(grant.Profile.UserId, grant.SessionToken, grant.Profile.Nickname));
-        });
+        }).RequireRateLimiting(NewAccountsPolicy);
 
         v1.MapPost("/sessions", async Task<Ok<NewSessionResponse>> (NewSessionRequest body, CloudStore store, CancellationToken cancel) =>
         {

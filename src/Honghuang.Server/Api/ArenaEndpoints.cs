@@ -19,7 +19,11 @@ internal static class ArenaEndpoints
                 new ArenaChallengeResponse(issued.ChallengeId, issued.Seed, new Dictionary<string, string>(issued.Opponent)));
         });
         signedIn.MapPost("/arena/claims", async Task<Ok<ArenaClaimResponse>> (ArenaClaimRequest body, HttpContext http, CloudStore store,
-            CancellationToken cancel) =>
-            TypedResults.Ok(new ArenaClaimResponse(await store.ClaimArenaRankAsync(SessionFilter.Caller(http), body.ChallengeId ?? "", cancel))));
+            IHostApplicationLifetime lifetime, CancellationToken cancel) =>
+        {
+            // The replay stops when its client goes away, and when the server is asked to stop.
+            using var replayCancel = CancellationTokenSource.CreateLinkedTokenSource(cancel, lifetime.ApplicationStopping);
+            return TypedResults.Ok(new ArenaClaimResponse(await store.ClaimArenaRankAsync(SessionFilter.Caller(http), body.ChallengeId ?? "", replayCancel.Token)));
+        });
     }
 }

@@ -14,14 +14,56 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
     private readonly string binaries;
     private readonly string dataFolder;
     private readonly bool startedHere;
+    // Every process using the cluster holds a shared lock on this file for as long as it does; the one that started
+    // the cluster stops it only when it can take the lock alone, that is when no other process still uses it.
+    private FileStream? usersLock;
 
-    private PrivatePostgresCluster(string binaries, string folder, string socketFolder, bool startedHere)
+    private PrivatePostgresCluster(string binaries, string folder, string socketFolder, bool startedHere, FileStream usersLock)
     {
         this.binaries = binaries;
         Folder = folder;
         dataFolder = Path.Combine(folder, "data");
         SocketFolder = socketFolder;
         this.startedHere = startedHere;
+        this.usersLock = usersLock;
+    }
+
+    /// <summary>Whether this process started the cluster (and so may stop it).</summary>
+    public bool StartedHere => startedHere;
+
+    private static string UsersLockPath(string folder) => Path.Combine(folder, "users.lock");
+
+    /// <summary>
+    /// The shared lock of a user of the cluster. While the starter is stopping the cluster it holds the lock alone, so
+    /// a process starting meanwhile waits here, then finds the cluster stopped and starts it itself.
+    /// </summary>
+    private static async Task<FileStream> JoinUsersAsync(string folder, CancellationToken cancel)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+        while (true)
+        {
+            try
+            {
+                return new FileStream(UsersLockPath(folder), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+            catch (IOException) when (DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(200, cancel).ConfigureAwait(false);
+            }
+        }
+    }
+
+    /// <summary>The lock alone, or null while another process holds it too.</summary>
+    private static FileStream? TryLockAlone(string folder)
+    {
+        try
+        {
+            return new FileStream(UsersLockPath(folder), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     public string Folder { get; }
@@ -45,7 +87,14 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
     public static async Task<PrivatePostgresCluster> StartAsync(string folder, bool durable = true, CancellationToken cancel = default)
     {
         folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PrivateDatabaseException($"cannot make the database folder {folder}: {e.Message}", e);
+        }
         var binaries = FindBinaries();
         var data = Path.Combine(folder, "data");
         // A socket path is limited to about a hundred bytes; a deep folder puts its socket in a short one of its own.
@@ -65,16 +114,25 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
                 File.SetUnixFileMode(parent, File.GetUnixFileMode(parent) | UnixFileMode.OtherExecute);
             await RunAsync("chown", ["-R", "postgres:postgres", folder, socketFolder], cancel).ConfigureAwait(false);
             if (await RunAsync("runuser", ["-u", "postgres", "--", "test", "-w", folder], cancel, check: false).ConfigureAwait(false) != 0)
-                throw new InvalidOperationException($"the postgres user cannot reach {folder}; choose a data folder outside any private home folder");
+                throw new PrivateDatabaseException($"the postgres user cannot reach {folder}; choose a data folder outside any private home folder");
         }
-        var cluster = new PrivatePostgresCluster(binaries, folder, socketFolder, startedHere: false);
-        if (await cluster.PgCtlAsync(["status", "-D", data], cancel, check: false).ConfigureAwait(false) == 0)
-            return cluster;
-        if (!File.Exists(Path.Combine(data, "PG_VERSION")))
-            await cluster.PostgresToolAsync("initdb", ["-D", data, "-U", "postgres", "--auth=trust", "--encoding=UTF8", "--no-locale"], cancel).ConfigureAwait(false);
-        var settings = $"-k {socketFolder} -p {Port} -c listen_addresses= -c unix_socket_permissions=0700 -c max_connections=200" + (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
-        await cluster.PgCtlAsync(["start", "-D", data, "-w", "-t", "120", "-l", Path.Combine(folder, "postgres.log"), "-o", settings], cancel).ConfigureAwait(false);
-        return new PrivatePostgresCluster(binaries, folder, socketFolder, startedHere: true);
+        var users = await JoinUsersAsync(folder, cancel).ConfigureAwait(false);
+        try
+        {
+            var cluster = new PrivatePostgresCluster(binaries, folder, socketFolder, startedHere: false, users);
+            if (await cluster.PgCtlAsync(["status", "-D", data], cancel, check: false).ConfigureAwait(false) == 0)
+                return cluster;
+            if (!File.Exists(Path.Combine(data, "PG_VERSION")))
+                await cluster.PostgresToolAsync("initdb", ["-D", data, "-U", "postgres", "--auth=trust", "--encoding=UTF8", "--no-locale"], cancel).ConfigureAwait(false);
+            var settings = $"-k {socketFolder} -p {Port} -c listen_addresses= -c unix_socket_permissions=0700 -c max_connections=200" + (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
+            await cluster.PgCtlAsync(["start", "-D", data, "-w", "-t", "120", "-l", Path.Combine(folder, "postgres.log"), "-o", settings], cancel).ConfigureAwait(false);
+            return new PrivatePostgresCluster(binaries, folder, socketFolder, startedHere: true, users);
+        }
+        catch
+        {
+            await users.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
     }
 
     /// <summary>Makes the database unless it is there.</summary>
@@ -91,10 +149,20 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
         await create.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
-    /// <summary>Stops the cluster, when this process started it.</summary>
+    /// <summary>
+    /// Leaves the cluster: stops it when this process started it and no other process uses it any more. A cluster this
+    /// process found running (another server started it, or a killed one left it) is never stopped here.
+    /// </summary>
     public async Task StopAsync()
     {
-        if (startedHere)
+        if (usersLock is null)
+            return;
+        await usersLock.DisposeAsync().ConfigureAwait(false);
+        usersLock = null;
+        if (!startedHere)
+            return;
+        await using var alone = TryLockAlone(Folder);
+        if (alone is not null)
             await PgCtlAsync(["stop", "-D", dataFolder, "-m", "fast", "-w", "-t", "60"], CancellationToken.None, check: false).ConfigureAwait(false);
     }
 
@@ -131,7 +199,7 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
             return packaged;
         var onPath = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .FirstOrDefault(d => File.Exists(Path.Combine(d, "initdb")) && File.Exists(Path.Combine(d, "pg_ctl")));
-        return onPath ?? throw new InvalidOperationException("PostgreSQL is not installed (no initdb found); install the postgresql package");
+        return onPath ?? throw new PrivateDatabaseException("PostgreSQL is not installed (no initdb found); install the postgresql package");
     }
 
     private static async Task<int> RunAsync(string program, IReadOnlyList<string> arguments, CancellationToken cancel, bool check = true)
@@ -139,12 +207,12 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {program}");
+        using var process = Process.Start(start) ?? throw new PrivateDatabaseException($"cannot start {program}");
         var output = process.StandardOutput.ReadToEndAsync(cancel);
         var errors = process.StandardError.ReadToEndAsync(cancel);
         await process.WaitForExitAsync(cancel).ConfigureAwait(false);
         if (check && process.ExitCode != 0)
-            throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} failed ({process.ExitCode}): {await errors.ConfigureAwait(false)}{await output.ConfigureAwait(false)}");
+            throw new PrivateDatabaseException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} failed ({process.ExitCode}): {await errors.ConfigureAwait(false)}{await output.ConfigureAwait(false)}");
         return process.ExitCode;
     }
 }

@@ -81,6 +81,8 @@ public sealed class LocalCluster : IAsyncLifetime
         start.Environment["HH_CLUSTER_ADDRESS_RATE"] = "1000000";
         foreach (var limit in new[] { "PerSessionPerSecond", "PerSessionBurst", "PerAddressPerSecond", "PerAddressBurst" })
             start.Environment["HONGHUANG_RateLimits__" + limit] = "1000000";
+        // Every reward is an object of its own (so a doubled one would show): more than a player's quota holds.
+        start.Environment["HONGHUANG_Store__MaxObjectsPerPlayer"] = "100000";
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -44,11 +44,7 @@ public sealed class EmbeddedCloudServiceTests : IDisposable
         await using (var earlier = EmbeddedCloudService.Open(DatabasePath))
         {
             // What a build without a ranking or a shop left behind.
-            var admin = await earlier.Store.CreateAccountAsync(CloudSecrets.NewSecret(), "旧版");
-            await new CloudAdministration(earlier.Store).MakeAdminAsync(admin.Profile.UserId);
-            var caller = await earlier.Store.AuthenticateAsync(admin.SessionToken);
-            foreach (var rank in await earlier.Store.FindAsync(caller, "PVP", new Dictionary<string, string>()))
-                await earlier.Store.DeleteAsync(caller, "PVP", rank.ObjectId);
+            await earlier.Store.Storage.RewriteClassAsync(CloudClasses.Pvp, ranks => ranks.Select(o => ObjectWrite.Delete(o.ObjectId)).ToList(), default);
         }
 
         await using var now = EmbeddedCloudService.Open(DatabasePath, shopCatalogue: shop);

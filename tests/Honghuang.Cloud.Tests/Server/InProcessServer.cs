@@ -31,7 +31,11 @@ internal sealed class InProcessServer : IAsyncDisposable
         StartAsync(connectionString, null, settings);
 
     public static Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, params (string Key, string Value)[] settings) =>
-        StartAsync(connectionString, referee, null, new CloudStoreOptions(), settings);
+        StartAsync(connectionString, referee, new CloudStoreOptions(), settings);
+
+    public static Task<InProcessServer> StartAsync(string connectionString, IArenaReferee? referee, CloudStoreOptions options,
+        params (string Key, string Value)[] settings) =>
+        StartAsync(connectionString, referee, null, options, settings);
 
     /// <summary>The server as it runs for players: the shipped rule tables decide arena battles and every operation on what players earn.</summary>
     public static async Task<InProcessServer> StartGameAsync(string connectionString, params (string Key, string Value)[] settings)
@@ -48,6 +52,8 @@ internal sealed class InProcessServer : IAsyncDisposable
         CloudStoreOptions options, (string Key, string Value)[] settings)
     {
         var configuration = new ConfigurationBuilder()
+            // Tests make many accounts from one address; a test of that limit sets it itself.
+            .AddInMemoryCollection([KeyValuePair.Create("RateLimits:AccountsPerAddressPerHour", (string?)"100000")])
             .AddInMemoryCollection(settings.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value)).Append(KeyValuePair.Create("Server:Port", (string?)"0")))
             .Build();
         var storage = new PostgresCloudStorage(connectionString);

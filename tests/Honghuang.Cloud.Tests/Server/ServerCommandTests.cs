@@ -99,7 +99,7 @@ public sealed class ServerCommandTests(PostgresFixture postgres)
         var settings = new ConfigurationBuilder().AddInMemoryCollection([KeyValuePair.Create("Server:Address", (string?)"0.0.0.0")]).Build();
         var store = new CloudStore(new SqliteCloudStorage(":memory:"), new CloudStoreOptions());
 
-        var refusal = Assert.Throws<InvalidOperationException>(() => CloudServer.Build(settings, store).StartAsync().GetAwaiter().GetResult());
+        var refusal = Assert.Throws<BadSettingException>(() => CloudServer.Build(settings, store).StartAsync().GetAwaiter().GetResult());
 
         Assert.Contains("--allow-plain-http", refusal.Message);
     }

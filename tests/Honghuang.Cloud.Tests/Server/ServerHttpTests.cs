@@ -175,6 +175,35 @@ public sealed class ServerHttpTests(PostgresFixture postgres)
     }
 
     [Fact]
+    public async Task AnAddressMakesOnlyAFewAccountsAnHour()
+    {
+        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), ("RateLimits:AccountsPerAddressPerHour", "3"));
+        using var client = server.Client();
+        for (var i = 0; i < 3; i++)
+            await client.CreateAccountAsync(CloudSecrets.NewSecret(), "散仙" + i);
+        using var raw = server.RawClient();
+
+        var refused = await raw.SendAsync(Request(HttpMethod.Post, "v1/accounts", null, new { secret = CloudSecrets.NewSecret(), nickname = "散仙3" }));
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
+        Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.FromMinutes(1));
+        Assert.Equal(3, (await new CloudAdministration(server.Store).ListAccountsAsync()).Count);
+    }
+
+    [Fact]
+    public async Task APlayerOverItsQuotaIsToldItsStoreIsFull()
+    {
+        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), null, new CloudStoreOptions { MaxObjectsPerPlayer = 2 });
+        using var client = server.Client();
+        var session = await client.CreateAccountAsync(CloudSecrets.NewSecret(), "壬");
+        await session.WritePlayerValuesAsync(Fields(("a", "1"), ("b", "2")));
+
+        var refusal = await Assert.ThrowsAsync<CloudException>(() => session.CreateAsync("PlayerData", Fields(("key", "c"), ("value", "3"))));
+
+        Assert.Equal((CloudFailure.TooLarge, "存档已满：每个玩家最多2个数据"), (refusal.Failure, refusal.Message));
+    }
+
+    [Fact]
     public async Task TwoServersOnOneDatabaseShareEverySession()
     {
         var database = await postgres.NewSchemaAsync();

@@ -36,16 +36,15 @@ public abstract partial class CloudStoreContract
     }
 
     [Fact]
-    public async Task MissingSettingsAreFoundAsNothingAndAnAdministratorMakesThemAgain()
+    public async Task MissingSettingsAreFoundAsNothingAndTheAdministrationMakesThemAgain()
     {
         var admin = await NewAdminAsync();
-        await Store.DeleteAsync(admin, "worldmessage", Options.SettingsObjectId);
+        await Storage.DeleteAsync(CloudClasses.WorldMessage, Options.SettingsObjectId, null, default);
         Assert.Empty(await SettingsAsync(admin));
 
         await Admin.SetServiceStateAsync(false);
 
         Assert.Equal(Fields(("vesion", "1.3.5"), ("GameState", "false"), ("Compositeprobability", "50")), Assert.Single(await SettingsAsync(admin)).Fields);
-        Assert.Equal(CloudFailure.BadRequest, await FailureOf(() => Store.UpdateAsync(admin, "worldmessage", Options.SettingsObjectId, Fields(("GameState", "maybe")))));
     }
 
     [Fact]
@@ -53,8 +52,8 @@ public abstract partial class CloudStoreContract
     {
         var admin = await NewAdminAsync();
         var holder = await NewPlayerAsync("闻仲");
-        await Store.CreateAsync(admin, "PVP", Fields(("ranking", "8"), ("name", "九龙"), ("skill", "1,2"), ("username", "闻仲"), ("autor", holder.UserId)));
-        await Store.CreateAsync(admin, "PVP", Fields(("ranking", "3"), ("name", "雷震"), ("skill", "4"), ("username", "雷震子")));
+        await PutAsync("PVP", Fields(("ranking", "8"), ("name", "九龙"), ("skill", "1,2"), ("username", "闻仲"), ("autor", holder.UserId)));
+        await PutAsync("PVP", Fields(("ranking", "3"), ("name", "雷震"), ("skill", "4"), ("username", "雷震子")));
 
         Assert.Equal(4999, await Admin.ResetArenaAsync());
         Assert.Equal(4999, await Admin.ResetArenaAsync());
@@ -73,22 +72,22 @@ public abstract partial class CloudStoreContract
     public async Task TwoRanksExchangeTheirHoldersInOneRewriteButNeverShareOne()
     {
         var admin = await NewAdminAsync();
-        var a = await Store.CreateAsync(admin, "PVP", Fields(("ranking", "1"), ("autor", "aaaa")));
-        var b = await Store.CreateAsync(admin, "PVP", Fields(("ranking", "2"), ("autor", "bbbb")));
+        var a = await PutAsync("PVP", Fields(("ranking", "1"), ("autor", "aaaa")));
+        var b = await PutAsync("PVP", Fields(("ranking", "2"), ("autor", "bbbb")));
 
         await Store.RewriteArenaAsync(_ => [ObjectWrite.Update(a, new Dictionary<string, string?> { ["autor"] = "bbbb" }),
             ObjectWrite.Update(b, new Dictionary<string, string?> { ["autor"] = "aaaa" })], CancellationToken.None);
 
         Assert.Equal("bbbb", Assert.Single(await Store.FindAsync(admin, "PVP", Fields(("ranking", "1")))).Fields["autor"]);
-        Assert.Equal(CloudFailure.Conflict, await FailureOf(() => Store.UpdateAsync(admin, "PVP", b, Fields(("autor", "bbbb")))));
-        Assert.Equal(CloudFailure.Conflict, await FailureOf(() => Store.CreateAsync(admin, "PVP", Fields(("ranking", "2")))));
+        Assert.Equal(CloudFailure.Conflict, await FailureOf(() => SetAsync("PVP", b, Fields(("autor", "bbbb")))));
+        Assert.Equal(CloudFailure.Conflict, await FailureOf(() => PutAsync("PVP", Fields(("ranking", "2")))));
     }
 
     [Fact]
     public async Task AShopImportReplacesTheCatalogue()
     {
         var admin = await NewAdminAsync();
-        await Store.CreateAsync(admin, "Shoop", Fields(("ShoopName", "旧货")));
+        await PutAsync("Shoop", Fields(("ShoopName", "旧货")));
         var csv = "ShoopName,ShoopCount,ShoopCost,ShoopCostValue,ShoopDescript\n万能卷,5,灵石,100,合成用\n随机技能,3,洪荒碎片,123456789012345678901234567890,\"三个, 随机\"\n";
 
         await Admin.ImportShopAsync(ShopCatalogueCsv.Read(new StringReader(csv), "shop.csv", Options.MaxValueLength));

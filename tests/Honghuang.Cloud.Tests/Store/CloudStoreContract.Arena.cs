@@ -23,7 +23,7 @@ public abstract partial class CloudStoreContract
     private async Task HoldAsync(CloudCaller admin, int rank, CloudCaller holder, string name)
     {
         var found = Assert.Single(await Store.FindAsync(admin, "PVP", Fields(("ranking", rank.ToString()))));
-        await Store.UpdateAsync(admin, "PVP", found.ObjectId, Fields(("name", name), ("skill", "9,"), ("username", holder.Nickname), ("autor", holder.UserId)));
+        await SetAsync("PVP", found.ObjectId, Fields(("name", name), ("skill", "9,"), ("username", holder.Nickname), ("autor", holder.UserId)));
     }
 
     private async Task<IReadOnlyDictionary<string, string>> RankAsync(CloudCaller caller, int rank) =>
@@ -206,7 +206,7 @@ public abstract partial class CloudStoreContract
         var admin = await NewAdminAsync();
         var holder = await NewPlayerAsync("土行孙");
         for (int k = 1; k <= 10; k++)
-            await Store.CreateAsync(admin, "PVP", k == 4
+            await PutAsync("PVP", k == 4
                 ? Fields(("ranking", "77"), ("name", "x"), ("autor", holder.UserId))
                 : Fields(("ranking", (100 + k).ToString()), ("name", "x")));
 

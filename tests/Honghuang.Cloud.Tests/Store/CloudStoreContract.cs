@@ -18,7 +18,8 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
 
     protected CloudAdministration Admin => new(Store);
 
-    protected CloudStoreOptions Options { get; } = new() { MaxFindResults = 5 };
+    // Room for every overlapping claim of the arena tests to wait its turn at the replay gate.
+    protected CloudStoreOptions Options { get; } = new() { MaxFindResults = 5, MaxQueuedReplays = 100 };
 
     /// <summary>A new empty database of the engine under test.</summary>
     protected abstract Task<ICloudStorage> CreateStorageAsync();
@@ -49,6 +50,17 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
         await Admin.MakeAdminAsync(caller.UserId);
         return caller with { IsAdmin = true };
     }
+
+    /// <summary>Writes an object of a shared class straight to the database, as the administration does.</summary>
+    protected async Task<string> PutAsync(string className, Dictionary<string, string> fields)
+    {
+        var id = CloudSecrets.NewObjectId();
+        await Storage.InsertAsync(CloudClasses.Get(className), id, fields, default);
+        return id;
+    }
+
+    protected Task SetAsync(string className, string objectId, Dictionary<string, string> fields) =>
+        Storage.UpdateAsync(CloudClasses.Get(className), objectId, null, fields, default);
 
     protected static async Task<CloudFailure> FailureOf(Func<Task> operation) =>
         (await Assert.ThrowsAsync<CloudException>(operation)).Failure;
@@ -188,22 +200,24 @@ public abstract partial class CloudStoreContract : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("worldmessage", "vesion")]
-    [InlineData("Shoop", "ShoopName")]
-    [InlineData("PVP", "name")]
-    public async Task SharedClassesAreReadOnlyForPlayersAndWrittenByAdministrators(string className, string field)
+    // What an account marked administrator once wrote with its ordinary token: rank 1 without a battle, the
+    // settings, a price no catalogue check would pass.
+    [InlineData("PVP", "ranking", "7", "1")]
+    [InlineData("worldmessage", "GameState", "true", "false")]
+    [InlineData("Shoop", "ShoopCostValue", "100", "-999999")]
+    public async Task SharedClassesAreWrittenByNoAccountOverThePlayersInterface(string className, string field, string stored, string value)
     {
         var admin = await NewAdminAsync();
         var player = await NewPlayerAsync("申公豹");
-        var id = await Store.CreateAsync(admin, className, Fields((field, "x")));
+        var id = await PutAsync(className, Fields((field, stored)));
 
-        Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.CreateAsync(player, className, Fields((field, "y")))));
-        Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.UpdateAsync(player, className, id, Fields((field, "y")))));
-        Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.DeleteAsync(player, className, id)));
-        Assert.Equal("x", Assert.Single(await Store.FindAsync(player, className, Fields(("objectId", id)))).Fields[field]);
-
-        await Store.UpdateAsync(admin, className, id, Fields((field, "z")));
-        Assert.Equal("z", Assert.Single(await Store.FindAsync(player, className, Fields(("objectId", id)))).Fields[field]);
+        foreach (var caller in new[] { player, admin })
+        {
+            Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.CreateAsync(caller, className, Fields((field, value)))));
+            Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.UpdateAsync(caller, className, id, Fields((field, value)))));
+            Assert.Equal(CloudFailure.Forbidden, await FailureOf(() => Store.DeleteAsync(caller, className, id)));
+        }
+        Assert.Equal(stored, Assert.Single(await Store.FindAsync(admin, className, Fields(("objectId", id)))).Fields[field]);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Honghuang.Rules.Player;
 using Honghuang.Rules.Tables;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Embedded;
+using Honghuang.Cloud.Storage;
 using Honghuang.Cloud.Store;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
@@ -62,14 +63,22 @@ internal sealed class ArenaWorld : IDisposable
     public string Stored(string key) => new SessionValues(Session).获得数据(key).GetAwaiter().GetResult();
 
     /// <summary>An administrator's write of one rank (tests set the scene up this way; players can't).</summary>
+    /// <summary>Writes a rank straight to the store's file, as the administration does: no account writes "PVP" over a session.</summary>
     public void SetRank(int rank, string? autor = null, string? skill = null)
     {
-        var admin = AdminCaller();
-        var found = Service.Store.FindAsync(admin, "PVP", new Dictionary<string, string> { ["ranking"] = rank.ToString() }).GetAwaiter().GetResult().Single();
+        var found = Session.FindAsync("PVP", new Dictionary<string, string> { ["ranking"] = rank.ToString() }).GetAwaiter().GetResult().Single();
         var fields = new Dictionary<string, string>();
         if (autor != null) fields["autor"] = autor;
         if (skill != null) fields["skill"] = skill;
-        Service.Store.UpdateAsync(admin, "PVP", found.ObjectId, fields).GetAwaiter().GetResult();
+        var file = new SqliteCloudStorage(Path.Combine(folder, EmbeddedCloudService.DatabaseFileName));
+        try
+        {
+            Assert.True(file.UpdateAsync(CloudClasses.Pvp, found.ObjectId, null, fields, default).GetAwaiter().GetResult());
+        }
+        finally
+        {
+            file.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
     public IReadOnlyDictionary<string, string> Rank(int rank) =>
@@ -109,16 +118,6 @@ internal sealed class ArenaWorld : IDisposable
     public void Until(Func<bool> condition, string what, int maxFrames = 200_000) =>
         Assert.True(World.Loop.RunUntil(condition, 1f / 60f, maxFrames) || World.Loop.RunUntil(condition, 1f / 60f, TimeSpan.FromMinutes(2)),
             what + " never came");
-
-    private CloudCaller? admin;
-
-    private CloudCaller AdminCaller()
-    {
-        if (admin != null) return admin;
-        var grant = Service.Store.CreateAccountAsync(CloudSecrets.NewSecret(), "管理员" + Guid.NewGuid().ToString("N")[..6]).GetAwaiter().GetResult();
-        Admin.MakeAdminAsync(grant.Profile.UserId).GetAwaiter().GetResult();
-        return admin = new CloudCaller(grant.Profile.UserId, grant.Profile.Nickname, true);
-    }
 
     public void Dispose()
     {

@@ -35,6 +35,19 @@ public sealed class CharacterRunTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedCharacterListSaysWhyTheDungeonCannotPickAFighter()
+    {
+        // A skill id no number holds: the stored list no longer reads.
+        w.Services.Store.SetString(PlayerKeys.已拥有人物, "[甲(99999999999,)]");
+        w.Record.Apply(PlayerKeys.已拥有人物, "[甲(99999999999,)]");
+
+        w.Dungeons.pve2_callback();
+        w.Frames(2);
+
+        Assert.Equal("存档中「已拥有人物」的值已损坏，无法列出人物", w.TakeMessage());
+    }
+
+    [Fact]
     public void AChosenCharacterFightsTheStageAtItsLevelAndTheRewardComesOnceADay()
     {
         w.Characters(("甲", [2, 3]), ("乙", [4, 5, 6]));

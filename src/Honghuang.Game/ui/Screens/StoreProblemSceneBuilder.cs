@@ -9,6 +9,15 @@ namespace Honghuang.Game.Ui.Screens;
 /// </summary>
 public static class StoreProblemSceneBuilder
 {
+    /// <summary>The same panel for a settings file that can't be read: nothing is offered but leaving.</summary>
+    public static void BuildForSettings(Scene scene, string path, bool damaged)
+    {
+        scene.AddRoot(CameraBuilder.Build());
+        var canvas = StartupProblemBuilder.Build(scene.Services);
+        scene.AddRoot(canvas);
+        canvas.RequireComponent<StartupProblem>().Show(StoreProblemText.SettingsTitle, StoreProblemText.SettingsAtStart(path, damaged));
+    }
+
     /// <param name="moveAside">Moves the damaged file aside and returns where it went; null where not offered.</param>
     public static void Build(Scene scene, StoreUnusableException problem, Func<string>? moveAside)
     {

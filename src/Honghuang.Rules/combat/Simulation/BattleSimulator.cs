@@ -17,8 +17,11 @@ public sealed class BattleSimulator
     /// <summary>A battle whose player clock passes this is stopped as a timeout.</summary>
     public float MaxClock { get; init; } = 600;
     public TriggerMode Mode { get; init; } = TriggerMode.Fast;
+    /// <summary>Battle steps after which the battle is stopped as a timeout, whatever the clocks say.</summary>
+    public int MaxSteps { get; init; } = int.MaxValue;
 
-    public BattleOutcome Fight(SeriabalNumber me, SeriabalNumber enemy, GameRandom random, BattleLog? log = null)
+    /// <param name="cancel">Checked before every step: a replay nobody waits for any more stops.</param>
+    public BattleOutcome Fight(SeriabalNumber me, SeriabalNumber enemy, GameRandom random, BattleLog? log = null, CancellationToken cancel = default)
     {
         var context = new BattleContext(random, mode: Mode) { Observer = log };
         log?.Begin(me, SkillName);
@@ -26,9 +29,10 @@ public sealed class BattleSimulator
         duel.Enter();
         var result = DuelResult.Ongoing;
         bool timedOut = false;
-        while (result == DuelResult.Ongoing)
+        for (int steps = 0; result == DuelResult.Ongoing; steps++)
         {
-            if (me.Time_record >= MaxClock)
+            cancel.ThrowIfCancellationRequested();
+            if (me.Time_record >= MaxClock || steps >= MaxSteps)
             {
                 timedOut = true;
                 break;
