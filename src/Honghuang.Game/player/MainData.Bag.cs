@@ -98,6 +98,8 @@ public sealed partial class MainData
 
     /// <summary>Told when 查看说明 or 装备 is pressed with no skill of this page chosen.</summary>
     public const string ChooseASkillFirst = "请先在技能背包中选择一个技能";
+    public const string AlreadyEquipped = "这个技能已经装备了";
+    public const string EquippedRowFull = "最多装备三个技能：请先点击已装备的技能卸下一个";
 
     /// <summary>
     /// Describes the chosen bag skill. With no skill in the chosen slot the panel stays closed (an empty panel
@@ -130,10 +132,15 @@ public sealed partial class MainData
             return;
         }
         int id = ChosenBagSkillOrAsk();
+        // Said at the press: a full row or a skill already worn would otherwise change nothing in silence.
+        string? refused = null;
         await EditList(PlayerKeys.已激活技能, equipped =>
         {
-            if (equipped.Count < EquippedLimit && !equipped.Contains(id)) equipped.Add(id);
+            if (equipped.Contains(id)) refused = AlreadyEquipped;
+            else if (equipped.Count >= EquippedLimit) refused = EquippedRowFull;
+            else equipped.Add(id);
         }, list => Record.已激活技能 = list);
+        if (refused != null) Log(refused);
         updateRuningSkiiPage();
         updateFromPage();
     }

@@ -9,6 +9,7 @@ namespace Honghuang.Game.Player;
 public sealed partial class MainData
 {
     public const string SignedIn = "签到成功！";
+    public const string AlreadySignedIn = "今天已经签到过了，明天再来";
 
     /// <summary>Every owner of the effect table (the first and last rows skipped), with owned and total counts.</summary>
     public void 签到界面初始化()
@@ -41,11 +42,15 @@ public sealed partial class MainData
             if (child.GetComponent<SkillSerchBtn>() is { } search) search.ShowChosen(search.Label?.Value == filter);
     }
 
-    /// <summary>Counts one sign-in per calendar day; a second press on the same day does nothing.</summary>
+    /// <summary>Counts one sign-in per calendar day; a second press on the same day only says so.</summary>
     public void 签到按钮(int rate)
     {
         AudioManager.PlayerAudio("click", false);
-        if (IsOneDay(SignData, TodayData)) return;
+        if (IsOneDay(SignData, TodayData))
+        {
+            Log(AlreadySignedIn);
+            return;
+        }
         SetSignNum(GetSignNum() + 1);
         SignNum = GetSignNum();
         SetSignData(TodayData);

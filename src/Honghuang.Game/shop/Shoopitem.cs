@@ -17,6 +17,9 @@ public sealed class Shoopitem : Component
 {
     public const string NotInCatalogue = "商品库中不存在此品类";
     public const string Failed = "购买失败";
+
+    /// <summary>A failed purchase with its reason, in the notice itself.</summary>
+    public static string FailedBecause(string reason) => Failed + "：" + reason;
     public const string Obtained = "你获得了：";
     /// <summary>The slot's optional child showing the goods' description.</summary>
     public const string DescriptionName = "说明";
@@ -109,7 +112,7 @@ public sealed class Shoopitem : Component
             string shortage = costName + "数量不足";
             log.Info(shortage);
             Game.WriteBanner(shortage);
-            main.Log(Failed);
+            main.Log(FailedBecause(shortage));
             return;
         }
 

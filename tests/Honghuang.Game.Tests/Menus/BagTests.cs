@@ -48,12 +48,12 @@ public sealed class BagTests : IDisposable
     }
 
     [Theory]
-    // equipped before, chosen slot, equipped after; neither a fourth skill nor one equipped again shows a message
-    [InlineData(new[] { 4 }, 1, new[] { 4, 3 })]
-    [InlineData(new[] { 4, 9, 5 }, 1, new[] { 4, 9, 5 })]
-    [InlineData(new[] { 3 }, 1, new[] { 3 })]
-    [InlineData(new[] { 4, 3, 5 }, 1, new[] { 4, 3, 5 })]
-    public void EquippingAddsUpToThreeOnceEachAndWritesTheListEitherWay(int[] before, int chosen, int[] after)
+    // equipped before, chosen slot, equipped after, the notice: a fourth skill or one equipped again says why
+    [InlineData(new[] { 4 }, 1, new[] { 4, 3 }, "")]
+    [InlineData(new[] { 4, 9, 5 }, 1, new[] { 4, 9, 5 }, MainData.EquippedRowFull)]
+    [InlineData(new[] { 3 }, 1, new[] { 3 }, MainData.AlreadyEquipped)]
+    [InlineData(new[] { 4, 3, 5 }, 1, new[] { 4, 3, 5 }, MainData.AlreadyEquipped)]
+    public void EquippingAddsUpToThreeOnceEachAndWritesTheListEitherWay(int[] before, int chosen, int[] after, string notice)
     {
         w.Bag([2, 3, 4, 5, 9], before);
         w.Services.Store.SetString(PlayerKeys.已激活技能, IdentifierText.FormatIdentifierList(before) + "");
@@ -62,7 +62,7 @@ public sealed class BagTests : IDisposable
         w.Run(() => w.Main.AddRuningSkill());
         Assert.Equal(after, w.Record.已激活技能);
         Assert.Equal(IdentifierText.FormatIdentifierList(after), w.Stored(PlayerKeys.已激活技能));
-        Assert.Equal("", w.TakeMessage());
+        Assert.Equal(notice, w.TakeMessage());
     }
 
     [Theory]
