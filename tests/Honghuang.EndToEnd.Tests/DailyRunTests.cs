@@ -49,7 +49,7 @@ public class DailyRunTests
             press 复活按钮
             wait-text 信息提示界面/提示栏/提示栏文字 "复活需要登录：游客无法复活" 3
             screenshot {"{dir}"}/revive.png
-            press 结算背景
+            press 通关界面画布/关闭按钮
             key Escape
             wait 0.5
             expect-active 复活按钮

@@ -69,7 +69,8 @@ public static class ResultCanvasBuilder
         var step = giveUp.AddComponent<ConfirmStep>();
         step.Panel = root;
         ScreenParts.Veil(root, "背景").Bind(step.Cancel);
-        const float w = 820, h = 560, x = (Palette.DesignWidth - w) / 2, y = 700;
+        // Below the centre, where notices stack upwards from: a notice never hides the question.
+        const float w = 820, h = 560, x = (Palette.DesignWidth - w) / 2, y = 1100;
         var sheet = ScreenParts.ParchmentPanel(root, "窗口", x, y, w, h, services);
         ScreenParts.Label(sheet.Node("问题", 40, 50, sheet.Width - 80, 260), GiveUpQuestionText, 40, Palette.InkText,
             HorizontalAlign.Center).Overflow = TextOverflow.Wrap;
