@@ -52,7 +52,7 @@ public sealed class MouseController
 
         int wheel = state.ScrollWheelValue;
         if (wheel != lastWheel && inside)
-            PointerInput.ScrollViewAt(scene, point)?.Scroll((wheel - lastWheel) / 120f);
+            PointerInput.WheelAt(scene, point, (wheel - lastWheel) / 120f);
         lastWheel = wheel;
     }
 }

@@ -56,6 +56,25 @@ public static class PointerInput
         return b != null && b.Press();
     }
 
+    /// <summary>
+    /// Turns the wheel over <paramref name="point"/>: the nearest scroll view or wheel handler around the element
+    /// there takes it. False when nothing did.
+    /// </summary>
+    public static bool WheelAt(Scene.Scene scene, Vector2 point, float notches)
+    {
+        for (var o = TopmostTarget(scene, point); o != null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollView>() is { } view)
+            {
+                view.Scroll(notches);
+                return true;
+            }
+            foreach (var c in o.Components)
+                if (c is IWheelHandler h && c.Enabled && h.OnWheel(notches)) return true;
+        }
+        return false;
+    }
+
     public static ScrollView? ScrollViewAt(Scene.Scene scene, Vector2 point)
     {
         for (var o = TopmostTarget(scene, point); o != null; o = o.Parent)

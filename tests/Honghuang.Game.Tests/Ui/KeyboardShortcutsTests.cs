@@ -76,6 +76,23 @@ public sealed class KeyboardShortcutsTests : IDisposable
     }
 
     [Fact]
+    public void On_the_guide_Enter_and_Space_step_on_and_the_first_Tab_lands_on_its_continue_button()
+    {
+        var guide = world.Scene.FindPath("信息提示界面/指引")!;
+        guide.SetActive(true);
+        world.Frame();
+        var point = guide.RequireComponent<GamePoint>();
+        Assert.Equal(0, point.ShownPage);
+        Assert.True(Press(Key.Enter));
+        Assert.Equal(1, point.ShownPage);
+        Assert.True(Press(Key.Space));
+        Assert.Equal(2, point.ShownPage);
+        Assert.True(Press(Key.Tab));
+        Assert.Equal("指引继续按钮", Ring.Focused!.GameObject.Name);
+        Assert.True(guide.ActiveSelf);
+    }
+
+    [Fact]
     public void F11_asks_for_full_screen_and_back_and_the_settings_page_lists_every_binding()
     {
         Assert.True(Press(Key.F11));
