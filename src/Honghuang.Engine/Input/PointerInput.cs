@@ -75,6 +75,18 @@ public static class PointerInput
         return false;
     }
 
+    /// <summary>The slider a press at <paramref name="point"/> grabs: the nearest around the element there, if it takes presses.</summary>
+    public static Slider? SliderAt(Scene.Scene scene, Vector2 point)
+    {
+        for (var o = TopmostTarget(scene, point); o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Button>() != null) return null;
+            var s = o.GetComponent<Slider>();
+            if (s != null) return s.Interactable && s.IsActiveAndEnabled ? s : null;
+        }
+        return null;
+    }
+
     public static ScrollView? ScrollViewAt(Scene.Scene scene, Vector2 point)
     {
         for (var o = TopmostTarget(scene, point); o != null; o = o.Parent)

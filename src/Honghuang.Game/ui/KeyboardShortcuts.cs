@@ -20,7 +20,7 @@ public sealed class KeyboardShortcuts : Component, IKeyHandler
         ("1 – 4", "选择第 1–4 个技能"),
         ("Tab / 方向键", "在按钮之间移动选中框（Shift+Tab 反向）"),
         ("F11", "切换全屏"),
-        ("鼠标滚轮", "滚动长文本和列表"),
+        ("鼠标滚轮", "滚动列表，翻动分页的长文本"),
     };
 
     /// <summary>Buttons Esc presses, the first reachable one drawn topmost.</summary>

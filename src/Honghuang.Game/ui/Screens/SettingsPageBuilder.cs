@@ -70,6 +70,8 @@ public static class SettingsPageBuilder
         var reading = ScreenParts.Label(line.Node("数值", line.Width - 200, 0, 200, 56), "100%", 36, Palette.Gold, HorizontalAlign.Right);
         var bar = line.Node("滑条", 120, 90, line.Width - 240, 28);
         var slider = bar.AddSlider(Color.FromBytes(6, 10, 20), Palette.Gold, MinDecibels, MaxDecibels, MaxDecibels);
+        // A finger-sized place to grab the thin bar: a press there sets the volume and a drag follows.
+        bar.Node("触控区", 0, -30, bar.Width, bar.Height + 60).AddImage(Color.FromBytes(0, 0, 0, 0), raycast: true);
         slider.ValueChanged += set;
         var stepper = line.AddComponent<VolumeStepper>();
         stepper.Slider = slider;
