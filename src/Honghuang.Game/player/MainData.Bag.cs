@@ -50,7 +50,7 @@ public sealed partial class MainData
             var face = slot.GetChild(0);
             face.RequireComponent<Image>().Color = GetColorFromPinJie(ConditionRow(id).品阶);
             slot.SetActive(true);
-            RosterView.FirstText(face.GetChild(0)).Value = ConditionRow(id).名字;
+            RosterView.FirstText(face.GetChild(0)).Value = SkillLabel(id);
             var marker = slot.GetChild(1);
             marker.SetActive(false);
             if (equipped.Contains(id)) marker.SetActive(true);
@@ -69,7 +69,7 @@ public sealed partial class MainData
             var icon = slot.Child("激活图标").RequireComponent<Image>();
             if (i < equipped.Count)
             {
-                name.Value = ConditionRow(equipped[i]).名字;
+                name.Value = SkillLabel(equipped[i]);
                 icon.Color = GetColorFromPinJie(ConditionRow(equipped[i]).品阶);
             }
             else
@@ -181,7 +181,7 @@ public sealed partial class MainData
     private void Describe(GameObject panel, int id)
     {
         ref readonly var row = ref ConditionRow(id);
-        SceneText.Write(panel, "技能名称", row.名字);
+        SceneText.Write(panel, "技能名称", SkillLabel(id));
         SceneText.Write(panel, "技能说明", row.法宝效果.Replace(SceneText.EscapedBreak, "\r\n"));
     }
 

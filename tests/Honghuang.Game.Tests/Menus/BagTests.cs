@@ -47,6 +47,17 @@ public sealed class BagTests : IDisposable
         Assert.Equal(w.Main.GetColorFromPinJie("灰"), equipped.GetChild(2).Child("激活图标").RequireComponent<Engine.Widgets.Image>().Color);
     }
 
+    [Fact]
+    public void SkillsOfOneNameByDifferentOwnersCarryTheirOwnersInTheBag()
+    {
+        w.Main.效果表.效果表列表集[11].主人 = "女娲";
+        w.Bag([2, 11, 13], equipped: [11]);
+        w.Main.updateFromPage();
+        w.Main.updateRuningSkiiPage();
+        Assert.Equal(["火·盘古", "火·女娲", "火·盘古"], Slots.Children.Take(3).Select(s => s.TextAt("底").Value));
+        Assert.Equal("火·女娲", w.Main.RuninigSkillcontent!.GetChild(0).GetChild(2).GetComponentInChildren<Engine.Widgets.Text>()!.Value);
+    }
+
     [Theory]
     // equipped before, chosen slot, equipped after, the notice: a fourth skill or one equipped again says why
     [InlineData(new[] { 4 }, 1, new[] { 4, 3 }, "")]
