@@ -36,7 +36,8 @@ public class RealPointerTests
     public void QuickClicksPressAndSlidersFollowTheRealMouse()
     {
         GameProcess.RequireDisplay();
-        var run = GameProcess.Run(Script);
+        using var display = PrivateDisplay.Start();
+        var run = GameProcess.Run(Script, TimeSpan.FromMinutes(5), display.Name);
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Read(run.PathOf("sliders.png"));
         Assert.Equal((540, 960), (image.Width, image.Height));

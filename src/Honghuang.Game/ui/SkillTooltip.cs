@@ -26,11 +26,22 @@ public sealed class SkillTooltip : Component
     private Dictionary<string, string>? descriptions;
     private string? resting;
     private float restedFor;
+    private long pressesSeen;
+    /// <summary>The name under the pointer when a press came: it shows no description until the pointer leaves it.</summary>
+    private string? dismissed;
 
     protected override void LateUpdate()
     {
         if (Panel == null || Body == null) return;
         string? name = Services.Screen.Pointer is { } at ? SkillNameAt(at) : null;
+        if (Services.Screen.Presses != pressesSeen)
+        {
+            // A press opens or changes something (the bag's description dialog): the tooltip goes and stays gone.
+            pressesSeen = Services.Screen.Presses;
+            dismissed = name;
+            if (Panel.ActiveSelf) Panel.SetActive(false);
+        }
+        if (name != dismissed) dismissed = null;
         if (name != resting)
         {
             resting = name;
@@ -38,7 +49,7 @@ public sealed class SkillTooltip : Component
             if (Panel.ActiveSelf) Panel.SetActive(false);
             return;
         }
-        if (name == null || Panel.ActiveSelf) return;
+        if (name == null || name == dismissed || Panel.ActiveSelf) return;
         restedFor += Time.UnscaledDeltaTime;
         if (restedFor < Delay || !Descriptions().TryGetValue(name, out var text)) return;
         Body.Value = text;
@@ -77,8 +88,11 @@ public sealed class SkillTooltip : Component
         if (game == null) return descriptions;
         foreach (var e in game.效果表列表单.效果表列表集)
         {
-            if (e.名字.Length == 0 || descriptions.ContainsKey(e.名字)) continue;
-            descriptions[e.名字] = "<color=#F2D27A>" + e.名字 + "</color>\r\n" + e.法宝效果.Replace(SceneText.EscapedBreak, "\r\n");
+            if (e.名字.Length == 0) continue;
+            string text = "<color=#F2D27A>" + e.名字 + "</color>\r\n" + e.法宝效果.Replace(SceneText.EscapedBreak, "\r\n");
+            // A name shown with its owner ("风雷·雷公") is that owner's skill.
+            descriptions.TryAdd(e.名字 + "·" + e.主人, text);
+            descriptions.TryAdd(e.名字, text);
         }
         return descriptions;
     }

@@ -137,4 +137,26 @@ public sealed class SkillTooltipTests : IDisposable
         world.Frame();
         Assert.False(panel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_press_takes_the_description_away_until_the_pointer_rests_on_another_name()
+    {
+        world.Main.登录界面!.SetActive(false);
+        world.Dungeons.pve_callback();
+        world.Frame();
+        var offers = world.ShownOffers.Select(o => o.GameObject).ToList();
+        var panel = world.Scene.FindPath("焦点层/技能浮窗")!;
+        Text NameOf(Engine.Scene.GameObject o) => o.GetComponentsInChildren<Text>().First(t => t.Value.Length > 0);
+
+        world.Services.Screen.Pointer = NameOf(offers[0]).GameObject.WorldCenter;
+        world.Frames(50);
+        Assert.True(panel.ActiveSelf);
+        offers[0].RequireComponent<Button>().Press();
+        world.Frames(80);
+        Assert.False(panel.ActiveSelf); // resting on, but the press dismissed it
+
+        world.Services.Screen.Pointer = NameOf(offers[1]).GameObject.WorldCenter;
+        world.Frames(50);
+        Assert.True(panel.ActiveSelf);
+    }
 }
