@@ -37,7 +37,7 @@ public class RealPointerTests
     {
         GameProcess.RequireDisplay();
         using var display = PrivateDisplay.Start();
-        var run = GameProcess.Run(Script, TimeSpan.FromMinutes(5), display.Name);
+        var run = GameProcess.RunOnDisplay(Script, TimeSpan.FromMinutes(5), display.Name);
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Read(run.PathOf("sliders.png"));
         Assert.Equal((540, 960), (image.Width, image.Height));
