@@ -14,26 +14,8 @@ public sealed partial class MainData
     public string 战力计算(IReadOnlyList<int> 技能列表) =>
         Ui.ReadableNumber.Format(CombatPower.Compute(技能列表, id => ConditionType(id)) * 1e4);
 
-    private HashSet<string>? sharedNames;
-    private object? sharedNamesOf;
-
-    /// <summary>
-    /// A skill's name as the bag shows it: where another owner's skill has the same name, the owner beside it
-    /// ("风雷·雷公"); with the grade colour of the slot, two different skills never look alike.
-    /// </summary>
-    public string SkillLabel(int id)
-    {
-        var rows = 效果表.效果表列表集;
-        if (!ReferenceEquals(sharedNamesOf, rows) || sharedNames == null)
-        {
-            // One owner's skills of one name differ by grade, which the slot's colour shows; another owner's need the name.
-            sharedNames = rows.GroupBy(r => r.名字).Where(g => g.Select(r => r.主人).Distinct().Count() > 1)
-                .Select(g => g.Key).ToHashSet();
-            sharedNamesOf = rows;
-        }
-        string name = ConditionRow(id).名字;
-        return id >= 0 && id < rows.Count && sharedNames.Contains(name) ? name + "·" + rows[id].主人 : name;
-    }
+    /// <summary>A skill's name as the bag shows it: skills that share a name are told apart (see <see cref="Ui.SkillNames"/>).</summary>
+    public string SkillLabel(int id) => Ui.SkillNames.Label(效果表.效果表列表集, id);
 
     /// <summary>A random name of three or four characters, drawn from the rules' generator.</summary>
     public string GetChinessName() => ChineseNameGenerator.Generate(Services.Random);

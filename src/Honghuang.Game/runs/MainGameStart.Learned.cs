@@ -74,10 +74,8 @@ public sealed partial class MainGameStart
         // More skills than slots: the first ones, in learning order.
         for (int i = 0; i < ids.Count && i < slots.Count; i++)
         {
-            var effect = effects[ids[i]];
-            // Two different skills of one name are told apart by their owners.
-            bool shared = ids.Any(other => other != ids[i] && effects[other].名字 == effect.名字);
-            SceneText.FirstText(slots[i].GetChild(0)).Value = shared ? effect.名字 + "·" + effect.主人 : effect.名字;
+            // Two different skills of one name are told apart.
+            SceneText.FirstText(slots[i].GetChild(0)).Value = SkillNames.Label(effects, ids[i]);
             slots[i].SetActive(true);
         }
         Required(已学技能画布, nameof(已学技能画布)).SetActive(true);

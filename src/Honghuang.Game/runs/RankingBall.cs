@@ -58,7 +58,7 @@ public sealed class RankingBall : Component
         return n;
     }
 
-    /// <summary>The skill's name, and where another skill of the record has the same one, its owner beside it.</summary>
+    /// <summary>The skill's name; where another skill of the record has the same one, the mark that tells them apart.</summary>
     private string ShownName(skillProperty entry, Dictionary<int, skillProperty> record)
     {
         bool shared = false;
@@ -66,8 +66,8 @@ public sealed class RankingBall : Component
             shared |= !ReferenceEquals(other, entry) && other.技能名字 == entry.技能名字;
         if (!shared) return entry.技能名字;
         var rows = Eventsys?.GetComponent<MainGameStart>()?.效果表列表单.效果表列表集;
-        string owner = rows != null && entry.技能编号 >= 0 && entry.技能编号 < rows.Count ? rows[entry.技能编号].主人 : "";
-        return owner.Length > 0 ? entry.技能名字 + "·" + owner : entry.技能名字 + "·" + entry.技能编号.ToString(CultureInfo.InvariantCulture);
+        string label = rows != null ? Ui.SkillNames.Label(rows, entry.技能编号) : "";
+        return label.Length > 0 && label != entry.技能名字 ? label : entry.技能名字 + "·" + entry.技能编号.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Whether some line's first text element shows exactly <paramref name="name"/>.</summary>

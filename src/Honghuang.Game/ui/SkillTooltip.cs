@@ -86,12 +86,15 @@ public sealed class SkillTooltip : Component
         descriptions = new Dictionary<string, string>();
         var game = EventSystem?.GetComponent<MainGameStart>();
         if (game == null) return descriptions;
-        foreach (var e in game.效果表列表单.效果表列表集)
+        var rows = game.效果表列表单.效果表列表集;
+        for (int id = 0; id < rows.Count; id++)
         {
+            var e = rows[id];
             if (e.名字.Length == 0) continue;
-            string text = "<color=#F2D27A>" + e.名字 + "</color>\r\n" + e.法宝效果.Replace(SceneText.EscapedBreak, "\r\n");
-            // A name shown with its owner ("风雷·雷公") is that owner's skill.
-            descriptions.TryAdd(e.名字 + "·" + e.主人, text);
+            string label = SkillNames.Label(rows, id);
+            string text = "<color=#F2D27A>" + label + "</color>\r\n" + e.法宝效果.Replace(SceneText.EscapedBreak, "\r\n");
+            // A name told apart from its namesakes ("开天辟地·二") is that one skill.
+            descriptions.TryAdd(label, text);
             descriptions.TryAdd(e.名字, text);
         }
         return descriptions;

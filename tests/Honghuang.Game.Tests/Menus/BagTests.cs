@@ -39,22 +39,23 @@ public sealed class BagTests : IDisposable
         w.Bag([2, 11, 13], equipped: [11]);
         w.Main.updateFromPage();
         w.Main.updateRuningSkiiPage();
-        Assert.Equal(["火", "火", "火"], Slots.Children.Take(3).Select(s => s.TextAt("底").Value));
+        // Three different skills named 火 of one owner: each with its place among them.
+        Assert.Equal(["火·一", "火·二", "火·三"], Slots.Children.Take(3).Select(s => s.TextAt("底").Value));
         Assert.Equal(w.Main.GetColorFromPinJie("紫"), Slots.GetChild(1).GetChild(0).RequireComponent<Engine.Widgets.Image>().Color);
         Assert.Equal([false, true, false], Slots.Children.Take(3).Select(s => s.GetChild(1).ActiveSelf));
         var equipped = w.Main.RuninigSkillcontent!;
-        Assert.Equal(["火", "", ""], equipped.Children.Select(s => s.GetChild(2).GetComponentInChildren<Engine.Widgets.Text>()!.Value));
+        Assert.Equal(["火·二", "", ""], equipped.Children.Select(s => s.GetChild(2).GetComponentInChildren<Engine.Widgets.Text>()!.Value));
         Assert.Equal(w.Main.GetColorFromPinJie("灰"), equipped.GetChild(2).Child("激活图标").RequireComponent<Engine.Widgets.Image>().Color);
     }
 
     [Fact]
-    public void SkillsOfOneNameByDifferentOwnersCarryTheirOwnersInTheBag()
+    public void SkillsOfOneNameByDifferentOwnersCarryTheirOwnersAndOneOwnersTheirPlaces()
     {
         w.Main.效果表.效果表列表集[11].主人 = "女娲";
         w.Bag([2, 11, 13], equipped: [11]);
         w.Main.updateFromPage();
         w.Main.updateRuningSkiiPage();
-        Assert.Equal(["火·盘古", "火·女娲", "火·盘古"], Slots.Children.Take(3).Select(s => s.TextAt("底").Value));
+        Assert.Equal(["火·盘古一", "火·女娲", "火·盘古二"], Slots.Children.Take(3).Select(s => s.TextAt("底").Value));
         Assert.Equal("火·女娲", w.Main.RuninigSkillcontent!.GetChild(0).GetChild(2).GetComponentInChildren<Engine.Widgets.Text>()!.Value);
     }
 

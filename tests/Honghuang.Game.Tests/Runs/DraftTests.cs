@@ -119,7 +119,7 @@ public sealed class DraftTests
         game.InitLearnedCavans();
         Assert.True(game.已学技能画布.ActiveSelf);
         Assert.All(row.Children, slot => Assert.True(slot.ActiveSelf));
-        Assert.Equal(learned.Take(row.Children.Count).Select(id => world.Tables.Effects[id].名字),
+        Assert.Equal(learned.Take(row.Children.Count).Select(id => Game.Ui.SkillNames.Label(world.Tables.Effects, id)),
             row.Children.Select(s => s.GetChild(0).GetComponentInChildren<Text>()!.Value));
 
         game.已学技能说明按钮(1);

@@ -96,7 +96,7 @@ public class RankingBallTests
         var controller = new GameObject("控制器");
         var game = controller.AddComponent<MainGameStart>();
         game.效果表列表单.效果表列表集.AddRange(
-            Enumerable.Range(0, 3).Select(i => new Tables.效果表 { 名字 = "x", 主人 = i == 1 ? "祝融" : "共工" }));
+            Enumerable.Range(0, 3).Select(i => new Tables.效果表 { 名字 = i == 0 ? "普通攻击" : "火球", 主人 = i == 1 ? "祝融" : "共工" }));
         panel.Eventsys = controller;
         var record = Record(("普通攻击", 0), ("火球", 0), ("火球", 0));
         for (int id = 0; id < 3; id++) record[id].技能编号 = id;
