@@ -184,6 +184,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         loop = new GameLoop(scene);
         Marks.Add(("scene", StartupClock.SinceStart));
         if (script != null) runner = new ScriptRunner(scene, script, scriptHost);
+        scriptHost.Window = () =>
+        {
+            var client = Window.ClientBounds;
+            return (client, new Letterbox(DesignWidth, DesignHeight, Math.Max(1, client.Width), Math.Max(1, client.Height)));
+        };
         services.Log.Info($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, fonts: {fonts.Description}");
     }
 
@@ -406,6 +411,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         atlas?.Dispose();
         textures?.Dispose();
         batch?.Dispose();
+        scriptHost.Dispose();
         base.UnloadContent();
     }
 }

@@ -23,4 +23,11 @@ public readonly record struct Letterbox(int DesignWidth, int DesignHeight, int W
         var d = Destination;
         return new System.Numerics.Vector2((x - d.X) * DesignWidth / (float)d.Width, (y - d.Y) * DesignHeight / (float)d.Height);
     }
+
+    /// <summary>A design point in window pixels.</summary>
+    public (int X, int Y) ToWindow(System.Numerics.Vector2 design)
+    {
+        var d = Destination;
+        return ((int)MathF.Round(d.X + design.X * d.Width / DesignWidth), (int)MathF.Round(d.Y + design.Y * d.Height / DesignHeight));
+    }
 }

@@ -15,8 +15,8 @@ public class ArenaShopTests
 
     private static readonly string Login = LoginFlowTests.FirstLoginScript(Nickname);
 
+    // The account's session is saved from the first launch: this one logs in by itself.
     private const string ArenaAndShop = """
-        press LoginBtn
         wait-text 材料文字/灵石 灵石5000 20
         press 竞技场按钮
         wait-text 竞技场人物挑选/对手1/排名 排名：1 10

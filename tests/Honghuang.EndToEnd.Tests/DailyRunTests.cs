@@ -45,11 +45,22 @@ public class DailyRunTests
 
                 """);
         s.Append($"""
-            wait-text 通关界面画布/通关获得文本 "复活需要登录，且游戏版本与服务器版本一致" 5
+            wait-text 通关界面画布/通关获得文本 "复活需要登录，游客无法复活" 5
             press 复活按钮
-            wait-text 信息提示界面/提示栏/提示栏文字 "游戏版本与服务器版本不一致，无法读取广告！" 3
+            wait-text 信息提示界面/提示栏/提示栏文字 "复活需要登录：游客无法复活" 3
             screenshot {"{dir}"}/revive.png
+            press 通关界面画布/关闭按钮
+            key Escape
+            wait 0.5
+            expect-active 复活按钮
             press 放弃按钮
+            wait-active 放弃确认 2
+            screenshot {"{dir}"}/give-up-question.png
+            key Escape
+            wait 0.3
+            expect-active 复活按钮
+            press 放弃按钮
+            press 确定放弃按钮
             wait-text 通关获得文本 "副本[{DungeonName}]第" 30
             wait 1.5
             screenshot {"{dir}"}/result.png
@@ -60,8 +71,8 @@ public class DailyRunTests
 
     /// <summary>
     /// What the fixed seed does: the fighter wins six stages and falls on the seventh. A revive is offered, but a
-    /// guest's game has no server version to match, so the offer says why it can't work and the press is refused;
-    /// the player gives up, and the lost run pays the row of the last stage cleared.
+    /// guest can't revive, so the offer says it needs a login and the press is refused; a stray press on the
+    /// background or Esc keeps the offer, giving up asks once, and the lost run pays the row of the last stage cleared.
     /// </summary>
     private const string Seed = "1";
     private const int StageReached = 7;
@@ -85,7 +96,7 @@ public class DailyRunTests
 
         // The refused revive left the run where it was: the rewards were counted only after the player gave up.
         int rewards = log.IndexOf("开始计算奖励", StringComparison.Ordinal);
-        int giveUp = log.IndexOf("press 放弃按钮", StringComparison.Ordinal);
+        int giveUp = log.IndexOf("press 确定放弃按钮", StringComparison.Ordinal);
         Assert.True(giveUp >= 0 && rewards > giveUp, "the rewards were not counted after giving up:\n" + log);
         Assert.DoesNotContain("复活成功", log);
 
@@ -150,7 +161,7 @@ public class DailyRunTests
     /// <summary>The screenshots stay in the run's folder; HONGHUANG_SCREENSHOTS names a folder to copy them to as well.</summary>
     private static void KeepScreenshots(GameRun run)
     {
-        string[] shots = ["menu.png", "draft.png", "battle.png", "revive.png", "result.png"];
+        string[] shots = ["menu.png", "draft.png", "battle.png", "revive.png", "give-up-question.png", "result.png"];
         foreach (var shot in shots)
         {
             var image = PngImage.Read(run.PathOf(shot));

@@ -49,7 +49,10 @@ public static class GameProcess
     /// <summary>Only a guard against a game that hangs: scripts wait on game time, which a loaded machine merely slows.</summary>
     private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(5);
 
-    public static GameRun Run(string script, TimeSpan timeout, params string[] extraArgs)
+    public static GameRun Run(string script, TimeSpan timeout, params string[] extraArgs) => RunOnDisplay(script, timeout, null, extraArgs);
+
+    /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with the window on <paramref name="display"/> when one is given.</summary>
+    public static GameRun RunOnDisplay(string script, TimeSpan timeout, string? display, params string[] extraArgs)
     {
         var folder = Directory.CreateTempSubdirectory("honghuang-e2e-").FullName;
         var scriptPath = Path.Combine(folder, "steps.txt");
@@ -69,6 +72,7 @@ public static class GameProcess
         var conf = Environment.GetEnvironmentVariable("ALSOFT_CONF");
         if (!string.IsNullOrEmpty(conf) && File.Exists(conf))
             info.Environment["ALSOFT_CONF"] = WaveConfigFor(conf, Path.Combine(folder, "capture.wav"), folder);
+        if (display != null) info.Environment["DISPLAY"] = display;
 
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

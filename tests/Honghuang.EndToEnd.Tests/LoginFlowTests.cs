@@ -17,8 +17,10 @@ public class LoginFlowTests
 
     public static readonly string FirstLogin = FirstLoginScript(Nickname);
 
+    /// <summary>A returning player's launch: the card shows their name at once and the login starts by itself.</summary>
     public const string Returning = """
-        press LoginBtn
+        wait-text 登录名称 玄都仙人 1
+        screenshot {dir}/returning.png
         wait-active 指引 20
         screenshot {dir}/again.png
         quit
@@ -54,6 +56,60 @@ public class LoginFlowTests
         using var command = db.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
+    }
+
+    private const string GuestThenLogin = """
+        press 游客按钮
+        wait 0.5
+        press 设置标签
+        wait 0.3
+        screenshot {dir}/account-guest.png
+        press 账号登录按钮
+        wait-active LoginBtn 2
+        press LoginBtn
+        wait-active 昵称对话框 5
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        key Backspace
+        type 玉鼎真人
+        key Enter
+        wait-active 选择对话框 10
+        screenshot {dir}/carry.png
+        press 选择对话框/选择框/确认按钮
+        wait-text 信息提示界面/提示栏/提示栏文字 "游客进度已带入账号" 10
+        wait-text 材料文字/灵石 "灵石1200" 10
+        wait 0.5
+        screenshot {dir}/carried.png
+        quit
+        """;
+
+    [Fact]
+    public void AGuestLogsInFromTheSettingsPageAndTakesTheGuestProgressIntoTheNewAccount()
+    {
+        GameProcess.RequireDisplay();
+        string data = Path.Combine(Directory.CreateTempSubdirectory("honghuang-carry-").FullName, "data");
+        MenuPagesTests.Seed(data);
+        var run = GameProcess.Run(GuestThenLogin, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var shot in new[] { "account-guest.png", "carry.png", "carried.png" })
+            Assert.Equal((540, 960), (PngImage.Read(run.PathOf(shot)).Width, PngImage.Read(run.PathOf(shot)).Height));
+        var copyTo = Environment.GetEnvironmentVariable("HONGHUANG_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(copyTo))
+        {
+            Directory.CreateDirectory(copyTo);
+            foreach (var shot in new[] { "account-guest.png", "carry.png", "carried.png" })
+                File.Copy(run.PathOf(shot), Path.Combine(copyTo, shot), overwrite: true);
+        }
+
+        // The account holds the guest's values, written in the store in the data folder.
+        using var db = new SqliteConnection($"Data Source={Path.Combine(data, "cloud.db")};Mode=ReadOnly");
+        db.Open();
+        Assert.Equal("玉鼎真人", Scalar(db, "SELECT nickname FROM accounts"));
     }
 
     [Fact]

@@ -132,7 +132,7 @@ public class MenuPagesTests
     }
 
     /// <summary>Six characters (甲 … 己) and thirty skills in the bag, nothing equipped, a little of each currency.</summary>
-    private static void Seed(string data)
+    internal static void Seed(string data)
     {
         Directory.CreateDirectory(data);
         using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(data, "local.db") }.ToString());

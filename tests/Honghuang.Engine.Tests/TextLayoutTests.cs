@@ -14,8 +14,10 @@ public class TextLayoutTests
     [Theory]
     [InlineData("一二三四五六", 40, new[] { "一二三四", "五六" })]
     [InlineData("<color=red>一二</color>三四<b>五</b>", 30, new[] { "一二三", "四五" })]
-    [InlineData("一二三，四五", 30, new[] { "一二三，", "四五" })]
-    [InlineData("一二三四。」五", 40, new[] { "一二三四。」", "五" })]
+    // A closing mark that no longer fits takes the character before it to the next line, never hanging past the edge.
+    [InlineData("一二三，四五", 30, new[] { "一二", "三，四", "五" })]
+    [InlineData("一二三四。」五", 40, new[] { "一二三", "四。」五" })]
+    [InlineData("一二6%，三", 30, new[] { "一二", "6%，三" })]
     [InlineData("一二（三", 30, new[] { "一二", "（三" })]
     [InlineData("hello world", 40, new[] { "hello ", "world" })]
     [InlineData("攻击力： 120", 55, new[] { "攻击力： ", "120" })]

@@ -5,9 +5,28 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Honghuang.Desktop.Automation;
 
 /// <summary>Takes the screenshots a script asks for from the back buffer, once the next frame is drawn.</summary>
-public sealed class DesktopScriptHost : IScriptHost
+public sealed class DesktopScriptHost : IScriptHost, IDisposable
 {
     private readonly List<(string Path, Action<string?> Done)> pending = new();
+    private XTestPointer? pointer;
+    private string? pointerProblem;
+
+    /// <summary>Where the window's client area is on the screen, and how the design sits in it.</summary>
+    public Func<(Microsoft.Xna.Framework.Rectangle Client, Letterbox Box)>? Window { get; set; }
+
+    public string? Pointer(System.Numerics.Vector2 designPoint, PointerAction action)
+    {
+        if (Window == null) return "the window is not open yet";
+        if (pointer == null && pointerProblem == null) pointer = XTestPointer.Open(out pointerProblem);
+        if (pointer == null) return pointerProblem;
+        var (client, box) = Window();
+        var (x, y) = box.ToWindow(designPoint);
+        pointer.Move(client.X + x, client.Y + y);
+        if (action != PointerAction.Move) pointer.Button(action == PointerAction.Down);
+        return null;
+    }
+
+    public void Dispose() => pointer?.Dispose();
 
     public void RequestScreenshot(string path, Action<string?> done) => pending.Add((path, done));
 

@@ -43,6 +43,13 @@ public static class ScriptParser
             return s;
         }
 
+        float Fraction(string text)
+        {
+            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= 0 && f <= 1))
+                throw Fail($"'{text}' is not a fraction between 0 and 1");
+            return f;
+        }
+
         switch (command)
         {
             case "press":
@@ -81,6 +88,12 @@ public static class ScriptParser
                 Count(1, 1);
                 if (!Input.KeyNames.TryParse(args[0], out var key)) throw Fail($"'{args[0]}' is not a key name (Enter, Escape, Tab, Space, Backspace, F11, 0-9, A-Z)");
                 return new ScriptStep(ScriptStepKind.Key, line, source) { Key = key };
+            case "click":
+                Count(1, 2);
+                return new ScriptStep(ScriptStepKind.Click, line, source) { Argument = args[0], Seconds = args.Count == 2 ? Seconds(args[1]) : 0 };
+            case "drag":
+                Count(3, 3);
+                return new ScriptStep(ScriptStepKind.Drag, line, source) { Argument = args[0], From = Fraction(args[1]), To = Fraction(args[2]) };
             case "quit":
                 Count(0, 0);
                 return new ScriptStep(ScriptStepKind.Quit, line, source);

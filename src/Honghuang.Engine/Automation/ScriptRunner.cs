@@ -20,6 +20,11 @@ public sealed class ScriptRunner
     private bool screenshotRequested;
     private string? screenshotResult;
     private bool screenshotDone;
+    /// <summary>Frames a real click or drag has run so far; each step starts at 0.</summary>
+    private int pointerFrame;
+    private double pointerDownAt;
+    /// <summary>Frames a drag takes from its start to its end.</summary>
+    public const int DragFrames = 12;
 
     public ScriptRunner(Scene.Scene scene, IReadOnlyList<ScriptStep> steps, IScriptHost host)
     {
@@ -62,6 +67,7 @@ public sealed class ScriptRunner
         stepStarted = double.NaN;
         screenshotRequested = false;
         screenshotDone = false;
+        pointerFrame = 0;
         if (step.Kind == ScriptStepKind.Quit || index >= steps.Count) Outcome = ScriptOutcome.Passed;
     }
 
@@ -117,11 +123,50 @@ public sealed class ScriptRunner
                 // A key nobody takes is not a failure: the player may press any key at any time.
                 KeyboardInput.PressKey(scene, new KeyPress(step.Key));
                 return (true, null);
+            case ScriptStepKind.Click:
+                return RealClick(step);
+            case ScriptStepKind.Drag:
+                return RealDrag(step);
             case ScriptStepKind.Quit:
                 return (true, null);
             default:
                 return (true, $"unsupported step {step.Kind}");
         }
+    }
+
+    /// <summary>A real click at the element's centre: down, and up after the hold (in the same frame for none).</summary>
+    private (bool Done, string? Failure) RealClick(ScriptStep step)
+    {
+        var target = scene.FindPath(step.Argument);
+        if (target == null) return (true, $"'{step.Argument}' not found");
+        var at = target.WorldCenter;
+        if (pointerFrame++ == 0)
+        {
+            var failure = host.Pointer(at, PointerAction.Move) ?? host.Pointer(at, PointerAction.Down);
+            if (failure != null) return (true, failure);
+            pointerDownAt = Now;
+            if (step.Seconds > 0) return (false, null);
+            return (true, host.Pointer(at, PointerAction.Up));
+        }
+        if (Now - pointerDownAt < step.Seconds - 1e-6) return (false, null);
+        return (true, host.Pointer(at, PointerAction.Up));
+    }
+
+    /// <summary>A real drag across the element at its vertical centre, a little further each frame.</summary>
+    private (bool Done, string? Failure) RealDrag(ScriptStep step)
+    {
+        var target = scene.FindPath(step.Argument);
+        if (target == null) return (true, $"'{step.Argument}' not found");
+        var left = target.WorldPosition;
+        System.Numerics.Vector2 At(float f) => new(left.X + target.Width * f, left.Y + target.Height / 2);
+        int frame = pointerFrame++;
+        if (frame == 0)
+            return (false, host.Pointer(At(step.From), PointerAction.Move) ?? host.Pointer(At(step.From), PointerAction.Down));
+        float t = Math.Min(1f, frame / (float)DragFrames);
+        var point = At(step.From + (step.To - step.From) * t);
+        var moved = host.Pointer(point, PointerAction.Move);
+        if (moved != null || t < 1) return (moved != null, moved);
+        return (true, host.Pointer(point, PointerAction.Up));
     }
 
     /// <summary>Presses the button of <paramref name="target"/> by a click at its centre; null when it was pressed.</summary>

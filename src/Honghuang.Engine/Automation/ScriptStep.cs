@@ -1,6 +1,6 @@
 namespace Honghuang.Engine.Automation;
 
-public enum ScriptStepKind { Press, PressText, WaitText, Wait, ExpectActive, Screenshot, Quit, PressIfActive, WaitActive, Type, Key }
+public enum ScriptStepKind { Press, PressText, WaitText, Wait, ExpectActive, Screenshot, Quit, PressIfActive, WaitActive, Type, Key, Click, Drag }
 
 /// <summary>One line of an automation script. <see cref="Line"/> is 1-based; <see cref="Source"/> is the line as written.</summary>
 public sealed record ScriptStep(ScriptStepKind Kind, int Line, string Source)
@@ -13,8 +13,11 @@ public sealed record ScriptStep(ScriptStepKind Kind, int Line, string Source)
     public string Expected { get; init; } = "";
     /// <summary>The key a key step presses.</summary>
     public Input.Key Key { get; init; }
-    /// <summary>Seconds of game time for wait, or the time limit of wait-text and wait-active.</summary>
+    /// <summary>Seconds of game time for wait, the time limit of wait-text and wait-active, or how long a click holds.</summary>
     public float Seconds { get; init; }
+    /// <summary>Where a drag starts and ends, as fractions of the element's width.</summary>
+    public float From { get; init; }
+    public float To { get; init; }
 
     public override string ToString() => $"line {Line}: {Source}";
 }

@@ -56,6 +56,37 @@ public static class PointerInput
         return b != null && b.Press();
     }
 
+    /// <summary>
+    /// Turns the wheel over <paramref name="point"/>: the nearest scroll view or wheel handler around the element
+    /// there takes it. False when nothing did.
+    /// </summary>
+    public static bool WheelAt(Scene.Scene scene, Vector2 point, float notches)
+    {
+        for (var o = TopmostTarget(scene, point); o != null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollView>() is { } view)
+            {
+                view.Scroll(notches);
+                return true;
+            }
+            foreach (var c in o.Components)
+                if (c is IWheelHandler h && c.Enabled && h.OnWheel(notches)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The slider a press at <paramref name="point"/> grabs: the nearest around the element there, if it takes presses.</summary>
+    public static Slider? SliderAt(Scene.Scene scene, Vector2 point)
+    {
+        for (var o = TopmostTarget(scene, point); o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Button>() != null) return null;
+            var s = o.GetComponent<Slider>();
+            if (s != null) return s.Interactable && s.IsActiveAndEnabled ? s : null;
+        }
+        return null;
+    }
+
     public static ScrollView? ScrollViewAt(Scene.Scene scene, Vector2 point)
     {
         for (var o = TopmostTarget(scene, point); o != null; o = o.Parent)

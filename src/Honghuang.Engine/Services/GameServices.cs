@@ -22,6 +22,8 @@ public sealed class ScreenInfo
     /// holds still meanwhile, so it goes on from where it was last shown instead of jumping.
     /// </summary>
     public bool AmbientResting { get; set; }
+    /// <summary>Presses of any button so far: what rests under the pointer can tell a press happened since.</summary>
+    public long Presses { get; set; }
 }
 
 /// <summary>The orthographic camera: its size is half the visible height in world units.</summary>

@@ -83,6 +83,16 @@ public static class TextLayout
                         line.Height = Math.Max(line.Height, m.LineHeight(c.Size) * lineSpacing);
                     }
                 }
+                else if (wrap && x > 0 && x + w > wrapWidth + 0.01f && !isSpace && CarryLastCharacter(line, m) is { } pushed)
+                {
+                    // A mark that may not start a line takes the character before it along, rather than hanging
+                    // past the edge.
+                    NewLine();
+                    wrappedLine = true;
+                    line.Runs.Add(pushed with { X = 0 });
+                    x = pushed.Width;
+                    line.Height = Math.Max(line.Height, m.LineHeight(pushed.Size) * lineSpacing);
+                }
                 if (isSpace && x == 0 && wrappedLine) continue;
                 Append(line, unit, color, size, run.Bold, x, w);
                 x += w;
@@ -109,6 +119,34 @@ public static class TextLayout
         }
         result.PageCount = page;
         return result;
+    }
+
+    /// <summary>
+    /// Takes the last unit off a line of more than one (a wide character, or a word of narrow ones such as "6%"),
+    /// for the next line; null when it can't.
+    /// </summary>
+    private static PlacedRun? CarryLastCharacter(TextLine line, ITextMeasurer m)
+    {
+        if (line.Runs.Count == 0) return null;
+        var last = line.Runs[^1];
+        string text = last.Text;
+        int start = text.Length - 1;
+        if (IsWide(text[start]))
+        {
+            if (NoLineStart.Contains(text[start])) return null;
+        }
+        else
+        {
+            while (start > 0 && !IsWide(text[start - 1]) && text[start - 1] != ' ') start--;
+            if (text[start] == ' ') return null;
+        }
+        if (line.Runs.Count == 1 && start == 0) return null;
+        string piece = text[start..];
+        float w = m.Measure(piece, last.Size, last.Bold);
+        if (start == 0) line.Runs.RemoveAt(line.Runs.Count - 1);
+        else line.Runs[^1] = last with { Text = text[..start], Width = last.Width - w };
+        line.Width = last.X + last.Width - w;
+        return new PlacedRun(piece, last.Color, last.Size, last.Bold, 0, w);
     }
 
     private static PlacedRun? CarryOpeningPunctuation(TextLine line)

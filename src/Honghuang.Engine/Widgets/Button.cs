@@ -25,6 +25,7 @@ public sealed class Button : Component
     {
         if (!CanPress) return false;
         PressCount++;
+        Services.Screen.Presses++;
         // Hosts deliver input between frames; handlers must still resume their awaits on the main thread.
         return Services.MainThread.RunAsCurrent(() =>
         {

@@ -38,15 +38,42 @@ public sealed class FloatingTextSystem
 
     public void AddStyle(FloatingTextStyle style) => styles[style.Name] = style;
 
+    /// <summary>Numbers on show around one place at once; a further one sends the oldest there away.</summary>
+    public int MaxNearby { get; set; } = 5;
+
+    /// <summary>
+    /// Shows a text; where others are still near that place, it starts just below the lowest of them, so quick
+    /// hits read as a column of numbers instead of one blob.
+    /// </summary>
     public FloatingText Show(string text, string styleName, Vector2 position)
     {
         if (!styles.TryGetValue(styleName, out var style)) style = styles["default"];
-        var f = new FloatingText { Text = text, Style = style, Start = position };
+        // In the order shown, so the oldest goes first beyond the limit: a burst never stacks past a few lines.
+        var nearby = live.Where(o => Near(o, position, style)).ToList();
+        while (nearby.Count > 0 && nearby.Count >= MaxNearby)
+        {
+            live.Remove(nearby[0]);
+            nearby.RemoveAt(0);
+        }
+        var start = position;
+        for (int guard = 0; guard < MaxNearby && nearby.Any(o => Overlaps(o, start, style)); guard++)
+            start.Y = nearby.Where(o => Overlaps(o, start, style)).Max(o => o.Position.Y) + style.Size * 1.05f;
+        var f = new FloatingText { Text = text, Style = style, Start = start };
         live.Add(f);
         ShownCount++;
         if (live.Count > MaxLive) live.RemoveAt(0);
         return f;
     }
+
+    /// <summary>A text shown around the same place: within a few sizes sideways and the rise plus a few lines up or down.</summary>
+    private static bool Near(FloatingText o, Vector2 p, FloatingTextStyle style) =>
+        Math.Abs(o.Start.X - p.X) < style.Size * 3 && Math.Abs(o.Start.Y - p.Y) < style.Size * (MaxLines + 1);
+
+    private const int MaxLines = 5;
+
+    /// <summary>Whether a new line at <paramref name="p"/> would cover <paramref name="o"/> where it is now.</summary>
+    private static bool Overlaps(FloatingText o, Vector2 p, FloatingTextStyle style) =>
+        Math.Abs(o.Position.X - p.X) < style.Size * 3 && Math.Abs(o.Position.Y - p.Y) < Math.Max(o.Style.Size, style.Size) * 0.95f;
 
     /// <summary>Takes every number off the screen (a battle run to its end at once leaves none behind).</summary>
     public void Clear() => live.Clear();

@@ -24,6 +24,17 @@ public sealed class Slider : Component
 
     public float NormalizedValue => max > min ? (value - min) / (max - min) : 0f;
 
+    /// <summary>Whether a press or drag on it moves it.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Follows a pointer at <paramref name="designPoint"/>: the value at that point along the bar, ends clamped.</summary>
+    public void SetFromPoint(System.Numerics.Vector2 designPoint)
+    {
+        if (GameObject == null || GameObject.Width <= 0) return;
+        float f = Math.Clamp((designPoint.X - GameObject.WorldPosition.X) / GameObject.Width, 0, 1);
+        Set(min + f * (max - min));
+    }
+
     private void Set(float v)
     {
         if (float.IsNaN(v)) v = min;

@@ -34,6 +34,16 @@ public sealed class Text : Graphic
     /// <summary>Outline or shadow colour drawn behind the glyphs; clear for none.</summary>
     public Color Shadow { get; set; } = Color.Clear;
 
+    /// <summary>
+    /// When above 0, a text that would run out of its box (past its width on one line, or below its height)
+    /// is set smaller, tagged sizes alike, down to this size at the least. 0 keeps the size as given.
+    /// </summary>
+    public float MinFontSize { get => minFontSize; set { if (minFontSize == value) return; minFontSize = value; layout = null; } }
+    private float minFontSize;
+
+    /// <summary>The size the text is set at after shrinking to fit (its own size when it fits or does not shrink).</summary>
+    public float FittedFontSize { get; private set; }
+
     /// <summary>The page shown, 1-based, as paged texts count them.</summary>
     public int PageToDisplay { get; set; } = 1;
 
@@ -51,12 +61,32 @@ public sealed class Text : Graphic
             var runs = Honghuang.Engine.Typesetting.RichText.Parse(value, richText);
             if (bold) runs = runs.Select(r => r with { Bold = true }).ToList();
             layout = TextLayout.Layout(runs, measurer, fontSize, Color, size.X, overflow, size.Y, lineSpacing);
+            FittedFontSize = fontSize;
+            if (minFontSize > 0 && minFontSize < fontSize)
+            {
+                // Two points at a time: a fitting size is found in a few layouts, never below the floor.
+                for (float s = fontSize - 2; !Fits(layout, size) && s >= minFontSize - 0.01f; s -= 2)
+                {
+                    float scale = s / fontSize;
+                    var scaled = runs.Select(r => r.Size is { } rs ? r with { Size = rs * scale } : r).ToList();
+                    layout = TextLayout.Layout(scaled, measurer, s, Color, size.X, overflow, size.Y, lineSpacing);
+                    FittedFontSize = s;
+                }
+            }
             layoutWidth = size.X;
             layoutHeight = size.Y;
             layoutMeasurer = measurer;
             layoutColor = Color;
         }
         return layout;
+    }
+
+    /// <summary>Whether a layout stays in the box: no line wider, and (a paged text aside) no taller than it.</summary>
+    private bool Fits(TextLayoutResult l, System.Numerics.Vector2 size)
+    {
+        foreach (var line in l.Lines)
+            if (line.Width > size.X + 0.5f) return false;
+        return overflow == TextOverflow.Page || l.Height <= size.Y + 0.5f;
     }
 
     /// <summary>The text as a reader sees it, tags removed.</summary>

@@ -19,6 +19,45 @@ public sealed partial class CloudSDKData
     /// <summary>The dialog that asks a new account's nickname.</summary>
     public INicknamePrompt? NicknamePrompt { get; set; }
 
+    /// <summary>The dialog that asks whether a guest's progress goes into the account.</summary>
+    public IChoicePrompt? CarryPrompt { get; set; }
+
+    /// <summary>The answer of the last guest-progress question (tests read it).</summary>
+    public string? GuestProgressOutcome { get; private set; }
+
+    /// <summary>
+    /// A returning player (a session saved on this device) sees their own name on the card and is logged in at
+    /// once, so the menu shows their values, not a guest's zeros.
+    /// </summary>
+    protected override void Start()
+    {
+        var saved = Connection?.Device.LoadSession();
+        if (saved == null) return;
+        if (saved.Nickname.Length > 0 && 登录名称 != null) 登录名称.Value = saved.Nickname;
+        LoginButton?.SetActive(false);
+        InitCloud();
+    }
+
+    /// <summary>Before the account's values load: the guest's progress on this device goes into it, if the player wants.</summary>
+    private async Task OfferGuestProgressAsync(CloudUser user)
+    {
+        var cloud = Main.CloudStore;
+        if (cloud == null) return;
+        try
+        {
+            GuestProgressOutcome = await GuestProgress.OfferAsync(Services.Store, cloud, user.ObjectId, CarryPrompt);
+        }
+        catch (Exception e)
+        {
+            // Nothing was carried (one transaction): the guest's values stay on the device for the next login.
+            Services.Log.Exception(e);
+            GuestProgressOutcome = GuestProgressFailed;
+        }
+        if (GuestProgressOutcome != null) Main.Log(GuestProgressOutcome);
+    }
+
+    public const string GuestProgressFailed = "游客进度没能带入账号，仍留在本机，下次登录可再试";
+
     /// <summary>The login that InitCloud started (tests and benchmarks wait on it).</summary>
     public Task? LoginTask { get; private set; }
 
@@ -58,6 +97,18 @@ public sealed partial class CloudSDKData
         }
         if (cached != null)
         {
+            await OfferGuestProgressAsync(cached);
+            if (登录名称 != null)
+            {
+                try
+                {
+                    登录名称.Value = (await Account.CachedProfileAsync()).Nickname;
+                }
+                catch (AccountException e)
+                {
+                    LogAccountError(e);
+                }
+            }
             Main.CloudInit = true;
             Main.InitMainData();
             return;
@@ -67,6 +118,7 @@ public sealed partial class CloudSDKData
         {
             var user = await Account.OneTapLoginAsync();
             Services.Log.Info(string.Format("一键登录成功:{0}", user));
+            await OfferGuestProgressAsync(user);
             Main.CloudInit = true;
             Services.Log.Info("开始更新maindata");
             Main.InitMainData();

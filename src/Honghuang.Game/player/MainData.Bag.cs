@@ -63,7 +63,7 @@ public sealed partial class MainData
             var face = slot.GetChild(0);
             face.RequireComponent<Image>().Color = GetColorFromPinJie(ConditionRow(id).品阶);
             slot.SetActive(true);
-            RosterView.FirstText(face.GetChild(0)).Value = ConditionRow(id).名字;
+            RosterView.FirstText(face.GetChild(0)).Value = SkillLabel(id);
             var marker = slot.GetChild(1);
             marker.SetActive(false);
             if (equipped.Contains(id)) marker.SetActive(true);
@@ -82,7 +82,7 @@ public sealed partial class MainData
             var icon = slot.Child("激活图标").RequireComponent<Image>();
             if (i < equipped.Count)
             {
-                name.Value = ConditionRow(equipped[i]).名字;
+                name.Value = SkillLabel(equipped[i]);
                 icon.Color = GetColorFromPinJie(ConditionRow(equipped[i]).品阶);
             }
             else
@@ -111,6 +111,8 @@ public sealed partial class MainData
 
     /// <summary>Told when 查看说明 or 装备 is pressed with no skill of this page chosen.</summary>
     public const string ChooseASkillFirst = "请先在技能背包中选择一个技能";
+    public const string AlreadyEquipped = Equipment.AlreadyEquipped;
+    public const string EquippedRowFull = Equipment.RowFull;
 
     /// <summary>
     /// Describes the chosen bag skill. With no skill in the chosen slot the panel stays closed (an empty panel
@@ -186,7 +188,7 @@ public sealed partial class MainData
     private void Describe(GameObject panel, int id)
     {
         ref readonly var row = ref ConditionRow(id);
-        SceneText.Write(panel, "技能名称", row.名字);
+        SceneText.Write(panel, "技能名称", SkillLabel(id));
         SceneText.Write(panel, "技能说明", row.法宝效果.Replace(SceneText.EscapedBreak, "\r\n"));
     }
 

@@ -17,6 +17,13 @@ public sealed partial class MainData
 {
     /// <summary>The daily count shown when today's reward of the once-a-day dungeon is taken.</summary>
     public const string DailyRewardTaken = "<color=red><size=40>0</size></color>";
+    /// <summary>The once-a-day card once today's reward is taken.</summary>
+    public const string OnceADayTakenCard = "<color=red>今日奖励已领取 0/1</color>";
+    /// <summary>Said at the press on the once-a-day card, before any battle, once today's reward is taken.</summary>
+    public const string OnceADayTakenNotice = "今日奖励已领取：仍可挑战，但明天才有奖励";
+
+    /// <summary>Whether today's reward of the once-a-day dungeon is taken, as the currency texts last read it.</summary>
+    public bool OnceADayRewardTaken { get; private set; }
 
     /// <summary>The amount under the key; a missing key is created with "0" first.</summary>
     public Task<string> 获得材料Async(string key) => PlayerStore.GetOrCreateAsync(key, Amount.Zero);
@@ -62,8 +69,9 @@ public sealed partial class MainData
 
         var dailyButton = Require(每日副本按钮, nameof(每日副本按钮));
         string lastReward = await 获得材料Async(EventDungeon2Name());
-        string count = DailyDungeon.TakenToday(lastReward, TodayData) ? DailyRewardTaken : "1";
-        SetText(dailyButton, "每日奖励次数", "今日奖励次数: " + count + "/1");
+        OnceADayRewardTaken = DailyDungeon.TakenToday(lastReward, TodayData);
+        // Taken, the card says so in words: a red 0 alone read as a count still to come.
+        SetText(dailyButton, "每日奖励次数", OnceADayRewardTaken ? OnceADayTakenCard : "今日奖励次数: 1/1");
         return true;
     }
 

@@ -9,9 +9,15 @@ namespace Honghuang.Game.Player;
 // What the player sees of a skill list: combat power, names, decorated effect texts, stars and grade colours.
 public sealed partial class MainData
 {
-    /// <summary>Combat power of the list, e.g. "17万" for no skills.</summary>
+    /// <summary>
+    /// Combat power of the list, e.g. "17万" for no skills; from ten thousand 万 on it reads in 亿 ("100.3亿", not
+    /// "1003032万"), cut to two decimals.
+    /// </summary>
     public string 战力计算(IReadOnlyList<int> 技能列表) =>
-        CombatPower.Format(CombatPower.Compute(技能列表, id => ConditionType(id)));
+        Ui.ReadableNumber.Format(CombatPower.Compute(技能列表, id => ConditionType(id)) * 1e4);
+
+    /// <summary>A skill's name as the bag shows it: skills that share a name are told apart (see <see cref="Ui.SkillNames"/>).</summary>
+    public string SkillLabel(int id) => Ui.SkillNames.Label(效果表.效果表列表集, id);
 
     /// <summary>A random name of three or four characters, drawn from the rules' generator.</summary>
     public string GetChinessName() => ChineseNameGenerator.Generate(Services.Random);

@@ -11,6 +11,7 @@ namespace Honghuang.Game.Player;
 public sealed partial class MainData
 {
     public const string SignedIn = SignIn.Done;
+    public const string AlreadySignedIn = SignIn.AlreadyToday;
 
     /// <summary>Every owner of the effect table (the first and last rows skipped), with owned and total counts.</summary>
     public void 签到界面初始化()
@@ -43,7 +44,7 @@ public sealed partial class MainData
             if (child.GetComponent<SkillSerchBtn>() is { } search) search.ShowChosen(search.Label?.Value == filter);
     }
 
-    /// <summary>Counts one sign-in per calendar day; a second press on the same day does nothing.</summary>
+    /// <summary>Counts one sign-in per calendar day; a second press on the same day only says so.</summary>
     public void 签到按钮(int rate)
     {
         AudioManager.PlayerAudio("click", false);

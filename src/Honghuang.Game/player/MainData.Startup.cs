@@ -82,12 +82,15 @@ public sealed partial class MainData
 
     /// <summary>
     /// A guest plays on the device's store without the start-up of a login: once the menu's reload from that
-    /// store is through, a new player gets the same first-play guide as after a login.
+    /// store is through, a new player gets the same first-play guide as after a login, and the currency texts and
+    /// dungeon cards are drawn from that store.
     /// </summary>
     public Task StartAsGuest() => Logged(async () =>
     {
         if (LocalReload != null) await LocalReload;
         ShowGuideIfNew();
+        // The cards as the device's store has them (today's once-a-day reward taken or not), as a login draws them.
+        await 更新材料文字();
     });
 
     private void ShowGuideIfNew()

@@ -12,12 +12,25 @@ public sealed partial class MainGameStart
     /// <summary>Its first text element describes the listed skill.</summary>
     public GameObject? 已学技能说明文本;
 
-    /// <summary>Lists the skills the player learned in this run.</summary>
+    /// <summary>
+    /// Lists every skill the player's fighter carries: in a battle its active skills (learned and equipped alike)
+    /// and its fixed-attribute ones, as the enemy's list shows them; before one, the skills learned in this run.
+    /// </summary>
     public void InitLearnedCavans()
     {
         AudioManager.PlayerAudio("click", false);
         SceneText.TextOf(LearnedPanel(), "已学技能人物背景文本").Value = "";
-        ShowLearned(new List<int>(已学会的技能列表));
+        var listed = new List<int>();
+        if (Me != null && 战斗界面画布 is { ActiveSelf: true })
+        {
+            listed.AddRange(Me.ZD_SKILL);
+            foreach (var entry in Me.GDBUFF) listed.Add(entry.技能编号);
+        }
+        else
+        {
+            listed.AddRange(已学会的技能列表);
+        }
+        ShowLearned(listed);
     }
 
     /// <summary>Lists the enemy's active skills, then its fixed-attribute skills.</summary>
@@ -62,7 +75,8 @@ public sealed partial class MainGameStart
         // More skills than slots: the first ones, in learning order.
         for (int i = 0; i < ids.Count && i < slots.Count; i++)
         {
-            SceneText.FirstText(slots[i].GetChild(0)).Value = effects[ids[i]].名字;
+            // Two different skills of one name are told apart.
+            SceneText.FirstText(slots[i].GetChild(0)).Value = SkillNames.Label(effects, ids[i]);
             slots[i].SetActive(true);
         }
         Required(已学技能画布, nameof(已学技能画布)).SetActive(true);

@@ -12,8 +12,14 @@ public sealed partial class MainGameStart
 {
     public const string RevivedMessage = "复活成功！";
     public const string VersionMismatch = "游戏版本与服务器版本不一致，无法读取广告！";
-    /// <summary>Added to the revive offer while the revive can't work, so the player knows why before pressing.</summary>
-    public const string ReviveNeedsLogin = "\r\n<color=red><size=36>复活需要登录，且游戏版本与服务器版本一致</size></color>";
+    /// <summary>Added to a guest's revive offer, so the player knows why before pressing.</summary>
+    public const string ReviveNeedsLogin = "\r\n<color=red><size=36>复活需要登录，游客无法复活</size></color>";
+    /// <summary>Added to the revive offer while this build's version differs from the server's.</summary>
+    public const string ReviveNeedsVersion = "\r\n<color=red><size=36>复活需要游戏版本与服务器版本一致</size></color>";
+    /// <summary>A guest's press on 复活: the reason, not the advert text.</summary>
+    public const string GuestCannotRevive = "复活需要登录：游客无法复活，登录后的副本才能复活";
+    /// <summary>A press on the background or ✕ while the revive is offered: the offer stays, and the way out is named.</summary>
+    public const string OfferStaysOpen = "复活机会还在：按「复活」继续，或按「放弃复活」结束本次副本";
     public const string DailyRewardTakenText = RunReward.DayTaken;
 
     /// <summary>The result canvas: its text "通关获得文本" holds the revive button "复活按钮".</summary>
@@ -24,7 +30,8 @@ public sealed partial class MainGameStart
     {
         SetRunMarker(false);
         string offer = "你已被敌方击败，本次战斗你还能复活" + 复活次数.ToString(CultureInfo.InvariantCulture) + "次，点击下方就可以复活啦！";
-        if (!GameObject.RequireComponent<PlayerData>().版本是否一致) offer += ReviveNeedsLogin;
+        if (!Main.CloudInit) offer += ReviveNeedsLogin;
+        else if (!GameObject.RequireComponent<PlayerData>().版本是否一致) offer += ReviveNeedsVersion;
         ResultText().Value = offer;
         ReviveButton().SetActive(true);
         Required(通关界面画布, nameof(通关界面画布)).SetActive(true);
@@ -35,6 +42,11 @@ public sealed partial class MainGameStart
     {
         AudioManager.PlayerAudio("click", false);
         var main = Main;
+        if (!main.CloudInit)
+        {
+            main.Log(GuestCannotRevive);
+            return;
+        }
         if (!main.Record.版本是否一致)
         {
             main.Log(VersionMismatch);
@@ -60,12 +72,16 @@ public sealed partial class MainGameStart
         AudioManager.PlayerAudio("click", false);
     }
 
-    /// <summary>The result background: gives up while the revive is offered, else closes the result.</summary>
+    /// <summary>
+    /// The result background (and the corner button, and Esc): closes the result. A revive offer stays open, since
+    /// one stray press must not cost the run; giving up is its own button, which asks first.
+    /// </summary>
     public void 奖励结算背景退出按钮()
     {
         if (ReviveButton().ActiveSelf)
         {
-            不复活直接拿奖励按钮();
+            AudioManager.PlayerAudio("click", false);
+            Main.Log(OfferStaysOpen);
             return;
         }
         Required(通关界面画布, nameof(通关界面画布)).SetActive(false);

@@ -9,9 +9,10 @@ using Honghuang.Rules.Combat;
 namespace Honghuang.Game.Runs;
 
 /// <summary>
-/// A fighter's damage ranking: one line per distinct skill name, redrawn every battle tick in damage order
-/// with the whole damage, its share of the total to one decimal and a bar filled by that share. The panel's
-/// children are its lines, in creation order.
+/// A fighter's damage ranking: one line per skill the fighter carries (two skills of one name are two lines,
+/// each named with its owner), redrawn every battle tick in damage order with the damage and its share of the
+/// total in columns of their own and a bar filled by that share. The panel's children are its lines, in creation
+/// order; its height follows them, so a scroll view around it can show the ones below.
 /// </summary>
 public sealed class RankingBall : Component
 {
@@ -23,22 +24,51 @@ public sealed class RankingBall : Component
 
     private readonly List<RankingLineView> views = new();
     private skillProperty[] order = Array.Empty<skillProperty>();
+    /// <summary>What each line calls its skill: the name, with the owner beside it where two skills share it.</summary>
+    private readonly Dictionary<skillProperty, string> shownNames = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Adds a line for every skill name of the record that no line shows yet.</summary>
+    /// <summary>Adds a line for every skill of the record; a new stage's first line starts the list at its top.</summary>
     public void CreateNewLine(Dictionary<int, skillProperty> record)
     {
         if (line == null) throw new MissingSceneObjectException($"{GameObject.GetPath()} <{nameof(RankingBall)}.{nameof(line)}>");
+        if (LiveLines() == 0)
+        {
+            shownNames.Clear();
+            GameObject.LocalPosition = GameObject.LocalPosition with { Y = 0 };
+        }
         foreach (var entry in record.Values)
         {
-            if (ContaintName(entry.技能名字)) continue;
-            int index = GameObject.Children.Count;
+            if (shownNames.ContainsKey(entry)) continue;
+            shownNames[entry] = ShownName(entry, record);
+            int index = LiveLines();
             var copy = line.Instantiate(GameObject);
             // No layout groups in our scenes: lines stack downward from the template's place.
             copy.LocalPosition = line.LocalPosition + new Vector3(0, index * line.Height, 0);
-            FirstText(copy).Value = entry.技能名字;
+            FirstText(copy).Value = shownNames[entry];
             Bar(copy).Size = 0;
         }
         foreach (var child in GameObject.Children) child.LocalScale = Vector3.One;
+        GameObject.Height = Math.Max(GameObject.Parent?.Height ?? 0, LiveLines() * line.Height);
+    }
+
+    private int LiveLines()
+    {
+        int n = 0;
+        foreach (var child in GameObject.Children)
+            if (!child.IsDestroyed) n++;
+        return n;
+    }
+
+    /// <summary>The skill's name; where another skill of the record has the same one, the mark that tells them apart.</summary>
+    private string ShownName(skillProperty entry, Dictionary<int, skillProperty> record)
+    {
+        bool shared = false;
+        foreach (var other in record.Values)
+            shared |= !ReferenceEquals(other, entry) && other.技能名字 == entry.技能名字;
+        if (!shared) return entry.技能名字;
+        var rows = Eventsys?.GetComponent<MainGameStart>()?.效果表列表单.效果表列表集;
+        string label = rows != null ? Ui.SkillNames.Label(rows, entry.技能编号) : "";
+        return label.Length > 0 && label != entry.技能名字 ? label : entry.技能名字 + "·" + entry.技能编号.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Whether some line's first text element shows exactly <paramref name="name"/>.</summary>
@@ -64,7 +94,7 @@ public sealed class RankingBall : Component
             var entry = order[k];
             // Before the first hit the share is undefined: show 0 % and an empty bar.
             float share = total == 0 ? 0 : entry.伤害累计 / total * 100;
-            views[k].Show(entry.技能名字, entry.伤害累计, share);
+            views[k].Show(shownNames.TryGetValue(entry, out var shownName) ? shownName : entry.技能名字, entry.伤害累计, share);
         }
     }
 
@@ -101,16 +131,15 @@ public sealed class RankingBall : Component
     }
 
     /// <summary>
-    /// Writes the whole damage + "," + the share to one decimal + "%" ("12345,45.7%") into <paramref name="buffer"/>
-    /// (64 characters hold any float); returns its length. Cutting each figure to three characters, as
-    /// <see cref="getStr"/> does, read "123,45.%" for that line, so the figures are no longer cut.
+    /// The damage as it is read at a glance ("2038", "35.2万") into <paramref name="buffer"/>; returns its length.
+    /// Damage and share once shared one text ("2038,100.0%"), which read as one number; they have a column each.
     /// </summary>
-    internal static int FormatFigures(float damage, float share, Span<char> buffer)
+    internal static int FormatDamage(float damage, Span<char> buffer) => Ui.ReadableNumber.Format(damage, buffer);
+
+    /// <summary>The share to one decimal and "%" ("45.7%").</summary>
+    internal static int FormatShare(float share, Span<char> buffer)
     {
-        ((double)damage).TryFormat(buffer, out int length, "F0", CultureInfo.InvariantCulture);
-        buffer[length++] = ',';
-        share.TryFormat(buffer[length..], out int written, "F1", CultureInfo.InvariantCulture);
-        length += written;
+        share.TryFormat(buffer, out int length, "F1", CultureInfo.InvariantCulture);
         buffer[length++] = '%';
         return length;
     }
@@ -151,7 +180,7 @@ public sealed class RankingBall : Component
         if (same) return;
         views.Clear();
         foreach (var child in children)
-            views.Add(new RankingLineView(child, FirstText(child), NameText(child), Bar(child)));
+            views.Add(new RankingLineView(child, FirstText(child), NameText(child), Bar(child), ShareText(child)));
     }
 
     private static Text FirstText(GameObject lineObject) =>
@@ -162,6 +191,10 @@ public sealed class RankingBall : Component
         var nameObject = lineObject.GetChild(1);
         return nameObject.GetComponentInChildren<Text>() ?? throw new MissingSceneObjectException($"{nameObject.GetPath()} <Text>");
     }
+
+    /// <summary>The share column, child 3 (a line without one shows the damage alone).</summary>
+    private static Text? ShareText(GameObject lineObject) =>
+        lineObject.Children.Count > 3 ? lineObject.GetChild(3).GetComponentInChildren<Text>() : null;
 
     private static Scrollbar Bar(GameObject lineObject) =>
         lineObject.GetComponentInChildren<Scrollbar>() ?? throw new MissingSceneObjectException($"{lineObject.GetPath()} <Scrollbar>");

@@ -115,6 +115,7 @@ public sealed class pve : Component
             Main.Log(NoCharacter);
             return;
         }
+        if (Main.OnceADayRewardTaken) Main.Log(MainData.OnceADayTakenNotice);
         game.StartCharacterRun(game.关卡副本3表列表单, 人物界面, "已选择副本 活动本2");
     }
 

@@ -22,6 +22,9 @@ public sealed class Shoopitem : Component
 {
     public const string NotInCatalogue = "商品库中不存在此品类";
     public const string Failed = ShopExchange.Failed;
+
+    /// <summary>A failed purchase with its reason, in the notice itself.</summary>
+    public static string FailedBecause(string reason) => ShopExchange.FailedBecause(reason);
     public const string Obtained = ShopExchange.Obtained;
     /// <summary>The slot's optional child showing the goods' description.</summary>
     public const string DescriptionName = "说明";

@@ -20,13 +20,13 @@ public sealed class KeyboardShortcuts : Component, IKeyHandler
         ("1 – 4", "选择第 1–4 个技能"),
         ("Tab / 方向键", "在按钮之间移动选中框（Shift+Tab 反向）"),
         ("F11", "切换全屏"),
-        ("鼠标滚轮", "滚动长文本和列表"),
+        ("鼠标滚轮", "滚动列表，翻动分页的长文本"),
     };
 
     /// <summary>Buttons Esc presses, the first reachable one drawn topmost.</summary>
     public static readonly string[] CloseButtons = ["关闭按钮", "返回按钮"];
     /// <summary>Buttons Enter and Space press when nothing has the focus.</summary>
-    public static readonly string[] DefaultButtons = ["确认按钮", "确定按钮", "LoginBtn"];
+    public static readonly string[] DefaultButtons = ["确认按钮", "确定按钮", "LoginBtn", "指引继续按钮"];
     public const string DraftCanvas = "技能选择画布";
     public const string FirstTab = "战斗标签";
 
@@ -79,10 +79,18 @@ public sealed class KeyboardShortcuts : Component, IKeyHandler
     /// <summary>Presses the topmost reachable button of any of the names; false when none is.</summary>
     private bool PressTopmost(string[] names)
     {
+        var topmost = Topmost(names);
+        return topmost != null && topmost.Press();
+    }
+
+    private Button? TopmostDefault() => Topmost(DefaultButtons);
+
+    private Button? Topmost(string[] names)
+    {
         Button? topmost = null;
         foreach (var b in PressableButtons())
             if (Array.IndexOf(names, b.GameObject.Name) >= 0) topmost = b;
-        return topmost != null && topmost.Press();
+        return topmost;
     }
 
     private bool MoveFocus(int step)
@@ -92,7 +100,10 @@ public sealed class KeyboardShortcuts : Component, IKeyHandler
         var buttons = PressableButtons().OrderBy(b => MathF.Round(b.GameObject.WorldPosition.Y / 8)).ThenBy(b => b.GameObject.WorldPosition.X).ToList();
         if (buttons.Count == 0) return false;
         int at = Ring.Focused == null ? -1 : buttons.IndexOf(Ring.Focused);
-        int next = at < 0 ? (step > 0 ? 0 : buttons.Count - 1) : ((at + step) % buttons.Count + buttons.Count) % buttons.Count;
+        // The first Tab lands on the screen's default button (the guide's 继续, not its corner ✕).
+        var preferred = at < 0 ? TopmostDefault() : null;
+        int next = preferred != null ? buttons.IndexOf(preferred)
+            : at < 0 ? (step > 0 ? 0 : buttons.Count - 1) : ((at + step) % buttons.Count + buttons.Count) % buttons.Count;
         Ring.Focused = buttons[next];
         return true;
     }

@@ -1,12 +1,21 @@
 using System.Text;
+using Honghuang.Engine.Input;
 using Honghuang.Engine.Scene;
 using Honghuang.Engine.Widgets;
 
 namespace Honghuang.Game.Ui;
 
 /// <summary>Pages through a long skill description and shows where the reader is ("-○●○-").</summary>
-public sealed class SkillDescrptChangePage : Component
+public sealed class SkillDescrptChangePage : Component, IWheelHandler
 {
+    /// <summary>The wheel turns the pages as the page buttons do: up goes back, down goes on.</summary>
+    public bool OnWheel(float notches)
+    {
+        if (skilldescript == null || skilldescript.PageCount <= 1 || notches == 0) return false;
+        ChangePage(notches > 0 ? -1 : 1);
+        return true;
+    }
+
     /// <summary>The paged description.</summary>
     public Text? skilldescript;
     /// <summary>The page indicator.</summary>

@@ -27,11 +27,22 @@ public sealed class SkillTooltip : Component
     private Dictionary<string, string>? descriptions;
     private string? resting;
     private float restedFor;
+    private long pressesSeen;
+    /// <summary>The name under the pointer when a press came: it shows no description until the pointer leaves it.</summary>
+    private string? dismissed;
 
     protected override void LateUpdate()
     {
         if (Panel == null || Body == null) return;
         string? name = Services.Screen.Pointer is { } at ? SkillNameAt(at) : null;
+        if (Services.Screen.Presses != pressesSeen)
+        {
+            // A press opens or changes something (the bag's description dialog): the tooltip goes and stays gone.
+            pressesSeen = Services.Screen.Presses;
+            dismissed = name;
+            if (Panel.ActiveSelf) Panel.SetActive(false);
+        }
+        if (name != dismissed) dismissed = null;
         if (name != resting)
         {
             resting = name;
@@ -39,7 +50,7 @@ public sealed class SkillTooltip : Component
             if (Panel.ActiveSelf) Panel.SetActive(false);
             return;
         }
-        if (name == null || Panel.ActiveSelf) return;
+        if (name == null || name == dismissed || Panel.ActiveSelf) return;
         restedFor += Time.UnscaledDeltaTime;
         if (restedFor < Delay || !Descriptions().TryGetValue(name, out var text)) return;
         Body.Value = text;
@@ -76,10 +87,16 @@ public sealed class SkillTooltip : Component
         descriptions = new Dictionary<string, string>();
         var game = EventSystem?.GetComponent<MainGameStart>();
         if (game == null) return descriptions;
-        foreach (var e in game.效果表列表单.效果表列表集)
+        var rows = game.效果表列表单.效果表列表集;
+        for (int id = 0; id < rows.Count; id++)
         {
-            if (e.名字.Length == 0 || descriptions.ContainsKey(e.名字)) continue;
-            descriptions[e.名字] = "<color=#F2D27A>" + e.名字 + "</color>\r\n" + e.法宝效果.Replace(SceneText.EscapedBreak, "\r\n");
+            var e = rows[id];
+            if (e.名字.Length == 0) continue;
+            string label = SkillNames.Label(rows, id);
+            string text = "<color=#F2D27A>" + label + "</color>\r\n" + e.法宝效果.Replace(SceneText.EscapedBreak, "\r\n");
+            // A name told apart from its namesakes ("开天辟地·二") is that one skill.
+            descriptions.TryAdd(label, text);
+            descriptions.TryAdd(e.名字, text);
         }
         return descriptions;
     }

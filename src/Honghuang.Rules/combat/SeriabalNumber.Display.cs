@@ -27,17 +27,17 @@ public sealed partial class SeriabalNumber
         display.SetRage(e.当前怒气值 / e.怒气值);
 
         float rank = e.阶位 + l.阶位;
-        display.SetText(FighterText.攻击力, "攻击力： " + Format(l.攻击力 + e.攻击力 * (rank * 0.05f + 1)));
-        display.SetText(FighterText.防御力, "防御力： " + Format(e.防御 + l.防御));
-        display.SetText(FighterText.吸血率, "吸血率： " + Format((e.吸血 + l.吸血) * 100) + "%");
-        display.SetText(FighterText.普攻伤害加成, "普攻伤害： " + Format((e.普通攻击伤害加成 + l.普通攻击伤害加成) * 100) + "%");
-        display.SetText(FighterText.技攻伤害加成, "技攻伤害： " + Format((e.技能伤害加成 + l.技能伤害加成) * 100) + "%");
-        display.SetText(FighterText.阶位提升速度, "阶位提升速度： " + Format(e.怒气值增加量 + l.怒气值增加量));
-        display.SetText(FighterText.普攻次数, "普通攻击次数： " + Format(e.普通攻击次数 + l.普通攻击次数));
-        display.SetText(FighterText.穿透, "穿透： " + Format(e.穿透 + l.穿透) + "%");
-        display.SetText(FighterText.暴击率, "暴击率： " + Format(e.暴击率 + l.暴击率) + "%");
-        display.SetText(FighterText.暴击伤害, "暴击伤害： " + Format(e.暴击伤害 + l.暴击伤害) + "%");
-        display.SetText(FighterText.冷却缩减, "冷却缩减： " + Format(e.技能冷却缩减 + l.技能冷却缩减) + "%");
+        display.SetText(FighterText.攻击力, "攻击力： " + Attribute(l.攻击力 + e.攻击力 * (rank * 0.05f + 1)));
+        display.SetText(FighterText.防御力, "防御力： " + Attribute(e.防御 + l.防御));
+        display.SetText(FighterText.吸血率, "吸血率： " + Attribute((e.吸血 + l.吸血) * 100) + "%");
+        display.SetText(FighterText.普攻伤害加成, "普攻伤害： " + Attribute((e.普通攻击伤害加成 + l.普通攻击伤害加成) * 100) + "%");
+        display.SetText(FighterText.技攻伤害加成, "技攻伤害： " + Attribute((e.技能伤害加成 + l.技能伤害加成) * 100) + "%");
+        display.SetText(FighterText.阶位提升速度, "阶位提升速度： " + Attribute(e.怒气值增加量 + l.怒气值增加量));
+        display.SetText(FighterText.普攻次数, "普通攻击次数： " + Attribute(e.普通攻击次数 + l.普通攻击次数));
+        display.SetText(FighterText.穿透, "穿透： " + Attribute(e.穿透 + l.穿透) + "%");
+        display.SetText(FighterText.暴击率, "暴击率： " + Attribute(e.暴击率 + l.暴击率) + "%");
+        display.SetText(FighterText.暴击伤害, "暴击伤害： " + Attribute(e.暴击伤害 + l.暴击伤害) + "%");
+        display.SetText(FighterText.冷却缩减, "冷却缩减： " + Attribute(e.技能冷却缩减 + l.技能冷却缩减) + "%");
 
         displayText.Clear();
         foreach (var record in SKILL_DITION_RECORD.Values)
@@ -74,4 +74,7 @@ public sealed partial class SeriabalNumber
         : new Color(0.9339f, 0.4732f, 0.1101f, 1);
 
     private static string Int(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>An attribute as read on the sheet: at most two decimals, so float noise ("63.24001") never shows.</summary>
+    internal static string Attribute(float v) => Math.Round((double)v, 2).ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -13,6 +13,9 @@ namespace Honghuang.Rules.Economy;
 public static class ShopExchange
 {
     public const string Failed = "购买失败";
+
+    /// <summary>A failed purchase with its reason, in the notice itself.</summary>
+    public static string FailedBecause(string reason) => Failed + "：" + reason;
     public const string Obtained = "你获得了：";
 
     /// <summary>The message when a catalogue line sells something the goods table does not know.</summary>
@@ -55,7 +58,7 @@ public static class ShopExchange
         var price = Amount.Parse(line.ShoopCostValue);
         int count = int.Parse(line.ShoopCount, NumberStyles.None, CultureInfo.InvariantCulture);
         var balance = Stored.Amount(stored, line.ShoopCost);
-        if (balance < price) return new Refusal(Failed, Short(line.ShoopCost));
+        if (balance < price) return new Refusal(FailedBecause(Short(line.ShoopCost)), Short(line.ShoopCost));
 
         var writes = new Dictionary<string, string> { [line.ShoopCost] = Amount.Format(balance - price) };
         string shown = line.ShoopName;

@@ -7,6 +7,7 @@ namespace Honghuang.Rules.Economy;
 public static class SignIn
 {
     public const string Done = "签到成功！";
+    public const string AlreadyToday = "今天已经签到过了，明天再来";
 
     public static readonly IReadOnlyCollection<string> Keys = [PlayerKeys.SignNum, PlayerKeys.SignData];
 
@@ -18,7 +19,7 @@ public static class SignIn
     public static Answer<int> Sign(IReadOnlyDictionary<string, string?> stored, DateTime today)
     {
         var last = Stored.Text(stored, PlayerKeys.SignData) is { } text ? DateText.Parse(text) : DateTime.MinValue;
-        if (DateText.IsSameDay(last, today)) return Refusal.Silent;
+        if (DateText.IsSameDay(last, today)) return new Refusal(AlreadyToday);
         string? countText = Stored.Text(stored, PlayerKeys.SignNum);
         int count = countText == null ? 0
             : int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n

@@ -14,6 +14,8 @@ public class ScriptParserTests
     [InlineData("  expect-active   登录界面  ", ScriptStepKind.ExpectActive, "登录界面", "", 0f)]
     [InlineData("screenshot out/title.png", ScriptStepKind.Screenshot, "out/title.png", "", 0f)]
     [InlineData("quit", ScriptStepKind.Quit, "", "", 0f)]
+    [InlineData("click 商店标签", ScriptStepKind.Click, "商店标签", "", 0f)]
+    [InlineData("click 商店标签 0.25", ScriptStepKind.Click, "商店标签", "", 0.25f)]
     public void ParsesEachStep(string line, ScriptStepKind kind, string argument, string expected, float seconds)
     {
         var step = Assert.Single(ScriptParser.Parse(line));
@@ -38,6 +40,8 @@ public class ScriptParserTests
     [InlineData("wait soon", "not a number of seconds")]
     [InlineData("wait -1", "not a number of seconds")]
     [InlineData("wait-text 提示栏", "takes 2 to 3 arguments")]
+    [InlineData("drag 滑条 0.5", "takes 3 argument")]
+    [InlineData("drag 滑条 0.5 1.5", "not a fraction between 0 and 1")]
     [InlineData("press-text \"登录", "unclosed quote")]
     [InlineData("press-text \"登\"录", "text after a closing quote")]
     [InlineData("screenshot shot.jpg", ".png")]

@@ -71,17 +71,103 @@ public sealed class LoginTests : IDisposable
             first.Settle(first.Main.增加灵石("300"));
         }
 
+        // The next launch: the card shows the player's own name at once and the login starts by itself.
         using var w = new LoginWorld(cloud);
-        w.PressLogin();
+        Assert.Equal("广成子", w.Sdk.登录名称!.Value);
+        Assert.False(w.LoginButton.ActiveSelf);
         w.Settle(w.Sdk.LoginTask);
         Assert.True(w.Main.CloudInit);
         Assert.False(w.Dialog.ActiveSelf);
         w.Settle(w.Main.StartupTask);
         Assert.Equal("300", w.Record.灵石);
         Assert.False(w.World.Find("信息提示界面/指引").ActiveSelf);
-        // The nickname is not shown on this path; the load does not wait for it.
-        Assert.Equal("游客", w.Sdk.登录名称!.Value);
+        Assert.Equal("广成子", w.Sdk.登录名称!.Value);
         Assert.DoesNotContain(w.Log, l => l.StartsWith("一键登录成功", StringComparison.Ordinal));
+    }
+
+    /// <summary>A device on which a guest played: stones, two skills, a character.</summary>
+    private static Engine.Storage.MemoryKeyValueStore GuestDevice()
+    {
+        var store = new Engine.Storage.MemoryKeyValueStore();
+        store.SetString(PlayerKeys.灵石, "500");
+        store.SetString(PlayerKeys.已拥有技能, "3 4 ");
+        store.SetString(PlayerKeys.已拥有人物, CharacterEntry.Format("云中子", "3,4,"));
+        return store;
+    }
+
+    [Theory]
+    [InlineData(true, "500", GuestProgress.Carried)]
+    [InlineData(false, "0", GuestProgress.StartsFresh)]
+    public void AFirstLoginAfterGuestPlayAsksOnceWhetherTheGuestsProgressGoesIntoTheAccount(bool carry, string stones, string notice)
+    {
+        var device = GuestDevice();
+        using (var w = new LoginWorld(cloud, store: device))
+        {
+            w.OpenDialog();
+            w.Retype("赤精子");
+            w.Key(Key.Enter);
+            w.Until(() => w.World.Find("选择对话框").ActiveSelf, "the question about the guest's progress");
+            Assert.False(w.Main.CloudInit); // nothing of the account loads before the answer
+            w.Press(carry ? "选择对话框/选择框/确认按钮" : "选择对话框/选择框/返回按钮");
+            w.Settle(w.Sdk.LoginTask);
+            w.Settle(w.Main.StartupTask);
+            Assert.Equal(notice, w.Sdk.GuestProgressOutcome);
+            Assert.Equal(stones, w.Record.灵石);
+            Assert.Equal(carry ? [3, 4] : [], w.Record.已拥有技能);
+            Assert.Equal(carry ? 1 : 0, w.Record.已拥有人物.Count);
+            // The device keeps what the guest made either way.
+            Assert.Equal("500", device.GetString(PlayerKeys.灵石));
+        }
+
+        // Asked once: the next launch on this device logs in without the question.
+        using var again = new LoginWorld(cloud, store: device);
+        again.Settle(again.Sdk.LoginTask);
+        again.Settle(again.Main.StartupTask);
+        Assert.Null(again.Sdk.GuestProgressOutcome);
+        Assert.Equal(stones, again.Record.灵石);
+    }
+
+    [Fact]
+    public void AnAccountWithProgressOfItsOwnIsNeverOverwrittenByTheGuests()
+    {
+        var device = new Engine.Storage.MemoryKeyValueStore();
+        using (var first = new LoginWorld(cloud, store: device))
+        {
+            first.FirstLogin("灵宝");
+            first.Settle(first.Main.增加灵石("300"));
+        }
+        device.SetString(PlayerKeys.灵石, "500");
+
+        using var w = new LoginWorld(cloud, store: device);
+        w.Settle(w.Sdk.LoginTask);
+        w.Settle(w.Main.StartupTask);
+        Assert.Equal(GuestProgress.AccountHasProgress, w.Sdk.GuestProgressOutcome);
+        Assert.Equal("300", w.Record.灵石);
+        Assert.False(w.World.Find("选择对话框").ActiveSelf);
+    }
+
+    [Fact]
+    public void AGuestReachesTheLoginCardAgainFromTheSettingsPage()
+    {
+        using var w = new LoginWorld(cloud);
+        w.Press("游客按钮");
+        w.World.Frames(30);
+        w.Press("信息提示界面/指引/关闭按钮");
+        w.World.Frames(30);
+        Assert.False(w.World.Find("登录界面/登录框").ActiveSelf);
+        w.World.Find("设置标签").RequireComponent<Engine.Widgets.Button>().Press();
+        w.World.Frames(2);
+        Assert.Equal(Game.Ui.Looks.AccountRow.GuestLine, w.World.Find("账号行/账号").RequireComponent<Engine.Widgets.Text>().Value);
+        w.Press("账号登录按钮");
+        w.World.Frames(2);
+        Assert.True(w.World.Find("登录界面/登录框").ActiveSelf);
+        w.OpenDialog();
+        w.Retype("云霄");
+        w.Key(Key.Enter);
+        w.Settle(w.Sdk.LoginTask);
+        w.Settle(w.Main.StartupTask);
+        w.World.Frames(2);
+        Assert.Equal(Game.Ui.Looks.AccountRow.LoggedInPrefix + "云霄", w.World.Find("账号行/账号").RequireComponent<Engine.Widgets.Text>().Value);
     }
 
     [Fact]

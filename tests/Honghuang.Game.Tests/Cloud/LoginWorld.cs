@@ -17,9 +17,9 @@ internal sealed class LoginWorld : IDisposable
 {
     private readonly ScriptRunner runner;
 
-    public LoginWorld(EmbeddedCloud cloud, Func<ICloudService>? service = null)
+    public LoginWorld(EmbeddedCloud cloud, Func<ICloudService>? service = null, Engine.Storage.IKeyValueStore? store = null)
     {
-        World = new MainSceneWorld(cloud: cloud.Connection(service));
+        World = new MainSceneWorld(cloud: cloud.Connection(service), store: store);
         runner = new ScriptRunner(World.Scene, [], new NoScreenshots());
         World.Frames(2);
     }

@@ -65,14 +65,16 @@ public sealed class DisplayTests
         new Duel(me, enemy, tables.Conditions, tables.Effects, new BattleContext(services.Random)).Enter(new SceneFighterDisplay(meView), new SceneFighterDisplay(enemyView));
         me.enterChp.阶位 = 2;
         me.enterChp.吸血 = 0.25f;
-        me.enterChp.防御 = 12.345f; // in the float's general form, not cut to fewer decimals
+        me.enterChp.防御 = 12.345f; // the float 12.3450002…: at most two decimals, rounded
+        me.enterChp.穿透 = 63.24001f; // float noise never shows
         me.enterChp.普通攻击伤害加成 = 1.05f; // × 100 is the float 104.99999237…, read as seven digits
         me.BUFF_Add(skill, tables.Conditions, tables.Effects, enemy);
         me.SKILL_DITION_RECORD[0].已经触发次数 = 1;
         me.updating();
         Assert.Equal("攻击力： 120", TextOf(meView, "属性/攻击力")); // 10 + 100 × 1.1
         Assert.Equal("吸血率： 25%", TextOf(meView, "属性/吸血率"));
-        Assert.Equal("防御力： 12.345", TextOf(meView, "属性/防御力"));
+        Assert.Equal("防御力： 12.35", TextOf(meView, "属性/防御力"));
+        Assert.Equal("穿透： 63.24%", TextOf(meView, "属性/穿透"));
         Assert.Equal("普攻伤害： 105%", TextOf(meView, "属性/普攻伤害加成"));
         Assert.Equal("暴击率： 5%", TextOf(meView, "属性/暴击率"));
         Assert.Equal("普通攻击次数： 1", TextOf(meView, "属性/普攻次数"));

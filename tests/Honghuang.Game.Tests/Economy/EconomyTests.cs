@@ -39,7 +39,8 @@ public sealed class EconomyTests
         var answer = ShopExchange.Exchange(Stored((PlayerKeys.灵石, balance), (goods, held)), line, Effects, new GameRandom(1));
         if (balanceAfter == null)
         {
-            Assert.Equal(new Refusal("购买失败", "灵石数量不足"), answer.Refusal);
+            // The notice carries the reason; the banner names the shortage.
+            Assert.Equal(new Refusal("购买失败：灵石数量不足", "灵石数量不足"), answer.Refusal);
             Assert.Empty(answer.Writes);
             return;
         }
@@ -194,7 +195,7 @@ public sealed class EconomyTests
         var answer = SignIn.Sign(Stored((PlayerKeys.SignNum, count), (PlayerKeys.SignData, last == null ? null : DateText.Format(Day(last)))), Day(today));
         if (after == 0)
         {
-            Assert.Equal(Refusal.Silent, answer.Refusal);
+            Assert.Equal(new Refusal("今天已经签到过了，明天再来"), answer.Refusal);
             Assert.Empty(answer.Writes);
             return;
         }
@@ -202,17 +203,19 @@ public sealed class EconomyTests
     }
 
     [Theory]
-    // bag, equipped, skill to equip, equipped after (null: refused)
-    [InlineData("4 9 1 7 ", "4 9 ", 1, "4 9 1 ")]
-    [InlineData("4 9 1 7 ", "4 9 1 ", 7, "4 9 1 ")]
-    [InlineData("4 9 1 7 ", "4 9 ", 9, "4 9 ")]
-    [InlineData("4 9 1 7 ", null, 7, "7 ")]
-    [InlineData("4 9 ", "4 ", 12, null)]
-    public void Equipping_takes_a_bag_skill_while_fewer_than_three_are_on_and_always_writes_the_list(string bag, string? equipped, int skill, string? after)
+    // bag, equipped, skill to equip, equipped after, or the refusal that says why nothing changed
+    [InlineData("4 9 1 7 ", "4 9 ", 1, "4 9 1 ", null)]
+    [InlineData("4 9 1 7 ", null, 7, "7 ", null)]
+    [InlineData("4 9 1 7 ", "4 9 1 ", 7, null, "最多装备三个技能：请先点击已装备的技能卸下一个")]
+    [InlineData("4 9 1 7 ", "4 9 ", 9, null, "这个技能已经装备了")]
+    [InlineData("4 9 ", "4 ", 12, null, "技能背包中没有这个技能")]
+    public void Equipping_takes_a_bag_skill_while_fewer_than_three_are_on_and_says_why_it_does_not(string bag, string? equipped, int skill,
+        string? after, string? refusal)
     {
         var answer = Equipment.Equip(Stored((PlayerKeys.已拥有技能, bag), (PlayerKeys.已激活技能, equipped)), skill);
-        if (after == null) Assert.Equal("技能背包中没有这个技能", answer.Refusal?.Message);
-        else Assert.Equal(new Dictionary<string, string> { [PlayerKeys.已激活技能] = after }, answer.Writes);
+        Assert.Equal(refusal, answer.Refusal?.Message);
+        if (after != null) Assert.Equal(new Dictionary<string, string> { [PlayerKeys.已激活技能] = after }, answer.Writes);
+        else Assert.Empty(answer.Writes);
     }
 
     [Theory]

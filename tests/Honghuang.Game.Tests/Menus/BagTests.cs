@@ -40,21 +40,33 @@ public sealed class BagTests : IDisposable
         w.Bag([2, 11, 13], equipped: [11]);
         w.Main.updateFromPage();
         w.Main.updateRuningSkiiPage();
-        Assert.Equal(["火", "火", "火"], Slots.Children.Take(3).Select(s => s.TextAt("底").Value));
+        // Three different skills named 火 of one owner: each with its place among them.
+        Assert.Equal(["火·一", "火·二", "火·三"], Slots.Children.Take(3).Select(s => s.TextAt("底").Value));
         Assert.Equal(w.Main.GetColorFromPinJie("紫"), Slots.GetChild(1).GetChild(0).RequireComponent<Engine.Widgets.Image>().Color);
         Assert.Equal([false, true, false], Slots.Children.Take(3).Select(s => s.GetChild(1).ActiveSelf));
         var equipped = w.Main.RuninigSkillcontent!;
-        Assert.Equal(["火", "", ""], equipped.Children.Select(s => s.GetChild(2).GetComponentInChildren<Engine.Widgets.Text>()!.Value));
+        Assert.Equal(["火·二", "", ""], equipped.Children.Select(s => s.GetChild(2).GetComponentInChildren<Engine.Widgets.Text>()!.Value));
         Assert.Equal(w.Main.GetColorFromPinJie("灰"), equipped.GetChild(2).Child("激活图标").RequireComponent<Engine.Widgets.Image>().Color);
     }
 
+    [Fact]
+    public void SkillsOfOneNameByDifferentOwnersCarryTheirOwnersAndOneOwnersTheirPlaces()
+    {
+        w.Main.效果表.效果表列表集[11].主人 = "女娲";
+        w.Bag([2, 11, 13], equipped: [11]);
+        w.Main.updateFromPage();
+        w.Main.updateRuningSkiiPage();
+        Assert.Equal(["火·盘古一", "火·女娲", "火·盘古二"], Slots.Children.Take(3).Select(s => s.TextAt("底").Value));
+        Assert.Equal("火·女娲", w.Main.RuninigSkillcontent!.GetChild(0).GetChild(2).GetComponentInChildren<Engine.Widgets.Text>()!.Value);
+    }
+
     [Theory]
-    // equipped before, chosen slot, equipped after; neither a fourth skill nor one equipped again shows a message
-    [InlineData(new[] { 4 }, 1, new[] { 4, 3 })]
-    [InlineData(new[] { 4, 9, 5 }, 1, new[] { 4, 9, 5 })]
-    [InlineData(new[] { 3 }, 1, new[] { 3 })]
-    [InlineData(new[] { 4, 3, 5 }, 1, new[] { 4, 3, 5 })]
-    public void EquippingAddsUpToThreeOnceEachAndWritesTheListEitherWay(int[] before, int chosen, int[] after)
+    // equipped before, chosen slot, equipped after, the notice: a fourth skill or one equipped again says why
+    [InlineData(new[] { 4 }, 1, new[] { 4, 3 }, "")]
+    [InlineData(new[] { 4, 9, 5 }, 1, new[] { 4, 9, 5 }, MainData.EquippedRowFull)]
+    [InlineData(new[] { 3 }, 1, new[] { 3 }, MainData.AlreadyEquipped)]
+    [InlineData(new[] { 4, 3, 5 }, 1, new[] { 4, 3, 5 }, MainData.AlreadyEquipped)]
+    public void EquippingAddsUpToThreeOnceEachAndWritesTheListEitherWay(int[] before, int chosen, int[] after, string notice)
     {
         w.Bag([2, 3, 4, 5, 9], before);
         w.Services.Store.SetString(PlayerKeys.已激活技能, IdentifierText.FormatIdentifierList(before) + "");
@@ -63,7 +75,7 @@ public sealed class BagTests : IDisposable
         w.Run(() => w.Main.AddRuningSkill());
         Assert.Equal(after, w.Record.已激活技能);
         Assert.Equal(IdentifierText.FormatIdentifierList(after), w.Stored(PlayerKeys.已激活技能));
-        Assert.Equal("", w.TakeMessage());
+        Assert.Equal(notice, w.TakeMessage());
     }
 
     [Theory]

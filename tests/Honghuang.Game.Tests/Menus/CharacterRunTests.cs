@@ -72,7 +72,10 @@ public sealed class CharacterRunTests : IDisposable
         Assert.Equal("100", w.Stored(PlayerKeys.灵石));
 
         w.Game.奖励结算背景退出按钮();
+        w.TakeMessage();
         w.Dungeons.pve2_callback();
+        // Said at the press, before the battle.
+        Assert.Equal(MainData.OnceADayTakenNotice, w.TakeMessage());
         w.Frames(2);
         Deploy(1);
         w.FightStage();

@@ -87,7 +87,8 @@ public sealed class MenuRulesTests
         press(1);
         var board = w.Main.人物背包技能展示板!;
         Assert.True(board.ActiveSelf);
-        Assert.Equal(shown, board.TextAt("窗口/技能名称").Value);
+        // Skills that share a name are shown with their place among them ("水·一"): the name leads.
+        Assert.StartsWith(shown, board.TextAt("窗口/技能名称").Value);
         Assert.Equal(shown + "之术\r\n造成伤害", board.TextAt("窗口/技能说明").Value);
     }
 

@@ -29,7 +29,7 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(DateText.Format(w.Clock.Now), w.Services.Store.GetString(PlayerKeys.SignData));
 
         w.Main.签到按钮(0);
-        Assert.Equal((1, ""), (w.Services.Store.GetInt(PlayerKeys.SignNum), w.TakeMessage()));
+        Assert.Equal((1, MainData.AlreadySignedIn), (w.Services.Store.GetInt(PlayerKeys.SignNum), w.TakeMessage()));
 
         w.Clock.Now = new DateTime(2026, 3, 15, 0, 1, 0);
         w.Main.InitMyData();

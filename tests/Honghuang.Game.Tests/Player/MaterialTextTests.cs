@@ -7,23 +7,24 @@ public class MaterialTextTests
 {
     public static TheoryData<string, string> LastRewards => new()
     {
-        // stored last reward of the once-a-day dungeon (relative to 2024-05-01 12:00), count shown
-        { DateText.Format(new DateTime(2024, 5, 1, 0, 0, 1)), MainData.DailyRewardTaken },
-        { DateText.Format(new DateTime(2024, 5, 1, 23, 59, 59)), MainData.DailyRewardTaken },
-        { DateText.Format(new DateTime(2024, 4, 30, 23, 59, 59)), "1" },
-        { DateText.Format(new DateTime(2023, 5, 1, 12, 0, 0)), "1" },
-        { "0", "1" },
-        { "", "1" },
+        // stored last reward of the once-a-day dungeon (relative to 2024-05-01 12:00), the card's line
+        { DateText.Format(new DateTime(2024, 5, 1, 0, 0, 1)), "<color=red>今日奖励已领取 0/1</color>" },
+        { DateText.Format(new DateTime(2024, 5, 1, 23, 59, 59)), "<color=red>今日奖励已领取 0/1</color>" },
+        { DateText.Format(new DateTime(2024, 4, 30, 23, 59, 59)), "今日奖励次数: 1/1" },
+        { DateText.Format(new DateTime(2023, 5, 1, 12, 0, 0)), "今日奖励次数: 1/1" },
+        { "0", "今日奖励次数: 1/1" },
+        { "", "今日奖励次数: 1/1" },
     };
 
     [Theory, MemberData(nameof(LastRewards))]
-    public void Daily_count_is_a_red_zero_only_on_the_day_of_the_last_reward(string lastReward, string count)
+    public void The_card_says_the_reward_is_taken_only_on_the_day_of_the_last_reward(string lastReward, string line)
     {
         var w = new PlayerWorld();
         w.Main.InitMyData();
         w.Store(PlayerWorld.DailyDungeon, lastReward);
         Assert.True(w.Run(() => w.Main.更新材料文字()));
-        Assert.Equal("今日奖励次数: " + count + "/1", w.TextOf(w.Main.每日副本按钮!, "每日奖励次数"));
+        Assert.Equal(line, w.TextOf(w.Main.每日副本按钮!, "每日奖励次数"));
+        Assert.Equal(line != "今日奖励次数: 1/1", w.Main.OnceADayRewardTaken);
     }
 
     [Fact]

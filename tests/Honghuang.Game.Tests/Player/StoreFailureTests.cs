@@ -39,7 +39,7 @@ public sealed class StoreFailureTests
     }
 
     [Fact]
-    public void FailedWritesAreToldInChineseOneAfterAnotherEvenWhileANoticeShows()
+    public void FailedWritesAreToldInChineseBesideTheNoticeOnShow()
     {
         using var world = new RunWorld();
         world.TakeMessage();
@@ -49,21 +49,23 @@ public sealed class StoreFailureTests
         Assert.ThrowsAny<Exception>(() => world.Run(() => world.Main.增加副本信息("日常副本", "x")));
         Assert.ThrowsAny<Exception>(() => world.Run(() => world.Main.PlayerStore.SetStringAsync(PlayerKeys.已拥有技能, "3 ")));
 
-        // A notice starts when the bar shows anew or its clock starts again.
+        // The newest notice is the bar's; a new text there is a new notice, and the older ones stay on show above it.
         var shown = new List<string>();
         var bar = world.Main.信息提示界面!.Child("提示栏");
-        var clock = bar.RequireComponent<MessageAnimation>();
-        bool wasActive = false;
-        float lastTime = float.MaxValue;
-        for (int frame = 0; frame < 600 && shown.Count < 4; frame++)
+        string last = "";
+        bool bothOnShow = false;
+        for (int frame = 0; frame < 120; frame++)
         {
-            if (bar.ActiveSelf && (!wasActive || clock.Time_stop < lastTime))
-                shown.Add(bar.Child("提示栏文字").RequireComponent<Engine.Widgets.Text>().Value);
-            (wasActive, lastTime) = (bar.ActiveSelf, clock.Time_stop);
+            string now = bar.ActiveSelf ? bar.Child("提示栏文字").RequireComponent<Engine.Widgets.Text>().Value : "";
+            if (now != last && now != "") shown.Add(now);
+            last = now;
+            bothOnShow |= shown.Count == 2 && world.Main.信息提示界面!.Find(Message.OlderNotice) is { ActiveSelf: true };
             world.Frame();
         }
         string refused = "磁盘空间已满，存档无法写入，刚才的改动没有保存";
-        Assert.Equal(["复活成功！", refused, refused], shown);
+        // The same failure twice is one notice whose clock starts again.
+        Assert.Equal(["复活成功！", refused], shown);
+        Assert.True(bothOnShow);
         Assert.Equal(0, world.Main.信息提示界面!.RequireComponent<Message>().Waiting);
     }
 

@@ -121,7 +121,7 @@ public sealed class DraftTests
         game.InitLearnedCavans();
         Assert.True(game.已学技能画布.ActiveSelf);
         Assert.All(row.Children, slot => Assert.True(slot.ActiveSelf));
-        Assert.Equal(learned.Take(row.Children.Count).Select(id => world.Tables.Effects[id].名字),
+        Assert.Equal(learned.Take(row.Children.Count).Select(id => Game.Ui.SkillNames.Label(world.Tables.Effects, id)),
             row.Children.Select(s => s.GetChild(0).GetComponentInChildren<Text>()!.Value));
 
         game.已学技能说明按钮(1);
@@ -138,5 +138,21 @@ public sealed class DraftTests
         // The player's described skill does not stay on as if it were the enemy's.
         Assert.Equal(MainGameStart.LearnedHint, game.已学技能说明文本!.GetComponentInChildren<Text>()!.Value);
         Assert.Equal("", TextOf(game.已学技能画布, "已学技能人物背景文本"));
+    }
+
+    [Fact]
+    public void In_a_battle_the_players_list_holds_the_equipped_skills_too()
+    {
+        using var world = new RunWorld();
+        var game = world.Game;
+        int equipped = world.Tables.OfGrade(1).Last();
+        world.Services.Store.SetString(Honghuang.Rules.Player.PlayerKeys.已激活技能, Honghuang.Rules.Player.IdentifierText.FormatIdentifierList([equipped]));
+        world.Dungeons.pve_callback();
+        world.PickAndConfirm(0);
+        world.Until(() => game.IsFighting, what: "the battle");
+        game.InitLearnedCavans();
+        Assert.Contains(equipped, game.learningskill);
+        Assert.Contains(game.已学会的技能列表[0], game.learningskill);
+        Assert.Equal(game.Me!.ZD_SKILL.Count + game.Me.GDBUFF.Count, game.learningskill.Count);
     }
 }

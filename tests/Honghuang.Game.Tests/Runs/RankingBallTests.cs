@@ -28,10 +28,11 @@ public class RankingBallTests
         return record;
     }
 
+    // Damage and share are two columns; read here as "damage,share" to keep the tables short.
     private IEnumerable<(string Name, string Figures, float Bar)> Lines() =>
         panel.GameObject.Children.Select(l => (
             l.GetChild(1).GetComponent<Text>()!.Value,
-            l.GetChild(0).GetComponent<Text>()!.Value,
+            l.GetChild(0).GetComponent<Text>()!.Value + "," + l.GetChild(3).GetComponent<Text>()!.Value,
             l.GetComponentInChildren<Scrollbar>()!.Size));
 
     [Fact]
@@ -67,36 +68,62 @@ public class RankingBallTests
     }
 
     [Fact]
-    public void FiguresShowTheWholeDamageAndTheShareToOneDecimalAndTheBarFollowsTheShare()
+    public void FiguresShowTheDamageInWanAndYiAndTheShareToOneDecimalAndTheBarFollowsTheShare()
     {
-        var record = Record(("甲", 12345), ("乙", 14681), ("丙", 1e20f));
+        var record = Record(("甲", 2345), ("乙", 2681), ("丙", 1e20f));
         panel.CreateNewLine(record);
         record[2].伤害累计 = 0;
         panel.updateRank(record);
-        // Of 27026: 54.322 % and 45.678 %.
-        Assert.Equal([("乙", "14681,54.3%"), ("甲", "12345,45.7%"), ("丙", "0,0.0%")], Lines().Select(l => (l.Name, l.Figures)));
-        Assert.Equal([0.5432, 0.4568, 0], Lines().Select(l => Math.Round(l.Bar, 4)));
+        // Of 5026: 53.342 % and 46.657 %.
+        Assert.Equal([("乙", "2681,53.3%"), ("甲", "2345,46.7%"), ("丙", "0,0.0%")], Lines().Select(l => (l.Name, l.Figures)));
+        Assert.Equal([0.5334, 0.4666, 0], Lines().Select(l => Math.Round(l.Bar, 4)));
+
+        record[0].伤害累计 = 352100;
+        record[1].伤害累计 = 107_000_000;
+        panel.updateRank(record);
+        Assert.Equal([("乙", "1.07亿,99.7%"), ("甲", "35.2万,0.3%")], Lines().Take(2).Select(l => (l.Name, l.Figures)));
 
         record[2].伤害累计 = 1e20f;
         panel.updateRank(record);
-        Assert.Equal(("丙", "100000002004087734272,100.0%", 1f), Lines().First());
-        Assert.Equal(("甲", "12345,0.0%"), (Lines().Last().Name, Lines().Last().Figures));
+        // As a float 1e20 is 100000002004087734272: 1000000020040.877… 亿, cut to two decimals.
+        Assert.Equal(("丙", "1000000020040.87亿,100.0%", 1f), Lines().First());
+        Assert.Equal(("甲", "35.2万,0.0%"), (Lines().Last().Name, Lines().Last().Figures));
         Assert.InRange(Lines().Last().Bar, 0f, 1e-6f);
     }
 
     [Fact]
-    public void SameNamedSkillsShareALineAndTheLowestEntryIsLeftOut()
+    public void SameNamedSkillsGetALineEachNamedWithTheirOwners()
     {
+        var controller = new GameObject("控制器");
+        var game = controller.AddComponent<MainGameStart>();
+        game.效果表列表单.效果表列表集.AddRange(
+            Enumerable.Range(0, 3).Select(i => new Honghuang.Rules.Tables.效果表 { 名字 = i == 0 ? "普通攻击" : "火球", 主人 = i == 1 ? "祝融" : "共工" }));
+        panel.Eventsys = controller;
         var record = Record(("普通攻击", 0), ("火球", 0), ("火球", 0));
+        for (int id = 0; id < 3; id++) record[id].技能编号 = id;
         panel.CreateNewLine(record);
-        Assert.Equal(2, panel.GameObject.Children.Count);
+        Assert.Equal(3, panel.GameObject.Children.Count);
 
         record[0].伤害累计 = 10;
         record[1].伤害累计 = 20;
         record[2].伤害累计 = 30;
         panel.updateRank(record);
-        Assert.Equal(["火球", "火球"], Lines().Select(l => l.Name));
-        Assert.Equal(["30,50.0%", "20,33.3%"], Lines().Select(l => l.Figures));
+        Assert.Equal(["火球·共工", "火球·祝融", "普通攻击"], Lines().Select(l => l.Name));
+        Assert.Equal(["30,50.0%", "20,33.3%", "10,16.7%"], Lines().Select(l => l.Figures));
+    }
+
+    [Fact]
+    public void TheListIsAsTallAsItsLinesSoItsViewScrollsAndANewStageStartsAtTheTop()
+    {
+        var record = Record(Enumerable.Range(0, 20).Select(i => ("技" + i, (float)i)).ToArray());
+        panel.CreateNewLine(record);
+        Assert.Equal(20 * panel.line!.Height, panel.GameObject.Height);
+        panel.GameObject.LocalPosition = new System.Numerics.Vector3(0, -300, 0);
+        panel.ClearAllLine();
+        world.Frames(1);
+        panel.CreateNewLine(Record(("甲", 0)));
+        Assert.Equal(0, panel.GameObject.LocalPosition.Y);
+        Assert.Equal(panel.line.Height, panel.GameObject.Height);
     }
 
     [Fact]

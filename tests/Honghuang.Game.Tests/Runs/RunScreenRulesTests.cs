@@ -36,7 +36,8 @@ public sealed class RunScreenRulesTests
 
         world.Run(() => world.Confirm.技能选择确认());
         game.InitLearnedCavans();
-        game.已学技能说明按钮(0);
+        // In a battle the list holds every skill the fighter carries, the normal attack first.
+        game.已学技能说明按钮(game.learningskill.IndexOf(offer));
         Assert.Equal(world.Tables.Conditions[offer].类型, TextOf(game.已学技能画布!, "已学技能人物背景文本"));
     }
 
@@ -58,7 +59,7 @@ public sealed class RunScreenRulesTests
             var line = panel.GetChild(0);
             string damage = top.伤害累计.ToString(CultureInfo.InvariantCulture);
             Assert.Equal(top.技能名字, line.GetChild(1).RequireComponent<Text>().Value);
-            Assert.StartsWith(damage[..Math.Min(3, damage.Length)] + ",", line.GetChild(0).RequireComponent<Text>().Value);
+            Assert.StartsWith(damage[..Math.Min(3, damage.Length)], line.GetChild(0).RequireComponent<Text>().Value);
             checkedFrames++;
         }
         Assert.Equal(60, checkedFrames);

@@ -25,6 +25,8 @@ public sealed class StageEndTests
     public void Three_revives_each_skip_to_the_next_stage_then_the_fall_ends_the_run()
     {
         using var world = new RunWorld();
+        world.Main.CloudStore = new Player.FakeCloud();
+        world.Main.CloudInit = true;
         world.Record.版本是否一致 = true;
         world.Dungeons.pve_callback();
         for (int revive = 0; revive < 3; revive++)
@@ -41,6 +43,7 @@ public sealed class StageEndTests
             Assert.False(world.ResultCanvas.ActiveSelf);
             Assert.Equal(" ----第 " + (stage + 1) + " 关----", world.Game.技能选择画布.Child("关卡数文本").GetComponentInChildren<Engine.Widgets.Text>()!.Value);
         }
+        world.Main.CloudInit = false;
         Fall(world);
         world.Until(() => world.ResultCanvas.ActiveSelf, 100, "the result");
         Assert.False(world.ReviveButton.ActiveSelf);
@@ -54,12 +57,56 @@ public sealed class StageEndTests
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
         Fall(world);
-        Assert.Contains("登录", world.ResultText);
+        Assert.Contains("复活需要登录", world.ResultText);
         world.Game.广告复活();
-        Assert.Equal("游戏版本与服务器版本不一致，无法读取广告！", world.TakeMessage());
+        Assert.Equal(MainGameStart.GuestCannotRevive, world.TakeMessage());
         Assert.True(world.ResultCanvas.ActiveSelf && world.ReviveButton.ActiveSelf);
         Assert.Equal(1, world.Game.关卡数);
         Assert.Equal(3, world.Game.复活次数);
+    }
+
+    [Theory]
+    [InlineData("通关界面画布/结算背景")]
+    [InlineData("通关界面画布/关闭按钮")]
+    [InlineData("通关界面画布/放弃按钮")] // asks first
+    [InlineData("Esc")]
+    public void A_stray_press_keeps_the_revive_offer_open(string press)
+    {
+        using var world = new RunWorld();
+        world.Dungeons.pve_callback();
+        world.Game.关卡数 = 3;
+        Fall(world);
+        world.Scene.FindPath("登录界面")!.SetActive(false);
+        if (press == "Esc") Engine.Input.KeyboardInput.PressKey(world.Scene, new Engine.Input.KeyPress(Engine.Input.Key.Escape));
+        else Assert.True(world.ResultCanvas.Find(press["通关界面画布/".Length..])!.RequireComponent<Engine.Widgets.Button>().Press());
+        world.Frames(30);
+        world.Settle();
+        Assert.True(world.ResultCanvas.ActiveSelf && world.ReviveButton.ActiveSelf);
+        Assert.Equal(3, world.Game.关卡数);
+        Assert.Equal("0", world.Services.Store.GetString("灵石", "0"));
+    }
+
+    [Fact]
+    public void Giving_up_asks_and_only_its_confirm_ends_the_run()
+    {
+        using var world = new RunWorld();
+        world.Dungeons.pve_callback();
+        world.Game.关卡数 = 3;
+        Fall(world);
+        world.Scene.FindPath("登录界面")!.SetActive(false);
+        var question = world.ResultCanvas.Child("放弃确认");
+        world.ResultCanvas.Child("放弃按钮").RequireComponent<Engine.Widgets.Button>().Press();
+        Assert.True(question.ActiveSelf);
+        Engine.Input.KeyboardInput.PressKey(world.Scene, new Engine.Input.KeyPress(Engine.Input.Key.Escape));
+        Assert.False(question.ActiveSelf);
+        Assert.True(world.ReviveButton.ActiveSelf);
+
+        world.ResultCanvas.Child("放弃按钮").RequireComponent<Engine.Widgets.Button>().Press();
+        question.FindDeep("确定放弃按钮")!.RequireComponent<Engine.Widgets.Button>().Press();
+        world.Until(() => world.ResultCanvas.ActiveSelf && !world.ReviveButton.ActiveSelf, 100, "the result");
+        world.Settle();
+        Assert.StartsWith("你倒在了副本[日常副本]第3关", world.ResultText);
+        Assert.False(question.ActiveSelf);
     }
 
     [Fact]

@@ -58,12 +58,13 @@ public sealed class StageSetupTests
         Assert.Single(world.Services.Log.Entries, e => e.Message == "进入战斗");
         // The ranking panels got their lines at entry and follow the damage every battle frame.
         var panel = game.Recode_panal[0]!;
-        // One line per skill name; the fixed-attribute skill has no record.
-        Assert.Equal(game.Me.ZD_SKILL.Select(id => world.Tables.Effects[id].名字).Distinct().Count(), panel.Children.Count);
+        // One line per skill record; the fixed-attribute skill has no record.
+        Assert.Equal(game.Me.SKILL_DITION_RECORD.Count, panel.Children.Count);
         world.Until(() => game.Me.总伤害累计 > 0, 2000, "the first damage");
         world.Frame();
-        Assert.Contains("%", panel.GetChild(0).GetChild(0).GetComponentInChildren<Text>()!.Value);
-        Assert.NotEqual("0,0.0%", panel.GetChild(0).GetChild(0).GetComponentInChildren<Text>()!.Value);
+        Assert.EndsWith("%", panel.GetChild(0).GetChild(3).GetComponentInChildren<Text>()!.Value);
+        Assert.NotEqual("0.0%", panel.GetChild(0).GetChild(3).GetComponentInChildren<Text>()!.Value);
+        Assert.NotEqual("0", panel.GetChild(0).GetChild(0).GetComponentInChildren<Text>()!.Value);
     }
 
     [Fact]

@@ -91,8 +91,8 @@ public static class MainSceneContract
         new("战斗界面画布"),
         .. new[] { "Me_animate", "EMY_animate" }.SelectMany(FighterDisplay),
         new("战斗界面画布/伤害面板", typeof(HurtPanel)),
-        new("战斗界面画布/伤害面板/我方伤害排行", typeof(RankingBall)),
-        new("战斗界面画布/伤害面板/敌方伤害排行", typeof(RankingBall)),
+        new("战斗界面画布/伤害面板/我方伤害背景/我方伤害视窗/我方伤害排行", typeof(RankingBall)),
+        new("战斗界面画布/伤害面板/敌方伤害背景/敌方伤害视窗/敌方伤害排行", typeof(RankingBall)),
     ];
 
     private static IEnumerable<ContractEntry> FighterDisplay(string root) =>

@@ -67,9 +67,9 @@ public sealed class ShopTests
     {
         // goods, count, price, balance before, balance after, notice
         { "竞技场门票", "2", "600", "600", "0", "你获得了：竞技场门票x2" },
-        { "竞技场门票", "2", "600", "599", "599", Shoopitem.Failed },
+        { "竞技场门票", "2", "600", "599", "599", "购买失败：灵石数量不足" },
         { "万能卷", "1", "123456789012345678901234567890", "123456789012345678901234567891", "1", "你获得了：万能卷x1" },
-        { "万能卷", "1", "123456789012345678901234567891", "123456789012345678901234567890", "123456789012345678901234567890", Shoopitem.Failed },
+        { "万能卷", "1", "123456789012345678901234567891", "123456789012345678901234567890", "123456789012345678901234567890", "购买失败：灵石数量不足" },
         { "活动本门票", "3", "0", "0", "0", "你获得了：活动本门票x3" },
     };
 
@@ -84,7 +84,7 @@ public sealed class ShopTests
 
         Assert.Equal(notice, world.Exchange(0));
 
-        bool paid = notice != Shoopitem.Failed;
+        bool paid = !notice.StartsWith(Shoopitem.Failed, StringComparison.Ordinal);
         Assert.Equal(after, world.Run.Services.Store.GetString(PlayerKeys.灵石));
         // The menu's reload made every currency key with "0".
         Assert.Equal(paid ? count : "0", world.Run.Services.Store.GetString(goods));

@@ -77,6 +77,23 @@ public sealed class KeyboardShortcutsTests : IDisposable
     }
 
     [Fact]
+    public void On_the_guide_Enter_and_Space_step_on_and_the_first_Tab_lands_on_its_continue_button()
+    {
+        var guide = world.Scene.FindPath("信息提示界面/指引")!;
+        guide.SetActive(true);
+        world.Frame();
+        var point = guide.RequireComponent<GamePoint>();
+        Assert.Equal(0, point.ShownPage);
+        Assert.True(Press(Key.Enter));
+        Assert.Equal(1, point.ShownPage);
+        Assert.True(Press(Key.Space));
+        Assert.Equal(2, point.ShownPage);
+        Assert.True(Press(Key.Tab));
+        Assert.Equal("指引继续按钮", Ring.Focused!.GameObject.Name);
+        Assert.True(guide.ActiveSelf);
+    }
+
+    [Fact]
     public void F11_asks_for_full_screen_and_back_and_the_settings_page_lists_every_binding()
     {
         Assert.True(Press(Key.F11));
@@ -120,5 +137,27 @@ public sealed class SkillTooltipTests : IDisposable
         world.Services.Screen.Pointer = new System.Numerics.Vector2(5, 1900);
         world.Frame();
         Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_takes_the_description_away_until_the_pointer_rests_on_another_name()
+    {
+        world.Main.登录界面!.SetActive(false);
+        world.Dungeons.pve_callback();
+        world.Frame();
+        var offers = world.ShownOffers.Select(o => o.GameObject).ToList();
+        var panel = world.Scene.FindPath("焦点层/技能浮窗")!;
+        Text NameOf(Engine.Scene.GameObject o) => o.GetComponentsInChildren<Text>().First(t => t.Value.Length > 0);
+
+        world.Services.Screen.Pointer = NameOf(offers[0]).GameObject.WorldCenter;
+        world.Frames(50);
+        Assert.True(panel.ActiveSelf);
+        offers[0].RequireComponent<Button>().Press();
+        world.Frames(80);
+        Assert.False(panel.ActiveSelf); // resting on, but the press dismissed it
+
+        world.Services.Screen.Pointer = NameOf(offers[1]).GameObject.WorldCenter;
+        world.Frames(50);
+        Assert.True(panel.ActiveSelf);
     }
 }

@@ -23,14 +23,44 @@ public sealed class MessageTests : IDisposable
     private Engine.Scene.GameObject Notice => world.Find("信息提示界面/提示栏");
     private string NoticeText => world.Find("提示栏文字").RequireComponent<Text>().Value;
 
+    private IEnumerable<string> OnShow =>
+        world.Find("信息提示界面").Children.Where(c => c.ActiveSelf && c.Name is "提示栏" or Message.OlderNotice)
+            .OrderBy(c => c.WorldPosition.Y).Select(c => c.Child("提示栏文字").RequireComponent<Text>().Value);
+
     [Fact]
-    public void OneNoticeAtATimeTheSecondOfTheSameFrameIsDropped()
+    public void ASecondNoticeStacksBelowTheFirstAndTheSameTextTwiceShowsOnce()
     {
         main.Log("灵石不足");
         main.Log("门票不足");
-        Assert.True(Notice.ActiveSelf);
-        Assert.Equal("灵石不足", NoticeText);
+        main.Log("门票不足");
+        Assert.Equal(["灵石不足", "门票不足"], OnShow);
+        Assert.Equal("门票不足", NoticeText);
     }
+
+    [Fact]
+    public void BeyondFourNoticesTheOldestGoes()
+    {
+        foreach (var s in new[] { "一", "二", "三", "四", "五" }) main.Log(s);
+        Assert.Equal(["二", "三", "四", "五"], OnShow);
+    }
+
+    // 2.5 s at the least; ten characters beyond the first ten add 1.2 s.
+    [Theory]
+    [InlineData("签到成功！", 2.5f)]
+    [InlineData("登录后才能进入竞技场", 2.5f)]
+    [InlineData("<color=red>一二三四五六七八九十一二三四五六七八九十</color>", 3.7f)]
+    public void ANoticeHoldsAtLeastTwoAndAHalfSecondsAndLongerForALongerText(string str, float hold)
+    {
+        Assert.Equal(hold, Message.HoldFor(str), 3);
+        main.Log(str);
+        world.Frames((int)(hold * 60) - 2);
+        Assert.True(Notice.ActiveSelf);
+        Assert.Equal(box().targetPosition, RectCentre.Of(Notice));
+        world.Frames(90);
+        Assert.False(Notice.ActiveSelf);
+    }
+
+    private Message box() => world.Find("信息提示界面").RequireComponent<Message>();
 
     // The bar's text is 816 wide and 108 high; the headless measurer sets a Chinese character as wide as the size.
     [Theory]
@@ -58,8 +88,8 @@ public sealed class MessageTests : IDisposable
         Assert.Equal(start, RectCentre.Of(Notice));
 
         int frames = 0;
-        while (Notice.ActiveSelf && frames++ < 120) world.Frames(1);
-        Assert.InRange(frames, 10, 60);
+        while (Notice.ActiveSelf && frames++ < 300) world.Frames(1);
+        Assert.InRange(frames, 150, 230);
         var rest = RectCentre.Of(Notice);
         Assert.InRange(start.Y - rest.Y, MessageAnimation.Rise - 0.011f, MessageAnimation.Rise + 0.001f);
         Assert.Equal(start.X, rest.X);

@@ -30,4 +30,26 @@ public class SkillDescrptChangePageTests
         Assert.Equal(expectedPage, description.PageToDisplay);
         Assert.Equal(indicator, marks.Value);
     }
+
+    [Theory]
+    // text, wheel notches turned one after another, page shown after each, whether the wheel was taken
+    [InlineData("第一页\r\n第二页\r\n第三页", new[] { -1f, -1f, -1f, 1f }, new[] { 2, 3, 3, 2 }, true)]
+    [InlineData("第一页\r\n第二页\r\n第三页", new[] { 1f }, new[] { 1 }, true)]
+    [InlineData("一页", new[] { -1f }, new[] { 1 }, false)] // a one-page text leaves the wheel to what is around it
+    public void TheWheelOverAPagedTextTurnsItsPages(string value, float[] notches, int[] pages, bool taken)
+    {
+        var world = new UiWorld();
+        var panel = world.Root.Node("技能说明", 0, 0, 600, 200);
+        panel.AddImage(Color.Black, raycast: true);
+        var description = panel.Node("描述文本", 0, 0, 600, 50).AddText(value, 36, Color.White);
+        description.Overflow = TextOverflow.Page;
+        var pager = panel.AddComponent<SkillDescrptChangePage>();
+        pager.skilldescript = description;
+
+        for (int i = 0; i < notches.Length; i++)
+        {
+            Assert.Equal(taken, Engine.Input.PointerInput.WheelAt(world.Scene, new System.Numerics.Vector2(300, 20), notches[i]));
+            Assert.Equal(pages[i], description.PageToDisplay);
+        }
+    }
 }

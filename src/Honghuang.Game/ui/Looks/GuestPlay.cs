@@ -30,6 +30,13 @@ public sealed class GuestPlay : Component
         Started?.Invoke();
     }
 
+    /// <summary>The card again for a guest who now wants to log in (the menu's account button).</summary>
+    public void ShowCardAgain()
+    {
+        Guest = false;
+        LoginButton?.SetActive(true);
+    }
+
     /// <summary>How far the covers have faded: 0 shown, 1 gone.</summary>
     private float fade;
 

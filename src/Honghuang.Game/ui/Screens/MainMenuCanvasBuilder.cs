@@ -17,7 +17,8 @@ public static class MainMenuCanvasBuilder
     {
         var canvas = new GameObject(CanvasName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
 
-        var title = canvas.Node(TitleName, 0, TitleTop, Palette.DesignWidth, TitleHeight)
+        // A line of 240 is a little taller than the title's place; the box grows about its centre.
+        var title = canvas.Node(TitleName, 0, TitleTop - 12, Palette.DesignWidth, TitleHeight + 24)
             .AddText("洪荒", 240, Palette.Gold, HorizontalAlign.Center, VerticalAlign.Middle);
         title.Bold = true;
         title.Overflow = TextOverflow.Overflow;

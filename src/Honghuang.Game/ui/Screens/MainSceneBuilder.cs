@@ -39,6 +39,7 @@ public static class MainSceneBuilder
         var runs = RunScreensBuilder.Build(services, controller, menu);
         var login = LoginPanelBuilder.Build(cloud);
         var nickname = NicknameDialogBuilder.Build();
+        var choice = ChoiceDialogBuilder.Build();
         var messages = MessageBoxBuilder.Build();
         var problem = StartupProblemBuilder.Build(services);
 
@@ -64,6 +65,11 @@ public static class MainSceneBuilder
         sdk.api = connection?.Settings.ServerAddress ?? "";
         sdk.LoginButton = login.Child("登录框/LoginBtn");
         sdk.NicknamePrompt = nickname.RequireComponent<NicknameDialog>();
+        sdk.CarryPrompt = choice.RequireComponent<ChoiceDialog>();
+        var account = menu.FindDeep(SettingsPageBuilder.AccountRowName)!.RequireComponent<AccountRow>();
+        account.Main = main;
+        account.Login = guest;
+        account.Nickname = sdk.登录名称;
         // The card stays up through the login and its start-up, and for good when the server is in maintenance.
         guest.LoginUnderWay = () => sdk.LoginTask is { IsCompleted: false } || main.StartupTask is { IsCompleted: false } || main.StoppedForMaintenance;
         cloud.AddComponent<Allowences>();
@@ -76,6 +82,7 @@ public static class MainSceneBuilder
         foreach (var root in runs) scene.AddRoot(root);
         scene.AddRoot(login);
         scene.AddRoot(nickname);
+        scene.AddRoot(choice);
         scene.AddRoot(messages);
         scene.AddRoot(problem);
         DesktopLayer(scene, background, controller);

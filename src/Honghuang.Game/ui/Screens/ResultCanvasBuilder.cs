@@ -11,9 +11,9 @@ namespace Honghuang.Game.Ui.Screens;
 
 /// <summary>
 /// The result dialog `通关界面画布`: a parchment sheet over a dimmed background showing "通关获得文本".
-/// With the revive offer it shows "复活按钮" and a give-up button; otherwise a confirm button. A press on
-/// the background or the corner button leaves as the result background does (giving up while the offer
-/// shows).
+/// With the revive offer it shows "复活按钮" and a give-up button, which asks in "放弃确认" before the run is
+/// given up; otherwise a confirm button. The background and the corner button close a result but leave a
+/// revive offer open.
 /// </summary>
 public static class ResultCanvasBuilder
 {
@@ -45,7 +45,6 @@ public static class ResultCanvasBuilder
         revive.SetActive(false);
 
         var giveUp = ScreenParts.JadeButton(canvas, "放弃按钮", left + buttonW + gap, ButtonTop, buttonW, 130, "放弃复活", 44);
-        giveUp.Bind(game.不复活直接拿奖励按钮);
         // Shown while a result's rewards could not be stored: writes the same rewards again.
         ScreenParts.GoldButton(canvas, "重试按钮", (Palette.DesignWidth - buttonW) / 2, ButtonTop - 160, buttonW, 130, "重试", 52)
             .Bind(game.重试领取奖励);
@@ -56,8 +55,33 @@ public static class ResultCanvasBuilder
         Follow(canvas, revive, confirm, inverted: true);
 
         ScreenParts.CloseButton(canvas, PanelX + PanelWidth - 80, PanelY - 24).Bind(game.奖励结算背景退出按钮);
+        giveUp.Bind(GiveUpQuestion(canvas, giveUp, services, game).Open);
         canvas.SetActive(false);
         return new Parts(canvas, textObject, revive);
+    }
+
+    public const string GiveUpQuestionName = "放弃确认";
+    public const string GiveUpQuestionText = "放弃复活后本次副本结束，\r\n按已通过的关卡结算奖励。\r\n确定放弃吗？";
+
+    /// <summary>The question before giving up: its own veil and back button keep the offer; only "确定放弃" gives up.</summary>
+    private static ConfirmStep GiveUpQuestion(GameObject canvas, GameObject giveUp, GameServices services, MainGameStart game)
+    {
+        var root = canvas.Fill(GiveUpQuestionName);
+        var step = giveUp.AddComponent<ConfirmStep>();
+        step.Panel = root;
+        ScreenParts.Veil(root, "背景").Bind(step.Cancel);
+        // Below the centre, where notices stack upwards from: a notice never hides the question.
+        const float w = 820, h = 560, x = (Palette.DesignWidth - w) / 2, y = 1100;
+        var sheet = ScreenParts.ParchmentPanel(root, "窗口", x, y, w, h, services);
+        ScreenParts.Label(sheet.Node("问题", 40, 50, sheet.Width - 80, 260), GiveUpQuestionText, 40, Palette.InkText,
+            HorizontalAlign.Center).Overflow = TextOverflow.Wrap;
+        float bw = 320, gap = 40, bx = (sheet.Width - 2 * bw - gap) / 2, by = sheet.Height - 170;
+        var confirm = ScreenParts.JadeButton(sheet, "确定放弃按钮", bx, by, bw, 120, "确定放弃", 42);
+        confirm.Bind(step.Dismiss);
+        confirm.Bind(game.不复活直接拿奖励按钮);
+        ScreenParts.GoldButton(sheet, "返回按钮", bx + bw + gap, by, bw, 120, "再想想", 44).Bind(step.Cancel);
+        root.SetActive(false);
+        return step;
     }
 
     /// <summary>Shows <paramref name="target"/> with the revive offer (or, inverted, without it).</summary>

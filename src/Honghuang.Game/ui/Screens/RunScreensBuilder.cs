@@ -30,6 +30,10 @@ public static class RunScreensBuilder
         var bar = BottomNavBuilder.Build(menu, pages.Tabs);
         // The login shows the sign-in board: its tab comes with it.
         main.签到界面展示板!.AddComponent<OpensItsTab>().Tab = bar.Child("收集标签").RequireComponent<MenuTab>();
+        var scope = menu.AddComponent<PageScopedText>();
+        scope.Banner = top.Banner;
+        scope.Frame = menu.Child("副本框");
+        scope.Tabs = [.. bar.GetComponentsInChildren<MenuTab>()];
         dungeons.Handler.人物界面 = game.人物选择画布;
         main.材料文字 = top.Materials;
         main.竞技场按钮 = dungeons.ArenaButton;

@@ -146,6 +146,8 @@ public static class ScreenParts
     {
         var text = o.AddText(value, size, colour, align, valign);
         text.Overflow = TextOverflow.Overflow;
+        // A value longer than its box (a big amount, a long name) is set smaller rather than run past the edge.
+        text.MinFontSize = MathF.Max(14, MathF.Round(size * 0.55f));
         if (shadow) text.Shadow = Palette.Shadow;
         return text;
     }
@@ -156,7 +158,8 @@ public static class ScreenParts
         float lineW = 120, gap = 24, textW = width - 2 * (lineW + gap + 40);
         parent.Node(name + "左饰", 40, y + size / 2, lineW, 3).AddImage(colour.WithAlpha(0.7f));
         parent.Node(name + "右饰", width - 40 - lineW, y + size / 2, lineW, 3).AddImage(colour.WithAlpha(0.7f));
-        var text = Label(parent.Node(name, 40 + lineW + gap, y, textW, size + 12), value, size, colour, HorizontalAlign.Center);
+        // As tall as a line of the title's size.
+        var text = Label(parent.Node(name, 40 + lineW + gap, y, textW, MathF.Ceiling(size * 1.35f)), value, size, colour, HorizontalAlign.Center);
         text.Bold = true;
         return text;
     }

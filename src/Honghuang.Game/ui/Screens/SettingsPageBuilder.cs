@@ -37,7 +37,8 @@ public static class SettingsPageBuilder
         var effects = Toggle(panel, "音效开关", 80 + toggleW, toggleY, toggleW, "音效：开", SettingKeys.SoundEffects);
         effects.GameObject.Bind(effects.ChangeAudioEfectState);
 
-        KeyList(page, Top + panel.Height + 30, width);
+        float keysBottom = KeyList(page, Top + panel.Height + 30, width);
+        AccountLine(page, keysBottom + 24, width);
 
         // On the menu itself, which is always there: the page may never be opened.
         var restore = menu.AddComponent<SettingsRestore>();
@@ -46,8 +47,22 @@ public static class SettingsPageBuilder
         return new Parts(page, restore);
     }
 
-    /// <summary>Every keyboard binding, as the shortcuts define them.</summary>
-    private static void KeyList(GameObject page, float y, float width)
+    public const string AccountRowName = "账号行";
+
+    /// <summary>Who plays, and the way back to the login card; wired to the login once the card exists.</summary>
+    private static void AccountLine(GameObject page, float y, float width)
+    {
+        var line = page.Node(AccountRowName, Left, y, width, 110);
+        ScreenParts.JadePanel(line, 28, raycast: false);
+        var row = line.AddComponent<AccountRow>();
+        row.Label = ScreenParts.Label(line.Node("账号", 40, 0, width - 360, 110), AccountRow.GuestLine, 34, Palette.Parchment);
+        var button = ScreenParts.GoldButton(line, "账号登录按钮", width - 290, 15, 260, 80, "登录账号", 38);
+        button.Bind(row.Press);
+        row.ButtonLabel = button.Child("Text").RequireComponent<Text>();
+    }
+
+    /// <summary>Every keyboard binding, as the shortcuts define them; returns where the list ends.</summary>
+    private static float KeyList(GameObject page, float y, float width)
     {
         const float row = 42;
         var bindings = KeyboardShortcuts.Bindings;
@@ -60,6 +75,7 @@ public static class SettingsPageBuilder
             ScreenParts.Label(line.Node("键", 0, 0, 250, row), bindings[i].Keys, 30, Palette.Gold);
             ScreenParts.Label(line.Node("作用", 250, 0, width - 330, row), bindings[i].Does, 30, Palette.Parchment);
         }
+        return y + panel.Height;
     }
 
     private static Slider VolumeRow(GameObject panel, string label, int row, Action<float> set)
@@ -70,6 +86,8 @@ public static class SettingsPageBuilder
         var reading = ScreenParts.Label(line.Node("数值", line.Width - 200, 0, 200, 56), "100%", 36, Palette.Gold, HorizontalAlign.Right);
         var bar = line.Node("滑条", 120, 90, line.Width - 240, 28);
         var slider = bar.AddSlider(Color.FromBytes(6, 10, 20), Palette.Gold, MinDecibels, MaxDecibels, MaxDecibels);
+        // A finger-sized place to grab the thin bar: a press there sets the volume and a drag follows.
+        bar.Node("触控区", 0, -30, bar.Width, bar.Height + 60).AddImage(Color.FromBytes(0, 0, 0, 0), raycast: true);
         slider.ValueChanged += set;
         var stepper = line.AddComponent<VolumeStepper>();
         stepper.Slider = slider;
