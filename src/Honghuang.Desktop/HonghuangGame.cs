@@ -34,8 +34,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private readonly FramePacer pacer = new();
     private readonly FrameTimeReport frames = new();
     private readonly Stopwatch frameWatch = new();
-    private readonly SceneFingerprint fingerprint = new();
-    /// <summary>Since the last drawn frame: an unchanged picture is still redrawn now and then, in case the window lost it.</summary>
+    /// <summary>Since the last drawn frame: an unchanged picture is still shown again now and then, in case the window lost it.</summary>
     private readonly Stopwatch sinceDrawn = Stopwatch.StartNew();
     private static readonly TimeSpan RedrawAnyway = TimeSpan.FromSeconds(2);
     /// <summary>How often a screen where only ambient things move (drifting clouds) is redrawn.</summary>
@@ -58,18 +57,15 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private ShapeTextures shapes = null!;
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
-    private WindowCanvas? canvas;
+    private KeptPicture? kept;
     private PictureCheck? check;
-    /// <summary>Whether the last frame was drawn straight to the window, so the kept picture is older.</summary>
-    private bool canvasBehind;
     private TextDrawer texts = null!;
     private readonly string? placementFile;
     private WindowPlacement? placement;
     /// <summary>The window's place and size before it went full screen.</summary>
     private Rectangle? windowed;
-    private int drawnFingerprint;
-    private int drawnAmbient;
-    private bool mustDraw = true;
+    /// <summary>The window may have lost its content (it came back to the front): show the picture again.</summary>
+    private bool showAgain;
     private long framesNotDrawn;
     private bool firstFrameShown;
     private bool resizing;
@@ -151,7 +147,6 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         resizing = false;
         services.Screen.Width = bounds.Width;
         services.Screen.Height = bounds.Height;
-        mustDraw = true;
     }
 
     /// <summary>The type faces; given before the game runs, and they measure the texts from then on.</summary>
@@ -174,7 +169,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         textures = new TextureStore(GraphicsDevice, services.Log, Images);
         texts = new TextDrawer(batch, fonts, services.TextMeasurer);
         renderer = new SceneRenderer(batch, new ImageDrawer(batch, shapes, textures), texts);
-        Activated += (_, _) => mustDraw = true;
+        Activated += (_, _) => showAgain = true;
 
         var pp = GraphicsDevice.PresentationParameters;
         services.Screen.Width = pp.BackBufferWidth;
@@ -218,7 +213,6 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         services.Screen.Width = pp.BackBufferWidth;
         services.Screen.Height = pp.BackBufferHeight;
-        mustDraw = true;
     }
 
     protected override void Update(GameTime gameTime)
@@ -262,20 +256,32 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>Whether this frame's picture differs from the last one drawn (or must be drawn whatever it shows).</summary>
+    /// <summary>
+    /// Collects what the frame draws and tells whether it is to be drawn: its picture differs from the one last
+    /// shown, or that one is to be shown again. With the picture check, a frame not drawn is drawn whole aside
+    /// and compared with the picture last shown.
+    /// </summary>
     private bool NeedsDrawing()
     {
-        int print = fingerprint.Of(scene, services.FloatingText, DesignView.Of(Box));
-        bool changed = mustDraw || !firstFrameShown || print != drawnFingerprint || scriptHost.HasPending;
+        var box = Box;
+        var change = renderer.Collect(scene, services.FloatingText, DesignView.Of(box), box.WindowWidth, box.WindowHeight);
+        bool changed = change == PictureChange.Changed || !firstFrameShown || scriptHost.HasPending;
         if (changed) stillFor.Restart();
         // On the real clock only: a scripted run on a fixed clock shows the same clouds however fast it goes.
         services.Screen.AmbientResting = options.FixedFrameTime == null && stillFor.Elapsed >= AmbientFor;
-        bool draw = changed || sinceDrawn.Elapsed > RedrawAnyway || (fingerprint.Ambient != drawnAmbient && sinceDrawn.Elapsed >= AmbientPeriod);
-        if (!draw) return false;
-        drawnFingerprint = print;
-        drawnAmbient = fingerprint.Ambient;
-        mustDraw = false;
-        return true;
+        bool draw = changed || showAgain || sinceDrawn.Elapsed > RedrawAnyway ||
+                    (change == PictureChange.Ambient && sinceDrawn.Elapsed >= AmbientPeriod);
+        if (draw) return true;
+        // Not drawn, it must look like the last frame shown, but for the drift it holds back on purpose.
+        if (options.CheckPicture && kept?.Picture is { } picture)
+        {
+            check ??= new PictureCheck(GraphicsDevice);
+            // Drawn the way up the kept picture is.
+            batch.UpsideDownTarget = true;
+            check.Compare(picture, renderer.DrawCollectedWhole, notDrawn: true);
+            batch.UpsideDownTarget = false;
+        }
+        return false;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -283,26 +289,28 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         var box = Box;
         var view = DesignView.Of(box);
         if (!firstFrameShown) WarmGlyphs(box, view);
-        if (renderer.Plan(scene, services.FloatingText, view, box.WindowWidth, box.WindowHeight))
+        kept ??= new KeptPicture(GraphicsDevice, batch);
+        // The check compares with the kept picture, so it keeps every frame there.
+        var drawing = renderer.Plan(kept.State.Holds(view, box.WindowWidth, box.WindowHeight), keepAlways: options.CheckPicture);
+        if (drawing == FrameDrawing.Window)
         {
             // Much or all of it changed: straight into the back buffer, since showing the kept picture would cost
             // one more pass over the window. The kept picture misses this frame.
-            renderer.Draw(fresh: true);
-            canvasBehind = true;
+            renderer.Draw();
+            kept.State.Missed();
         }
         else
         {
-            canvas ??= new WindowCanvas(GraphicsDevice, batch);
-            bool fresh = canvas.Bind(box.WindowWidth, box.WindowHeight) || canvasBehind;
-            renderer.Draw(fresh);
-            canvasBehind = false;
-            if (options.CheckPicture && canvas.Picture is { } picture)
+            kept.Bind(box.WindowWidth, box.WindowHeight);
+            renderer.Draw();
+            if (options.CheckPicture && kept.Picture is { } picture)
             {
                 check ??= new PictureCheck(GraphicsDevice);
-                check.Compare(picture, renderer.DrawWhole);
+                check.Compare(picture, renderer.DrawShownWhole);
             }
-            canvas.Show();
+            kept.Show(view);
         }
+        showAgain = false;
 
         scriptHost.CaptureIfRequested(GraphicsDevice);
         sinceDrawn.Restart();
@@ -375,7 +383,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         }
         services.Log.Info($"frames not drawn (nothing changed): {framesNotDrawn}");
         if (check != null)
-            services.Log.Info($"picture check: {check.Frames} frames drawn, {check.FramesDiffering} differed from the whole frame" +
+            services.Log.Info($"picture check: {check.Frames} frames compared ({check.FramesNotDrawn} of them not drawn), {check.FramesDiffering} differed from the whole frame" +
                 (check.FirstDifference is { } first ? $" (first: {first})" : ""));
         var gc = GC.GetGCMemoryInfo();
         services.Log.Info($"memory: managed heap {gc.HeapSizeBytes >> 20} MB (committed {gc.TotalCommittedBytes >> 20} MB), " +
@@ -400,7 +408,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        canvas?.Dispose();
+        kept?.Dispose();
         check?.Dispose();
         shapes?.Dispose();
         atlas?.Dispose();

@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 namespace Honghuang.EndToEnd.Tests;
 
 /// <summary>
-/// The window draws only what changed into the picture it keeps. Through pages, the draft and a battle at x1 and
-/// x4 with its damage panel, every drawn frame is drawn whole a second time and must match the kept one to the pixel.
+/// The window draws only what changed into the picture it keeps, and nothing when nothing changed. Through pages,
+/// the draft and a battle at x1 and x4 with its damage panel, every frame, drawn or not, is drawn whole a second
+/// time and must match the kept picture to the pixel.
 /// </summary>
 public class KeptPictureTests
 {
@@ -37,9 +38,10 @@ public class KeptPictureTests
         var run = GameProcess.Run(Script, "--check-picture");
         Assert.True(run.ExitCode == 0, run.ToString());
 
-        var check = Regex.Match(run.Log, @"picture check: (\d+) frames drawn, (\d+) differed[^\n]*");
+        var check = Regex.Match(run.Log, @"picture check: (\d+) frames compared \((\d+) of them not drawn\), (\d+) differed[^\n]*");
         Assert.True(check.Success, "no picture check in the log:\n" + run.Log);
-        Assert.True(int.Parse(check.Groups[1].Value) > 150, check.Value);
-        Assert.True(check.Groups[2].Value == "0", check.Value);
+        Assert.True(int.Parse(check.Groups[1].Value) - int.Parse(check.Groups[2].Value) > 150, check.Value);
+        Assert.True(int.Parse(check.Groups[2].Value) > 20, check.Value);
+        Assert.True(check.Groups[3].Value == "0", check.Value);
     }
 }
