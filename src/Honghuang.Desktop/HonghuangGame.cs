@@ -58,6 +58,10 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
     private KeptPicture? kept;
+    /// <summary>The back buffer as the kept picture, where the window can show part of it; looked for with the first frame.</summary>
+    private BackBufferPicture? inPlace;
+    /// <summary>Whether the frame was shown from the back buffer in place, so the buffers are not swapped.</summary>
+    private bool shownInPlace;
     private PictureCheck? check;
     private TextDrawer texts = null!;
     private readonly string? placementFile;
@@ -66,6 +70,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private Rectangle? windowed;
     /// <summary>The window may have lost its content (it came back to the front): show the picture again.</summary>
     private bool showAgain;
+    /// <summary>The frame is drawn to show the picture again: all of it goes to the window, changed or not.</summary>
+    private bool showWhole;
     private long framesNotDrawn;
     private bool firstFrameShown;
     private bool resizing;
@@ -269,16 +275,17 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         if (changed) stillFor.Restart();
         // On the real clock only: a scripted run on a fixed clock shows the same clouds however fast it goes.
         services.Screen.AmbientResting = options.FixedFrameTime == null && stillFor.Elapsed >= AmbientFor;
-        bool draw = changed || showAgain || sinceDrawn.Elapsed > RedrawAnyway ||
-                    (change == PictureChange.Ambient && sinceDrawn.Elapsed >= AmbientPeriod);
+        showWhole = showAgain || sinceDrawn.Elapsed > RedrawAnyway;
+        bool draw = changed || showWhole || (change == PictureChange.Ambient && sinceDrawn.Elapsed >= AmbientPeriod);
         if (draw) return true;
         // Not drawn, it must look like the last frame shown, but for the drift it holds back on purpose.
-        if (options.CheckPicture && kept?.Picture is { } picture)
+        if (options.CheckPicture && firstFrameShown)
         {
             check ??= new PictureCheck(GraphicsDevice);
             // Drawn the way up the kept picture is.
             batch.UpsideDownTarget = true;
-            check.Compare(picture, renderer.DrawCollectedWhole, notDrawn: true);
+            if (shownInPlace) check.CompareBackBuffer(renderer.DrawCollectedWhole, notDrawn: true);
+            else if (kept?.Picture is { } picture) check.Compare(picture, renderer.DrawCollectedWhole, notDrawn: true);
             batch.UpsideDownTarget = false;
         }
         return false;
@@ -288,7 +295,43 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     {
         var box = Box;
         var view = DesignView.Of(box);
-        if (!firstFrameShown) WarmGlyphs(box, view);
+        if (!firstFrameShown)
+        {
+            WarmGlyphs(box, view);
+            if (!options.PictureInTarget) inPlace = BackBufferPicture.TryCreate(GraphicsDevice, batch);
+            services.Log.Info(inPlace != null ? "picture kept in the back buffer, shown a part at a time" : "picture kept in a target of its own");
+        }
+        // The driver sets up its showing of the window with the first swap: a part can be shown only after one.
+        shownInPlace = inPlace != null && firstFrameShown;
+        if (shownInPlace) DrawInPlace(inPlace!, box, view);
+        else DrawKept(box, view);
+        showAgain = false;
+
+        scriptHost.CaptureIfRequested(GraphicsDevice);
+        sinceDrawn.Restart();
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Draws what changed over the last frame in the back buffer and shows those parts alone.</summary>
+    private void DrawInPlace(BackBufferPicture picture, Letterbox box, DesignView view)
+    {
+        var drawing = renderer.Plan(picture.State.Holds(view, box.WindowWidth, box.WindowHeight), keepAlways: true);
+        picture.Bind(box.WindowWidth, box.WindowHeight);
+        renderer.Draw();
+        if (options.CheckPicture)
+        {
+            check ??= new PictureCheck(GraphicsDevice);
+            // Drawn the way up a kept picture is.
+            batch.UpsideDownTarget = true;
+            check.CompareBackBuffer(renderer.DrawShownWhole);
+            batch.UpsideDownTarget = false;
+        }
+        picture.Show(view, showWhole || drawing != FrameDrawing.KeptPartial ? [new Rectangle(0, 0, box.WindowWidth, box.WindowHeight)] : renderer.Drawn);
+    }
+
+    /// <summary>Draws what changed into the kept picture, then shows it whole; or much changed, the whole frame into the window.</summary>
+    private void DrawKept(Letterbox box, DesignView view)
+    {
         kept ??= new KeptPicture(GraphicsDevice, batch);
         // The check compares with the kept picture, so it keeps every frame there.
         var drawing = renderer.Plan(kept.State.Holds(view, box.WindowWidth, box.WindowHeight), keepAlways: options.CheckPicture);
@@ -310,11 +353,6 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             }
             kept.Show(view);
         }
-        showAgain = false;
-
-        scriptHost.CaptureIfRequested(GraphicsDevice);
-        sinceDrawn.Restart();
-        base.Draw(gameTime);
     }
 
     /// <summary>The glyphs of every text shown at start (whatever covers it) and the common characters at their sizes.</summary>
@@ -336,7 +374,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        // A picture shown in place is in the window already; a swap would leave the back buffer undefined.
+        if (!shownInPlace) base.EndDraw();
         frames.Add(frameWatch.Elapsed.TotalMilliseconds);
         if (!firstFrameShown)
         {

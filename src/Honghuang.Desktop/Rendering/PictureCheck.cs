@@ -27,32 +27,67 @@ public sealed class PictureCheck(GraphicsDevice device) : IDisposable
     /// </summary>
     public void Compare(RenderTarget2D picture, Action drawWhole, bool notDrawn = false)
     {
-        if (whole == null || whole.Width != picture.Width || whole.Height != picture.Height)
+        Size(picture.Width, picture.Height);
+        picture.GetData(kept);
+        Compare(drawWhole, picture.Width, notDrawn, slack: 0);
+    }
+
+    /// <summary>
+    /// The same, with the picture the back buffer keeps. The window's format rounds a blend a step apart from a
+    /// target's now and then, and a few layers add up, so a channel may be a few steps off; a change missed is far
+    /// more than that. The exact check is that of a picture kept in a target.
+    /// </summary>
+    public void CompareBackBuffer(Action drawWhole, bool notDrawn = false)
+    {
+        var pp = device.PresentationParameters;
+        Size(pp.BackBufferWidth, pp.BackBufferHeight);
+        device.GetBackBufferData(kept);
+        // Read bottom row first; the target drawn to compare with has its top row first.
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var row = new XnaColor[w];
+        for (int y = 0; y < h / 2; y++)
         {
-            whole?.Dispose();
-            whole = new RenderTarget2D(device, picture.Width, picture.Height, false, SurfaceFormat.Color, DepthFormat.None, 0,
-                RenderTargetUsage.PreserveContents);
-            kept = new XnaColor[picture.Width * picture.Height];
-            drawn = new XnaColor[kept.Length];
+            var top = kept.AsSpan(y * w, w);
+            var bottom = kept.AsSpan((h - 1 - y) * w, w);
+            top.CopyTo(row);
+            bottom.CopyTo(top);
+            row.CopyTo(bottom);
         }
+        Compare(drawWhole, w, notDrawn, slack: 3);
+    }
+
+    private void Size(int width, int height)
+    {
+        if (whole != null && whole.Width == width && whole.Height == height) return;
+        whole?.Dispose();
+        whole = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+            RenderTargetUsage.PreserveContents);
+        kept = new XnaColor[width * height];
+        drawn = new XnaColor[kept.Length];
+    }
+
+    private void Compare(Action drawWhole, int width, bool notDrawn, int slack)
+    {
         device.SetRenderTarget(whole);
         drawWhole();
         device.SetRenderTarget(null);
-        picture.GetData(kept);
-        whole.GetData(drawn);
+        whole!.GetData(drawn);
         Frames++;
         if (notDrawn) FramesNotDrawn++;
         int differing = 0, first = -1;
         for (int i = 0; i < kept.Length; i++)
         {
-            if (kept[i] == drawn[i]) continue;
+            if (kept[i] == drawn[i] || slack > 0 && Near(kept[i], drawn[i], slack)) continue;
             if (first < 0) first = i;
             differing++;
         }
         if (differing == 0) return;
         FramesDiffering++;
-        FirstDifference ??= $"frame {Frames}{(notDrawn ? " (not drawn)" : "")}: {differing} pixels, the first at ({first % picture.Width}, {first / picture.Width})";
+        FirstDifference ??= $"frame {Frames}{(notDrawn ? " (not drawn)" : "")}: {differing} pixels, the first at ({first % width}, {first / width})";
     }
+
+    private static bool Near(XnaColor a, XnaColor b, int slack) =>
+        Math.Abs(a.R - b.R) <= slack && Math.Abs(a.G - b.G) <= slack && Math.Abs(a.B - b.B) <= slack && Math.Abs(a.A - b.A) <= slack;
 
     public void Dispose() => whole?.Dispose();
 }

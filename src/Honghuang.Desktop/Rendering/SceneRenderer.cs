@@ -60,10 +60,15 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
         return whole ? FrameDrawing.KeptWhole : FrameDrawing.KeptPartial;
     }
 
+    /// <summary>The window pixels the last <see cref="Draw"/> drew, as rectangles.</summary>
+    public IReadOnlyList<Rectangle> Drawn => whole ? all : dirty.Rects;
+    private readonly List<Rectangle> all = new() { Rectangle.Empty };
+
     /// <summary>Draws the planned frame into the bound target; it is the frame last shown from then on.</summary>
     public void Draw()
     {
-        if (whole) DrawRegion(current, new Rectangle(0, 0, width, height), measure: true);
+        all[0] = new Rectangle(0, 0, width, height);
+        if (whole) DrawRegion(current, all[0], measure: true);
         else
             for (int i = 0; i < dirty.Rects.Count; i++) DrawRegion(current, dirty.Rects[i], measure: false);
         (shown, current) = (current, shown);

@@ -1,0 +1,82 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Honghuang.Desktop.Rendering;
+
+/// <summary>
+/// The window's own back buffer as the kept picture, where the driver can show a part of it (Mesa's
+/// GLX_MESA_copy_sub_buffer, which its software renderer has): a frame is drawn over the last one in place and only
+/// the rectangles it drew are shown. The buffers are never swapped, so the back buffer keeps its picture; a
+/// software renderer then pays neither the copy of a whole kept picture into the window nor the upload of a whole
+/// window, every frame.
+/// </summary>
+public sealed unsafe class BackBufferPicture
+{
+    private const string Gl = "libGL.so.1";
+    private readonly GraphicsDevice device;
+    private readonly QuadBatch batch;
+    private readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
+    private int width = -1, height = -1;
+
+    [DllImport(Gl)] private static extern IntPtr glXGetCurrentDisplay();
+    [DllImport(Gl)] private static extern IntPtr glXGetCurrentDrawable();
+    [DllImport(Gl)] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+    [DllImport(Gl)] private static extern IntPtr glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
+
+    private BackBufferPicture(GraphicsDevice device, QuadBatch batch, IntPtr copySubBuffer)
+    {
+        this.device = device;
+        this.batch = batch;
+        this.copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copySubBuffer;
+    }
+
+    public PictureState State { get; } = new();
+
+    /// <summary>The picture kept in the back buffer, when the window's driver can show part of it; null otherwise.</summary>
+    public static BackBufferPicture? TryCreate(GraphicsDevice device, QuadBatch batch)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var display = glXGetCurrentDisplay();
+            if (display == IntPtr.Zero || glXGetCurrentDrawable() == IntPtr.Zero) return null;
+            string extensions = Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, 0)) ?? "";
+            if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
+            var copy = glXGetProcAddressARB("glXCopySubBufferMESA");
+            return copy == IntPtr.Zero ? null : new BackBufferPicture(device, batch, copy);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not a GLX window (Wayland without X, another system's GL).
+            return null;
+        }
+    }
+
+    /// <summary>Draws go into the back buffer; one of a new size holds nothing.</summary>
+    public void Bind(int targetWidth, int targetHeight)
+    {
+        if (targetWidth != width || targetHeight != height)
+        {
+            (width, height) = (targetWidth, targetHeight);
+            State.Made(width, height);
+        }
+        device.SetRenderTarget(null);
+        batch.UpsideDownTarget = false;
+    }
+
+    /// <summary>Shows the rectangles (window pixels, top-left origin) of the frame drawn for <paramref name="view"/>.</summary>
+    public void Show(DesignView view, IReadOnlyList<Rectangle> drawn)
+    {
+        State.Drew(view);
+        var display = glXGetCurrentDisplay();
+        var drawable = glXGetCurrentDrawable();
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var r = Rectangle.Intersect(drawn[i], new Rectangle(0, 0, width, height));
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            // The window's rows count from the bottom.
+            copySubBuffer(display, drawable, r.X, height - r.Bottom, r.Width, r.Height);
+        }
+    }
+}
