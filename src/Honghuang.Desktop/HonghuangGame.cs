@@ -327,6 +327,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             batch.UpsideDownTarget = false;
         }
         picture.Show(view, showWhole || drawing != FrameDrawing.KeptPartial ? [new Rectangle(0, 0, box.WindowWidth, box.WindowHeight)] : renderer.Drawn);
+        if (options.CheckPicture) check!.CompareShown(picture);
     }
 
     /// <summary>Draws what changed into the kept picture, then shows it whole; or much changed, the whole frame into the window.</summary>
@@ -423,7 +424,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         services.Log.Info($"frames not drawn (nothing changed): {framesNotDrawn}");
         if (check != null)
             services.Log.Info($"picture check: {check.Frames} frames compared ({check.FramesNotDrawn} of them not drawn), {check.FramesDiffering} differed from the whole frame" +
-                (check.FirstDifference is { } first ? $" (first: {first})" : ""));
+                (check.FirstDifference is { } first ? $" (first: {first})" : "") +
+                (inPlace != null ? $"; {check.FramesShownWrong} shown otherwise than drawn" : ""));
         var gc = GC.GetGCMemoryInfo();
         services.Log.Info($"memory: managed heap {gc.HeapSizeBytes >> 20} MB (committed {gc.TotalCommittedBytes >> 20} MB), " +
             $"resident {Environment.WorkingSet >> 20} MB, peak {Process.GetCurrentProcess().PeakWorkingSet64 >> 20} MB");

@@ -31,12 +31,16 @@ public class KeptPictureTests
         quit
         """;
 
-    [Fact]
-    public void EveryFrameDrawnFromItsChangesMatchesTheWholeFrame()
+    /// <summary>Kept in the back buffer where the window shows part of it (as under Xvfb), or in a target of its own.</summary>
+    [Theory]
+    [InlineData("back buffer")]
+    [InlineData("target")]
+    public void EveryFrameDrawnFromItsChangesMatchesTheWholeFrame(string keptIn)
     {
         GameProcess.RequireDisplay();
-        var run = GameProcess.Run(Script, "--check-picture");
+        var run = keptIn == "target" ? GameProcess.Run(Script, "--check-picture", "--picture-in-target") : GameProcess.Run(Script, "--check-picture");
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(keptIn == "target" ? "picture kept in a target of its own" : "picture kept in the back buffer", run.Log);
 
         var check = Regex.Match(run.Log, @"picture check: (\d+) frames compared \((\d+) of them not drawn\), (\d+) differed[^\n]*");
         Assert.True(check.Success, "no picture check in the log:\n" + run.Log);

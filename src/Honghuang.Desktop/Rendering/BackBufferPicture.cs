@@ -31,6 +31,51 @@ public sealed unsafe class BackBufferPicture
         this.copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copySubBuffer;
     }
 
+    [DllImport("libX11.so.6")] private static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planes, int format);
+    [DllImport("libX11.so.6")] private static extern int XFree(IntPtr data);
+
+    /// <summary>The head of an X image, as far as reading its pixels needs.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XImageHead
+    {
+        public int Width, Height, XOffset, Format;
+        public IntPtr Data;
+        public int ByteOrder, BitmapUnit, BitmapBitOrder, BitmapPad, Depth, BytesPerLine, BitsPerPixel;
+        public ulong RedMask, GreenMask, BlueMask;
+    }
+
+    /// <summary>
+    /// What the window shows, top row first as the back buffer reads, opaque: the check's look at what was
+    /// shown, so that a part drawn but not shown is seen. False when the window's pixels are not 32-bit true colour.
+    /// </summary>
+    public bool ReadShown(Microsoft.Xna.Framework.Color[] pixels)
+    {
+        const int zPixmap = 2;
+        var image = XGetImage(glXGetCurrentDisplay(), glXGetCurrentDrawable(), 0, 0, (uint)width, (uint)height, ulong.MaxValue, zPixmap);
+        if (image == IntPtr.Zero) return false;
+        try
+        {
+            var head = Marshal.PtrToStructure<XImageHead>(image);
+            if (head.BitsPerPixel != 32 || head.RedMask != 0xFF0000 || head.GreenMask != 0xFF00 || head.BlueMask != 0xFF) return false;
+            for (int y = 0; y < height; y++)
+            {
+                uint* row = (uint*)((byte*)head.Data + (long)y * head.BytesPerLine);
+                int into = y * width;
+                for (int x = 0; x < width; x++)
+                {
+                    uint v = row[x];
+                    pixels[into + x] = new Microsoft.Xna.Framework.Color((byte)(v >> 16), (byte)(v >> 8), (byte)v, (byte)255);
+                }
+            }
+            return true;
+        }
+        finally
+        {
+            XFree(Marshal.PtrToStructure<XImageHead>(image).Data);
+            XFree(image);
+        }
+    }
+
     public PictureState State { get; } = new();
 
     /// <summary>The picture kept in the back buffer, when the window's driver can show part of it; null otherwise.</summary>

@@ -56,6 +56,28 @@ public sealed class PictureCheck(GraphicsDevice device) : IDisposable
         Compare(drawWhole, w, notDrawn, slack: 3);
     }
 
+    /// <summary>Frames whose window showed other than the back buffer held, once shown.</summary>
+    public int FramesShownWrong { get; private set; }
+
+    private XnaColor[] front = [];
+
+    /// <summary>Compares what the window shows with the back buffer, which the frame just shown was drawn into.</summary>
+    public void CompareShown(BackBufferPicture picture)
+    {
+        var pp = device.PresentationParameters;
+        Size(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (front.Length != kept.Length) front = new XnaColor[kept.Length];
+        device.GetBackBufferData(kept);
+        if (!picture.ReadShown(front)) return;
+        for (int i = 0; i < kept.Length; i++)
+        {
+            // The window has no alpha.
+            if (kept[i] with { A = 255 } == front[i]) continue;
+            FramesShownWrong++;
+            return;
+        }
+    }
+
     private void Size(int width, int height)
     {
         if (whole != null && whole.Width == width && whole.Height == height) return;
