@@ -5,7 +5,7 @@ namespace Honghuang.EndToEnd.Tests;
 /// <summary>
 /// The window draws only what changed into the picture it keeps, and nothing when nothing changed. Through pages,
 /// the draft and a battle at x1 and x4 with its damage panel, every frame, drawn or not, is drawn whole a second
-/// time and must match the kept picture to the pixel.
+/// time and must match the kept picture to the pixel (a few steps of rounding aside, in the back buffer).
 /// </summary>
 public class KeptPictureTests
 {
@@ -47,5 +47,7 @@ public class KeptPictureTests
         Assert.True(int.Parse(check.Groups[1].Value) - int.Parse(check.Groups[2].Value) > 150, check.Value);
         Assert.True(int.Parse(check.Groups[2].Value) > 20, check.Value);
         Assert.True(check.Groups[3].Value == "0", check.Value);
+        // The window shows each part of the back buffer drawn, where it was drawn.
+        if (keptIn == "back buffer") Assert.True(check.Value.EndsWith("; 0 shown otherwise than drawn"), check.Value);
     }
 }
