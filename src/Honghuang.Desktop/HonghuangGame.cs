@@ -15,8 +15,9 @@ namespace Honghuang.Desktop;
 /// <summary>
 /// The window: steps the game once per frame and draws the 1080 × 1920 design at the window's size, scaled
 /// and letterboxed by the batch's transform, with glyphs rasterised at the size they are shown. A frame whose
-/// picture would be the same as the last one drawn is not drawn again; one that differs draws only what changed
-/// into the kept picture, which is then shown. Runs the automation script when there is one.
+/// picture would be the same as the last one shown is not drawn again; one that differs draws only what changed
+/// into the kept picture, which is then shown: the back buffer itself where the window can show a part of it,
+/// otherwise a target of its own copied into the window. Runs the automation script when there is one.
 /// </summary>
 public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 {
