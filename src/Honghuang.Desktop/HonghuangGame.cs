@@ -63,6 +63,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private BackBufferPicture? inPlace;
     /// <summary>Whether the frame was shown from the back buffer in place, so the buffers are not swapped.</summary>
     private bool shownInPlace;
+    /// <summary>The back buffer's size at the last swap.</summary>
+    private (int Width, int Height) swappedAt;
     private PictureCheck? check;
     private TextDrawer texts = null!;
     private readonly string? placementFile;
@@ -302,8 +304,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             if (!options.PictureInTarget) inPlace = BackBufferPicture.TryCreate(GraphicsDevice, batch);
             services.Log.Info(inPlace != null ? "picture kept in the back buffer, shown a part at a time" : "picture kept in a target of its own");
         }
-        // The driver sets up its showing of the window with the first swap: a part can be shown only after one.
-        shownInPlace = inPlace != null && firstFrameShown;
+        // The driver sets up its showing of the window at a size with a swap: a part can be shown only after one,
+        // once it knows the window's new size.
+        shownInPlace = inPlace != null && swappedAt == (box.WindowWidth, box.WindowHeight) && inPlace.Fits(box.WindowWidth, box.WindowHeight);
         if (shownInPlace) DrawInPlace(inPlace!, box, view);
         else DrawKept(box, view);
         showAgain = false;
@@ -377,7 +380,13 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         // A picture shown in place is in the window already; a swap would leave the back buffer undefined.
-        if (!shownInPlace) base.EndDraw();
+        if (!shownInPlace)
+        {
+            base.EndDraw();
+            var pp = GraphicsDevice.PresentationParameters;
+            swappedAt = (pp.BackBufferWidth, pp.BackBufferHeight);
+            inPlace?.State.Missed();
+        }
         frames.Add(frameWatch.Elapsed.TotalMilliseconds);
         if (!firstFrameShown)
         {

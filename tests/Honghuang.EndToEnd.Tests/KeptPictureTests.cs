@@ -4,7 +4,7 @@ namespace Honghuang.EndToEnd.Tests;
 
 /// <summary>
 /// The window draws only what changed into the picture it keeps, and nothing when nothing changed. Through pages,
-/// the draft and a battle at x1 and x4 with its damage panel, every frame, drawn or not, is drawn whole a second
+/// the draft, a battle at x1 and x4 with its damage panel, and full screen and back, every frame, drawn or not, is drawn whole a second
 /// time and must match the kept picture to the pixel (a few steps of rounding aside, in the back buffer).
 /// </summary>
 public class KeptPictureTests
@@ -28,6 +28,10 @@ public class KeptPictureTests
         press 速度按钮
         press 速度按钮
         wait 2
+        key F11
+        wait 1
+        key F11
+        wait 1
         quit
         """;
 

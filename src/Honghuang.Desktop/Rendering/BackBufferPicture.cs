@@ -22,6 +22,7 @@ public sealed unsafe class BackBufferPicture
     [DllImport(Gl)] private static extern IntPtr glXGetCurrentDisplay();
     [DllImport(Gl)] private static extern IntPtr glXGetCurrentDrawable();
     [DllImport(Gl)] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+    [DllImport(Gl)] private static extern void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, out uint value);
     [DllImport(Gl)] private static extern IntPtr glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
 
     private BackBufferPicture(GraphicsDevice device, QuadBatch batch, IntPtr copySubBuffer)
@@ -96,6 +97,21 @@ public sealed unsafe class BackBufferPicture
             // Not a GLX window (Wayland without X, another system's GL).
             return null;
         }
+    }
+
+    /// <summary>
+    /// Whether the window's drawable is as big as the back buffer: after a change of size the driver learns the new
+    /// one only some frames later, and showing a part of a buffer it thinks smaller fails.
+    /// </summary>
+    public bool Fits(int backBufferWidth, int backBufferHeight)
+    {
+        const int glxWidth = 0x801D, glxHeight = 0x801E;
+        var display = glXGetCurrentDisplay();
+        var drawable = glXGetCurrentDrawable();
+        if (display == IntPtr.Zero || drawable == IntPtr.Zero) return false;
+        glXQueryDrawable(display, drawable, glxWidth, out uint w);
+        glXQueryDrawable(display, drawable, glxHeight, out uint h);
+        return w == backBufferWidth && h == backBufferHeight;
     }
 
     /// <summary>Draws go into the back buffer; one of a new size holds nothing.</summary>
