@@ -4,8 +4,9 @@ namespace Honghuang.EndToEnd.Tests;
 
 /// <summary>
 /// The window draws only what changed into the picture it keeps, and nothing when nothing changed. Through pages,
-/// the draft, a battle at x1 and x4 with its damage panel, and full screen and back, every frame, drawn or not, is drawn whole a second
-/// time and must match the kept picture to the pixel (a few steps of rounding aside, in the back buffer).
+/// the draft, a battle at x1 and x4 with its damage panel, and full screen and back, every frame, drawn or not, is
+/// drawn whole a second time and must match the kept picture to the pixel (a few steps of rounding aside, in the
+/// back buffer).
 /// </summary>
 public class KeptPictureTests
 {
