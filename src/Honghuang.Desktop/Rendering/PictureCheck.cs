@@ -42,7 +42,7 @@ public sealed class PictureCheck(GraphicsDevice device) : IDisposable
         var pp = device.PresentationParameters;
         Size(pp.BackBufferWidth, pp.BackBufferHeight);
         device.GetBackBufferData(kept);
-        // Read bottom row first; the target drawn to compare with has its top row first.
+        // The back buffer reads top row first, a target drawn the way up the kept picture is bottom row first.
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         var row = new XnaColor[w];
         for (int y = 0; y < h / 2; y++)
