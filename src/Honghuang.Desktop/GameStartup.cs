@@ -74,6 +74,7 @@ public static class GameStartup
             // The store goes in once the data folder has been read.
             var services = new GameServices(resources, new MemoryKeyValueStore(), seed, log: log, audioBackend: audio);
             HonghuangGame game;
+            SoftwareRendererThreads.Limit();
             try
             {
                 game = new HonghuangGame(options, services, script, Path.Combine(dataDir, WindowPlacement.FileName)) { Images = images };

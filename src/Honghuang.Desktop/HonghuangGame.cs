@@ -15,8 +15,9 @@ namespace Honghuang.Desktop;
 /// <summary>
 /// The window: steps the game once per frame and draws the 1080 × 1920 design at the window's size, scaled
 /// and letterboxed by the batch's transform, with glyphs rasterised at the size they are shown. A frame whose
-/// picture would be the same as the last one drawn is not drawn again; one that differs draws only what changed
-/// into the kept picture, which is then shown. Runs the automation script when there is one.
+/// picture would be the same as the last one shown is not drawn again; one that differs draws only what changed
+/// into the kept picture, which is then shown: the back buffer itself where the window can show a part of it,
+/// otherwise a target of its own copied into the window. Runs the automation script when there is one.
 /// </summary>
 public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 {
@@ -34,8 +35,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private readonly FramePacer pacer = new();
     private readonly FrameTimeReport frames = new();
     private readonly Stopwatch frameWatch = new();
-    private readonly SceneFingerprint fingerprint = new();
-    /// <summary>Since the last drawn frame: an unchanged picture is still redrawn now and then, in case the window lost it.</summary>
+    /// <summary>Since the last drawn frame: an unchanged picture is still shown again now and then, in case the window lost it.</summary>
     private readonly Stopwatch sinceDrawn = Stopwatch.StartNew();
     private static readonly TimeSpan RedrawAnyway = TimeSpan.FromSeconds(2);
     /// <summary>How often a screen where only ambient things move (drifting clouds) is redrawn.</summary>
@@ -58,18 +58,23 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
     private ShapeTextures shapes = null!;
     private TextureStore textures = null!;
     private SceneRenderer renderer = null!;
-    private WindowCanvas? canvas;
+    private KeptPicture? kept;
+    /// <summary>The back buffer as the kept picture, where the window can show part of it; looked for with the first frame.</summary>
+    private BackBufferPicture? inPlace;
+    /// <summary>Whether the frame was shown from the back buffer in place, so the buffers are not swapped.</summary>
+    private bool shownInPlace;
+    /// <summary>The back buffer's size at the last swap.</summary>
+    private (int Width, int Height) swappedAt;
     private PictureCheck? check;
-    /// <summary>Whether the last frame was drawn straight to the window, so the kept picture is older.</summary>
-    private bool canvasBehind;
     private TextDrawer texts = null!;
     private readonly string? placementFile;
     private WindowPlacement? placement;
     /// <summary>The window's place and size before it went full screen.</summary>
     private Rectangle? windowed;
-    private int drawnFingerprint;
-    private int drawnAmbient;
-    private bool mustDraw = true;
+    /// <summary>The window may have lost its content (it came back to the front): show the picture again.</summary>
+    private bool showAgain;
+    /// <summary>The frame is drawn to show the picture again: all of it goes to the window, changed or not.</summary>
+    private bool showWhole;
     private long framesNotDrawn;
     private bool firstFrameShown;
     private bool resizing;
@@ -151,7 +156,6 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         resizing = false;
         services.Screen.Width = bounds.Width;
         services.Screen.Height = bounds.Height;
-        mustDraw = true;
     }
 
     /// <summary>The type faces; given before the game runs, and they measure the texts from then on.</summary>
@@ -174,7 +178,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         textures = new TextureStore(GraphicsDevice, services.Log, Images);
         texts = new TextDrawer(batch, fonts, services.TextMeasurer);
         renderer = new SceneRenderer(batch, new ImageDrawer(batch, shapes, textures), texts);
-        Activated += (_, _) => mustDraw = true;
+        Activated += (_, _) => showAgain = true;
 
         var pp = GraphicsDevice.PresentationParameters;
         services.Screen.Width = pp.BackBufferWidth;
@@ -223,7 +227,6 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         services.Screen.Width = pp.BackBufferWidth;
         services.Screen.Height = pp.BackBufferHeight;
-        mustDraw = true;
     }
 
     protected override void Update(GameTime gameTime)
@@ -267,51 +270,99 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>Whether this frame's picture differs from the last one drawn (or must be drawn whatever it shows).</summary>
+    /// <summary>
+    /// Collects what the frame draws and tells whether it is to be drawn: its picture differs from the one last
+    /// shown, or that one is to be shown again. With the picture check, a frame not drawn is drawn whole aside
+    /// and compared with the picture last shown.
+    /// </summary>
     private bool NeedsDrawing()
     {
-        int print = fingerprint.Of(scene, services.FloatingText, DesignView.Of(Box));
-        bool changed = mustDraw || !firstFrameShown || print != drawnFingerprint || scriptHost.HasPending;
+        var box = Box;
+        var change = renderer.Collect(scene, services.FloatingText, DesignView.Of(box), box.WindowWidth, box.WindowHeight);
+        bool changed = change == PictureChange.Changed || !firstFrameShown || scriptHost.HasPending;
         if (changed) stillFor.Restart();
         // On the real clock only: a scripted run on a fixed clock shows the same clouds however fast it goes.
         services.Screen.AmbientResting = options.FixedFrameTime == null && stillFor.Elapsed >= AmbientFor;
-        bool draw = changed || sinceDrawn.Elapsed > RedrawAnyway || (fingerprint.Ambient != drawnAmbient && sinceDrawn.Elapsed >= AmbientPeriod);
-        if (!draw) return false;
-        drawnFingerprint = print;
-        drawnAmbient = fingerprint.Ambient;
-        mustDraw = false;
-        return true;
+        showWhole = showAgain || sinceDrawn.Elapsed > RedrawAnyway;
+        bool draw = changed || showWhole || (change == PictureChange.Ambient && sinceDrawn.Elapsed >= AmbientPeriod);
+        if (draw) return true;
+        // Not drawn, it must look like the last frame shown, but for the drift it holds back on purpose.
+        if (options.CheckPicture && firstFrameShown)
+        {
+            check ??= new PictureCheck(GraphicsDevice);
+            // Drawn the way up the kept picture is.
+            batch.UpsideDownTarget = true;
+            if (shownInPlace) check.CompareBackBuffer(renderer.DrawCollectedWhole, notDrawn: true);
+            else if (kept?.Picture is { } picture) check.Compare(picture, renderer.DrawCollectedWhole, notDrawn: true);
+            batch.UpsideDownTarget = false;
+        }
+        return false;
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var box = Box;
         var view = DesignView.Of(box);
-        if (!firstFrameShown) WarmGlyphs(box, view);
-        if (renderer.Plan(scene, services.FloatingText, view, box.WindowWidth, box.WindowHeight))
+        if (!firstFrameShown)
         {
-            // Much or all of it changed: straight into the back buffer, since showing the kept picture would cost
-            // one more pass over the window. The kept picture misses this frame.
-            renderer.Draw(fresh: true);
-            canvasBehind = true;
+            WarmGlyphs(box, view);
+            if (!options.PictureInTarget) inPlace = BackBufferPicture.TryCreate(GraphicsDevice, batch);
+            services.Log.Info(inPlace != null ? "picture kept in the back buffer, shown a part at a time" : "picture kept in a target of its own");
         }
-        else
-        {
-            canvas ??= new WindowCanvas(GraphicsDevice, batch);
-            bool fresh = canvas.Bind(box.WindowWidth, box.WindowHeight) || canvasBehind;
-            renderer.Draw(fresh);
-            canvasBehind = false;
-            if (options.CheckPicture && canvas.Picture is { } picture)
-            {
-                check ??= new PictureCheck(GraphicsDevice);
-                check.Compare(picture, renderer.DrawWhole);
-            }
-            canvas.Show();
-        }
+        // The driver sets up its showing of the window at a size with a swap: a part can be shown only after one,
+        // once it knows the window's new size.
+        shownInPlace = inPlace != null && swappedAt == (box.WindowWidth, box.WindowHeight) && inPlace.Fits(box.WindowWidth, box.WindowHeight);
+        if (shownInPlace) DrawInPlace(inPlace!, box, view);
+        else DrawKept(box, view);
+        showAgain = false;
 
         scriptHost.CaptureIfRequested(GraphicsDevice);
         sinceDrawn.Restart();
         base.Draw(gameTime);
+    }
+
+    /// <summary>Draws what changed over the last frame in the back buffer and shows those parts alone.</summary>
+    private void DrawInPlace(BackBufferPicture picture, Letterbox box, DesignView view)
+    {
+        var drawing = renderer.Plan(picture.State.Holds(view, box.WindowWidth, box.WindowHeight), keepAlways: true);
+        picture.Bind(box.WindowWidth, box.WindowHeight);
+        renderer.Draw();
+        if (options.CheckPicture)
+        {
+            check ??= new PictureCheck(GraphicsDevice);
+            // Drawn the way up a kept picture is.
+            batch.UpsideDownTarget = true;
+            check.CompareBackBuffer(renderer.DrawShownWhole);
+            batch.UpsideDownTarget = false;
+        }
+        picture.Show(view, showWhole || drawing != FrameDrawing.KeptPartial ? [new Rectangle(0, 0, box.WindowWidth, box.WindowHeight)] : renderer.Drawn);
+        if (options.CheckPicture) check!.CompareShown(picture);
+    }
+
+    /// <summary>Draws what changed into the kept picture, then shows it whole; or much changed, the whole frame into the window.</summary>
+    private void DrawKept(Letterbox box, DesignView view)
+    {
+        kept ??= new KeptPicture(GraphicsDevice, batch);
+        // The check compares with the kept picture, so it keeps every frame there.
+        var drawing = renderer.Plan(kept.State.Holds(view, box.WindowWidth, box.WindowHeight), keepAlways: options.CheckPicture);
+        if (drawing == FrameDrawing.Window)
+        {
+            // Much or all of it changed: straight into the back buffer, since showing the kept picture would cost
+            // one more pass over the window. The kept picture misses this frame.
+            renderer.Draw();
+            kept.State.Missed();
+        }
+        else
+        {
+            kept.Bind(box.WindowWidth, box.WindowHeight);
+            renderer.Draw();
+            if (options.CheckPicture && kept.Picture is { } picture)
+            {
+                check ??= new PictureCheck(GraphicsDevice);
+                check.Compare(picture, renderer.DrawShownWhole);
+            }
+            kept.Show(view);
+        }
     }
 
     /// <summary>The glyphs of every text shown at start (whatever covers it) and the common characters at their sizes.</summary>
@@ -333,7 +384,14 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        // A picture shown in place is in the window already; a swap would leave the back buffer undefined.
+        if (!shownInPlace)
+        {
+            base.EndDraw();
+            var pp = GraphicsDevice.PresentationParameters;
+            swappedAt = (pp.BackBufferWidth, pp.BackBufferHeight);
+            inPlace?.State.Missed();
+        }
         frames.Add(frameWatch.Elapsed.TotalMilliseconds);
         if (!firstFrameShown)
         {
@@ -380,8 +438,9 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         }
         services.Log.Info($"frames not drawn (nothing changed): {framesNotDrawn}");
         if (check != null)
-            services.Log.Info($"picture check: {check.Frames} frames drawn, {check.FramesDiffering} differed from the whole frame" +
-                (check.FirstDifference is { } first ? $" (first: {first})" : ""));
+            services.Log.Info($"picture check: {check.Frames} frames compared ({check.FramesNotDrawn} of them not drawn), {check.FramesDiffering} differed from the whole frame" +
+                (check.FirstDifference is { } first ? $" (first: {first})" : "") +
+                (inPlace != null ? $"; {check.FramesShownWrong} shown otherwise than drawn" : ""));
         var gc = GC.GetGCMemoryInfo();
         services.Log.Info($"memory: managed heap {gc.HeapSizeBytes >> 20} MB (committed {gc.TotalCommittedBytes >> 20} MB), " +
             $"resident {Environment.WorkingSet >> 20} MB, peak {Process.GetCurrentProcess().PeakWorkingSet64 >> 20} MB");
@@ -405,7 +464,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        canvas?.Dispose();
+        kept?.Dispose();
         check?.Dispose();
         shapes?.Dispose();
         atlas?.Dispose();

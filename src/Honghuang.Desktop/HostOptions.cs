@@ -24,6 +24,8 @@ public sealed class HostOptions
     /// logging the frames that differ: the tests' check of the partial drawing. Slow.
     /// </summary>
     public bool CheckPicture { get; private set; }
+    /// <summary>Keeps the picture in a target of its own even where the back buffer could keep it (the tests' way to that path).</summary>
+    public bool PictureInTarget { get; private set; }
     /// <summary>Opens the benchmark screen instead of the game.</summary>
     public bool Stress { get; private set; }
     public bool Help { get; private set; }
@@ -33,7 +35,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: honghuang [--script FILE] [--seed N] [--data-dir DIR] [--fixed-frame-time SECONDS]\n" +
         "                 [--steps-per-frame N] [--frames-report FILE] [--startup-report FILE] [--font PATH] [--assets DIR]\n" +
-        "                 [--window WxH] [--battle-log FILE.jsonl] [--cloud URL] [--check-picture]\n" +
+        "                 [--window WxH] [--battle-log FILE.jsonl] [--cloud URL] [--check-picture] [--picture-in-target]\n" +
         "       --cloud URL plays on our server instead of the store in the data folder\n" +
         "       a script on a fixed frame time runs as fast as frames are drawn; --steps-per-frame N steps the game\n" +
         "       N times per drawn frame (fast-forward)\n" +
@@ -101,6 +103,7 @@ public sealed class HostOptions
                     break;
                 case "--stress": o.Stress = true; break;
                 case "--check-picture": o.CheckPicture = true; break;
+                case "--picture-in-target": o.PictureInTarget = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{name}'");
             }

@@ -3,8 +3,10 @@ using System.Text.RegularExpressions;
 namespace Honghuang.EndToEnd.Tests;
 
 /// <summary>
-/// The window draws only what changed into the picture it keeps. Through pages, the draft and a battle at x1 and
-/// x4 with its damage panel, every drawn frame is drawn whole a second time and must match the kept one to the pixel.
+/// The window draws only what changed into the picture it keeps, and nothing when nothing changed. Through pages,
+/// the draft, a battle at x1 and x4 with its damage panel, and full screen and back, every frame, drawn or not, is
+/// drawn whole a second time and must match the kept picture to the pixel (a few steps of rounding aside, in the
+/// back buffer).
 /// </summary>
 public class KeptPictureTests
 {
@@ -27,19 +29,30 @@ public class KeptPictureTests
         press 速度按钮
         press 速度按钮
         wait 2
+        key F11
+        wait 1
+        key F11
+        wait 1
         quit
         """;
 
-    [Fact]
-    public void EveryFrameDrawnFromItsChangesMatchesTheWholeFrame()
+    /// <summary>Kept in the back buffer where the window shows part of it (as under Xvfb), or in a target of its own.</summary>
+    [Theory]
+    [InlineData("back buffer")]
+    [InlineData("target")]
+    public void EveryFrameDrawnFromItsChangesMatchesTheWholeFrame(string keptIn)
     {
         GameProcess.RequireDisplay();
-        var run = GameProcess.Run(Script, "--check-picture");
+        var run = keptIn == "target" ? GameProcess.Run(Script, "--check-picture", "--picture-in-target") : GameProcess.Run(Script, "--check-picture");
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(keptIn == "target" ? "picture kept in a target of its own" : "picture kept in the back buffer", run.Log);
 
-        var check = Regex.Match(run.Log, @"picture check: (\d+) frames drawn, (\d+) differed[^\n]*");
+        var check = Regex.Match(run.Log, @"picture check: (\d+) frames compared \((\d+) of them not drawn\), (\d+) differed[^\n]*");
         Assert.True(check.Success, "no picture check in the log:\n" + run.Log);
-        Assert.True(int.Parse(check.Groups[1].Value) > 150, check.Value);
-        Assert.True(check.Groups[2].Value == "0", check.Value);
+        Assert.True(int.Parse(check.Groups[1].Value) - int.Parse(check.Groups[2].Value) > 150, check.Value);
+        Assert.True(int.Parse(check.Groups[2].Value) > 20, check.Value);
+        Assert.True(check.Groups[3].Value == "0", check.Value);
+        // The window shows each part of the back buffer drawn, where it was drawn.
+        if (keptIn == "back buffer") Assert.True(check.Value.EndsWith("; 0 shown otherwise than drawn"), check.Value);
     }
 }

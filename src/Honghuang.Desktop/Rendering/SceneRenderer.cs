@@ -19,51 +19,84 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
     /// <summary>Past this share of the design's pixels, the frame is drawn whole: one pass instead of several.</summary>
     private const float WholeShare = 0.6f;
 
-    private DrawList current = new(texts.Measurer), previous = new(texts.Measurer);
+    private DrawList current = new(), shown = new();
     private readonly DirtyRegion dirty = new();
     private bool[] seen = [];
     private readonly List<int> unmeasured = new();
     private DesignView view;
-    private DesignView? drawnView;
     private int width, height;
+    /// <summary>The window size the last shown frame was drawn for; none before the first.</summary>
+    private int shownWidth = -1, shownHeight = -1;
     private bool whole;
 
+    /// <summary>The frame last collected.</summary>
+    public DrawList Current => current;
+
     /// <summary>
-    /// Finds what the frame changes against the last one, for a target of the given pixel size; true when it is
-    /// drawn whole (much or everything changed), which needs nothing of the last frame.
+    /// Collects what the frame draws (the one walk of the scene a frame makes) for a target of the given pixel
+    /// size, and tells how its picture differs from the one last shown.
     /// </summary>
-    public bool Plan(Scene scene, FloatingTextSystem floating, DesignView designView, int targetWidth, int targetHeight)
+    public PictureChange Collect(Scene scene, FloatingTextSystem floating, DesignView designView, int targetWidth, int targetHeight)
     {
-        view = designView;
-        texts.View = designView;
+        current.Collect(scene, floating, designView);
         (width, height) = (targetWidth, targetHeight);
-        (previous, current) = (current, previous);
-        current.Collect(scene, floating, view);
-        batch.Begin(width, height, view.Transform);
-        whole = drawnView != view || !FindChanges() || dirty.Area > WholeShare * view.Bounds.Width * view.Bounds.Height;
-        drawnView = view;
-        return whole;
+        if (width != shownWidth || height != shownHeight) return PictureChange.Changed;
+        return current.Against(shown);
     }
 
     /// <summary>
-    /// Draws the planned frame into the bound target. <paramref name="fresh"/>: the target does not hold the last
-    /// frame (new, resized, or the last frame went elsewhere), so everything is drawn.
+    /// Plans the collected frame against the one last shown: whole straight into the window when much or all of
+    /// it changed (<see cref="FrameDrawing.Window"/>), unless <paramref name="keepAlways"/>; otherwise into the kept
+    /// picture, only what changed when <paramref name="keptHoldsShown"/> (it holds the last frame shown).
     /// </summary>
-    public void Draw(bool fresh)
+    public FrameDrawing Plan(bool keptHoldsShown, bool keepAlways = false)
     {
-        if (whole || fresh)
-        {
-            DrawRegion(new Rectangle(0, 0, width, height), measure: true);
-            return;
-        }
-        for (int i = 0; i < dirty.Rects.Count; i++) DrawRegion(dirty.Rects[i], measure: false);
+        view = current.View;
+        texts.View = view;
+        batch.Begin(width, height, view.Transform);
+        bool muchChanged = shown.View != view || width != shownWidth || height != shownHeight || !FindChanges();
+        whole = muchChanged || !keptHoldsShown;
+        if (muchChanged && !keepAlways) return FrameDrawing.Window;
+        return whole ? FrameDrawing.KeptWhole : FrameDrawing.KeptPartial;
     }
 
-    /// <summary>The last frame drawn again, whole, into the bound target (a check of the kept picture).</summary>
-    public void DrawWhole()
+    /// <summary>The window pixels the last <see cref="Draw"/> drew, as rectangles.</summary>
+    public IReadOnlyList<Rectangle> Drawn => whole ? all : dirty.Rects;
+    private readonly List<Rectangle> all = new() { Rectangle.Empty };
+
+    /// <summary>Draws the planned frame into the bound target; it is the frame last shown from then on.</summary>
+    public void Draw()
     {
+        all[0] = new Rectangle(0, 0, width, height);
+        if (whole) DrawRegion(current, all[0], measure: true);
+        else
+            for (int i = 0; i < dirty.Rects.Count; i++) DrawRegion(current, dirty.Rects[i], measure: false);
+        (shown, current) = (current, shown);
+        (shownWidth, shownHeight) = (width, height);
+    }
+
+    /// <summary>The frame last shown drawn again, whole, into the bound target (a check of the kept picture).</summary>
+    public void DrawShownWhole() => DrawWhole(shown);
+
+    /// <summary>
+    /// The frame last collected, not drawn, drawn whole into the bound target (a check of it); the ambient moves
+    /// it holds back are drawn where they were last shown. Only for a frame that draws like the last one shown
+    /// but for those moves.
+    /// </summary>
+    public void DrawCollectedWhole()
+    {
+        if (current.Count != shown.Count) throw new InvalidOperationException("the frame does not draw like the last one shown");
+        for (int i = 0; i < current.Count; i++)
+            if (current[i].Ambient) current[i].Rect = shown[i].Rect;
+        DrawWhole(current);
+    }
+
+    private void DrawWhole(DrawList list)
+    {
+        view = list.View;
+        texts.View = view;
         batch.Begin(width, height, view.Transform);
-        DrawRegion(new Rectangle(0, 0, width, height), measure: true);
+        DrawRegion(list, new Rectangle(0, 0, width, height), measure: true);
     }
 
     /// <summary>
@@ -76,20 +109,20 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
     {
         dirty.Clear();
         unmeasured.Clear();
-        if (seen.Length < previous.Count) seen = new bool[Math.Max(previous.Count, seen.Length * 2)];
-        Array.Clear(seen, 0, previous.Count);
+        if (seen.Length < shown.Count) seen = new bool[Math.Max(shown.Count, seen.Length * 2)];
+        Array.Clear(seen, 0, shown.Count);
         int lastOld = -1;
         long textArea = 0;
         for (int i = 0; i < current.Count; i++)
         {
             ref var item = ref current[i];
-            int j = previous.IndexOf(item.Source);
+            int j = shown.IndexOf(item.Source);
             if (j >= 0)
             {
                 if (j < lastOld) return false;
                 lastOld = j;
                 seen[j] = true;
-                ref var old = ref previous[j];
+                ref var old = ref shown[j];
                 if (item.DrawsLike(old))
                 {
                     item.Bounds = old.Bounds;
@@ -107,8 +140,8 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
             var estimate = Within(view.ToWindow(item.Rect), item.Clip); // its own rectangle, till it is measured
             textArea += (long)estimate.Width * estimate.Height;
         }
-        for (int j = 0; j < previous.Count; j++)
-            if (!seen[j]) dirty.Add(previous[j].Bounds);
+        for (int j = 0; j < shown.Count; j++)
+            if (!seen[j]) dirty.Add(shown[j].Bounds);
         if (dirty.Area + textArea > WholeShare * view.Bounds.Width * view.Bounds.Height) return false;
         foreach (int i in unmeasured)
         {
@@ -149,7 +182,7 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
     /// The frame as a whole would show it within <paramref name="region"/>. <paramref name="measure"/>: every item
     /// is drawn and its bounds noted as it goes (a whole frame, where nothing is known of the last one).
     /// </summary>
-    private void DrawRegion(Rectangle region, bool measure)
+    private void DrawRegion(DrawList list, Rectangle region, bool measure)
     {
         batch.Begin(width, height);
         batch.SetClip(region);
@@ -158,9 +191,9 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
         batch.Begin(width, height, view.Transform);
         Rectangle clip = region;
         batch.SetClip(clip);
-        for (int i = 0; i < current.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            ref var item = ref current[i];
+            ref var item = ref list[i];
             if (!measure && !item.Bounds.Intersects(region)) continue;
             var c = Rectangle.Intersect(item.Clip, region);
             if (c.Width <= 0 || c.Height <= 0) continue;
@@ -202,4 +235,15 @@ public sealed class SceneRenderer(QuadBatch batch, ImageDrawer images, TextDrawe
         if (design.Y > 0) batch.DrawSolid(new RectangleF(0, 0, width, design.Y), bar, bar);
         if (design.Bottom < height) batch.DrawSolid(new RectangleF(0, design.Bottom, width, height - design.Bottom), bar, bar);
     }
+}
+
+/// <summary>Where a frame is drawn.</summary>
+public enum FrameDrawing
+{
+    /// <summary>Whole, straight into the window: the kept picture misses it.</summary>
+    Window,
+    /// <summary>Whole, into the kept picture.</summary>
+    KeptWhole,
+    /// <summary>Only what changed, into the kept picture, which holds the last frame shown.</summary>
+    KeptPartial,
 }

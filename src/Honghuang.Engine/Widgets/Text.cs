@@ -17,22 +17,26 @@ public sealed class Text : Graphic
     private bool richText = true;
     private float lineSpacing = 1f;
     private bool bold;
+    private HorizontalAlign align = HorizontalAlign.Left;
+    private VerticalAlign verticalAlign = VerticalAlign.Top;
+    private Color shadow = Color.Clear;
+    private int pageToDisplay = 1;
 
     public string Value
     {
         get => value;
-        set { if (this.value == (value ?? "")) return; this.value = value ?? ""; layout = null; }
+        set { if (Set(ref this.value, value ?? "")) layout = null; }
     }
 
-    public float FontSize { get => fontSize; set { if (fontSize == value) return; fontSize = value; layout = null; } }
-    public bool Bold { get => bold; set { if (bold == value) return; bold = value; layout = null; } }
-    public bool RichText { get => richText; set { if (richText == value) return; richText = value; layout = null; } }
-    public TextOverflow Overflow { get => overflow; set { if (overflow == value) return; overflow = value; layout = null; } }
-    public float LineSpacing { get => lineSpacing; set { if (lineSpacing == value) return; lineSpacing = value; layout = null; } }
-    public HorizontalAlign Align { get; set; } = HorizontalAlign.Left;
-    public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Top;
+    public float FontSize { get => fontSize; set { if (Set(ref fontSize, value)) layout = null; } }
+    public bool Bold { get => bold; set { if (Set(ref bold, value)) layout = null; } }
+    public bool RichText { get => richText; set { if (Set(ref richText, value)) layout = null; } }
+    public TextOverflow Overflow { get => overflow; set { if (Set(ref overflow, value)) layout = null; } }
+    public float LineSpacing { get => lineSpacing; set { if (Set(ref lineSpacing, value)) layout = null; } }
+    public HorizontalAlign Align { get => align; set => Set(ref align, value); }
+    public VerticalAlign VerticalAlign { get => verticalAlign; set => Set(ref verticalAlign, value); }
     /// <summary>Outline or shadow colour drawn behind the glyphs; clear for none.</summary>
-    public Color Shadow { get; set; } = Color.Clear;
+    public Color Shadow { get => shadow; set => Set(ref shadow, value); }
 
     /// <summary>
     /// When above 0, a text that would run out of its box (past its width on one line, or below its height)
@@ -45,7 +49,7 @@ public sealed class Text : Graphic
     public float FittedFontSize { get; private set; }
 
     /// <summary>The page shown, 1-based, as paged texts count them.</summary>
-    public int PageToDisplay { get; set; } = 1;
+    public int PageToDisplay { get => pageToDisplay; set => Set(ref pageToDisplay, value); }
 
     public int PageCount => GetLayout().PageCount;
 
