@@ -60,6 +60,8 @@ public sealed class CloudServices : IAsyncDisposable
         var referee = tables == null ? null : new ArenaReferee(tables);
         var operations = tables == null ? null : new GameOperations(tables);
         if (tables != null) GameOperations.Apply(options, tables);
+        // The guest's progress was made on this computer, whose store this is.
+        options.AcceptsGuestProgress = true;
         var shop = ShippedShopCatalogue.ForStore(resources, warn);
         return made = EmbeddedCloudService.Open(Path.Combine(dataDir, EmbeddedCloudService.DatabaseFileName), options, referee, shop, operations);
     }

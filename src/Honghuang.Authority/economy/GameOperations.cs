@@ -22,6 +22,7 @@ public sealed class GameOperations(RuleTables tables) : IGameOperations
 
     public const string NoSuchGoods = "商店里没有这件商品";
     public const string Damaged = "存档数据已损坏，未做任何改动";
+    public const string ServerStartsFresh = "服务器上的账号从头开始：游客进度不带入，仍留在本机";
 
     /// <summary>The store options a game store runs with: the earned keys are the operations', and a new account starts at zero.</summary>
     public static void Apply(CloudStoreOptions options, RuleTables tables)
@@ -77,6 +78,13 @@ public sealed class GameOperations(RuleTables tables) : IGameOperations
                 case OperationNames.EventTicket:
                     return await RunAsync(store, caller, Tickets.EventRunKeys, Tickets.StartEventRun,
                         n => new() { ["left"] = Amount.Format(n) }, cancel).ConfigureAwait(false);
+                case OperationNames.CarryGuest:
+                {
+                    if (!store.Options.AcceptsGuestProgress) return PlayerOperationResult.Refused(ServerStartsFresh);
+                    var guest = operation.Args;
+                    return await RunAsync(store, caller, GuestCarry.Keys, stored => GuestCarry.Carry(stored, guest),
+                        n => new() { ["carried"] = Text(n) }, cancel).ConfigureAwait(false);
+                }
                 case OperationNames.RunStart:
                     return await runs.StartAsync(store, caller, operation, cancel).ConfigureAwait(false);
                 case OperationNames.RunResult:

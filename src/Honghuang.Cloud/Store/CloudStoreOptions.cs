@@ -35,6 +35,12 @@ public sealed class CloudStoreOptions
     /// </summary>
     public IReadOnlySet<string> EarnedKeys { get; set; } = new HashSet<string>();
 
+    /// <summary>
+    /// Whether an account may take in a guest's progress made on the same computer (the store on that computer); a
+    /// server can't tell a guest's progress from a forged one, so its accounts start from nothing.
+    /// </summary>
+    public bool AcceptsGuestProgress { get; set; }
+
     /// <summary>The values a new account starts with, written with the account.</summary>
     public IReadOnlyDictionary<string, string> NewAccountValues { get; set; } = new Dictionary<string, string>();
 

@@ -1,3 +1,5 @@
+using Honghuang.Cloud.Client;
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Player;
@@ -15,20 +17,16 @@ public static class GuestProgress
     public const string Declined = "declined";
 
     /// <summary>The player's values a guest's progress is made of.</summary>
-    public static readonly string[] Keys =
-    [
-        PlayerKeys.万能卷, PlayerKeys.灵石, PlayerKeys.洪荒碎片, PlayerKeys.混沌息壤, PlayerKeys.活动本门票, PlayerKeys.竞技场门票,
-        PlayerKeys.已拥有人物, PlayerKeys.已拥有技能, PlayerKeys.已激活技能,
-    ];
+    public static IReadOnlyList<string> Keys => GuestCarry.Keys;
 
     public const string Question = "本机有游客进度。\r\n要把它带入这个账号吗？（只能带入一次）";
     public const string CarryAnswer = "带入账号";
     public const string FreshAnswer = "从头开始";
     public const string Carried = "游客进度已带入账号";
     public const string StartsFresh = "账号从头开始：游客进度不带入，仍留在本机";
-    public const string AccountHasProgress = "这个账号已有进度，从账号的进度继续；游客进度不带入，仍留在本机";
+    public const string AccountHasProgress = GuestCarry.AccountHasProgress;
 
-    private static bool Holds(string value) => value.Length > 0 && value != "0";
+    private static bool Holds(string value) => GuestCarry.Holds(value);
 
     /// <summary>Whether the device's store holds progress a guest made and that has gone nowhere yet.</summary>
     public static bool Waiting(IKeyValueStore local) =>
@@ -42,12 +40,21 @@ public static class GuestProgress
         return true;
     }
 
-    /// <summary>Writes the guest's values to the account in one transaction, then marks them as gone there.</summary>
-    public static async Task CarryAsync(IKeyValueStore local, ICloudKeyValueStore cloud, string userId)
+    /// <summary>
+    /// Writes the guest's values to the account in one transaction, then marks them as gone there; a store that decides
+    /// what is earned takes them through its own operation, or says why not. Answers the refusal, or null.
+    /// </summary>
+    public static async Task<string?> CarryAsync(IKeyValueStore local, ICloudKeyValueStore cloud, string userId)
     {
         var values = Keys.Where(local.HasKey).ToDictionary(k => k, k => local.GetString(k));
-        await cloud.StoreValuesTogetherAsync(values);
+        if (cloud.DecidesOperations)
+        {
+            var done = await cloud.RunOperationAsync(new PlayerOperation(OperationNames.CarryGuest, values));
+            if (done.Refusal != null) return done.Refusal;
+        }
+        else await cloud.StoreValuesTogetherAsync(values);
         local.SetString(DoneKey, userId);
+        return null;
     }
 
     /// <summary>
@@ -64,7 +71,6 @@ public static class GuestProgress
             local.SetString(DoneKey, Declined);
             return StartsFresh;
         }
-        await CarryAsync(local, cloud, userId);
-        return Carried;
+        return await CarryAsync(local, cloud, userId) ?? Carried;
     }
 }

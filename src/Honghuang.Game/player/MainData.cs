@@ -49,6 +49,8 @@ public sealed partial class MainData : Component
     /// <summary>Redraws what shows the changed key, where the menu has it (tools and headless runs have none).</summary>
     private void ShowChange(string key)
     {
+        // A returning player's record can fill before the tables are read; the pages are drawn once they are.
+        if (key is PlayerKeys.已拥有技能 or PlayerKeys.已激活技能 or PlayerKeys.已拥有人物 && 条件表.条件表列表集.Count == 0) return;
         try
         {
             switch (key)

@@ -11,4 +11,5 @@ public static class OperationNames
     public const string EventTicket = "event-ticket";
     public const string RunStart = "run-start";
     public const string RunResult = "run-result";
+    public const string CarryGuest = "carry-guest";
 }

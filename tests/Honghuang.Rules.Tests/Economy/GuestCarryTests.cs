@@ -1,0 +1,30 @@
+using Honghuang.Rules.Economy;
+
+namespace Honghuang.Rules.Tests.Economy;
+
+/// <summary>A guest's progress goes into an account only while the account holds nothing, and only in its encodings.</summary>
+public sealed class GuestCarryTests
+{
+    [Theory]
+    // what the account holds (灵石, bag), the guest's 灵石 and roster → the refusal (null: carried)
+    [InlineData(null, null, "1200", "[甲(3,4,)]", null)]
+    [InlineData("0", "", "1200", "[甲(3,4,)]", null)]
+    [InlineData("5", null, "1200", "[甲(3,4,)]", GuestCarry.AccountHasProgress)]
+    [InlineData(null, "7 ", "1200", "[甲(3,4,)]", GuestCarry.AccountHasProgress)]
+    [InlineData(null, null, "-3", "[甲(3,4,)]", GuestCarry.Damaged)]
+    [InlineData(null, null, "1200", "[甲(3,4,]", GuestCarry.Damaged)]
+    public void AGuestsProgressGoesOnlyIntoAnEmptyAccountAndOnlyWhenItReads(string? stones, string? bag, string guestStones, string guestRoster,
+        string? refusal)
+    {
+        var stored = GuestCarry.Keys.ToDictionary(k => k, _ => (string?)null);
+        stored["灵石"] = stones;
+        stored["已拥有技能"] = bag;
+        var guest = new Dictionary<string, string> { ["灵石"] = guestStones, ["已拥有人物"] = guestRoster };
+
+        var answer = GuestCarry.Carry(stored, guest);
+
+        Assert.Equal(refusal, answer.Refusal?.Message);
+        if (refusal == null) Assert.Equal(guest, answer.Writes);
+        else Assert.Empty(answer.Writes);
+    }
+}
