@@ -42,7 +42,7 @@ public sealed class Text : Graphic
     /// When above 0, a text that would run out of its box (past its width on one line, or below its height)
     /// is set smaller, tagged sizes alike, down to this size at the least. 0 keeps the size as given.
     /// </summary>
-    public float MinFontSize { get => minFontSize; set { if (minFontSize == value) return; minFontSize = value; layout = null; } }
+    public float MinFontSize { get => minFontSize; set { if (Set(ref minFontSize, value)) layout = null; } }
     private float minFontSize;
 
     /// <summary>The size the text is set at after shrinking to fit (its own size when it fits or does not shrink).</summary>
