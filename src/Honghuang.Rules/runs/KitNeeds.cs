@@ -191,3 +191,34 @@ public sealed class KitNeeds
         _ => null,
     };
 }
+
+/// <summary>How a draft offer meets the run's learned skills, in the words the draft card shows.</summary>
+public static class DraftAdvice
+{
+    public const string ConditionMet = "触发条件：已满足";
+    public const string ConditionUnmet = "尚无技能满足其条件";
+    /// <summary>Grades that name no colour family.</summary>
+    private const string NoColour = "无";
+
+    public static string SameColour(string name) => "与已学会的【" + name + "】相同色系";
+
+    /// <summary>
+    /// The card's lines for <paramref name="offer"/>: the latest learned skill of its colour, and for a skill with
+    /// a condition whether the learned skills with it supply that condition.
+    /// </summary>
+    public static List<string> Lines(int offer, IReadOnlyList<int> learned, KitNeeds needs, IReadOnlyList<条件表> conditions)
+    {
+        var lines = new List<string>();
+        string colour = conditions[offer].品阶;
+        if (colour != NoColour)
+            for (int i = learned.Count - 1; i >= 0; i--)
+                if (conditions[learned[i]].品阶 == colour)
+                {
+                    lines.Add(SameColour(conditions[learned[i]].名字));
+                    break;
+                }
+        if (needs.IsConditional(offer))
+            lines.Add(needs.IsMet(offer, learned.Append(offer)) ? ConditionMet : ConditionUnmet);
+        return lines;
+    }
+}

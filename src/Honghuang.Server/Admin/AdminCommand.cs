@@ -67,7 +67,10 @@ public static class AdminCommand
                 }
                 return 0;
             case ["reset-arena"]:
-                output.WriteLine($"arena reset: {await admin.ResetArenaAsync()} ranks");
+                output.WriteLine($"arena reset: {await admin.ResetArenaAsync()} ranks, a ladder up to the default opponent");
+                return 0;
+            case ["reset-arena", "--uniform"]:
+                output.WriteLine($"arena reset: {await admin.ResetArenaAsync(uniform: true)} ranks, every one the default opponent");
                 return 0;
             case ["accounts"]:
                 foreach (var account in await admin.ListAccountsAsync())
