@@ -63,7 +63,9 @@ public class DailyRunTests
     /// guest's game has no server version to match, so the offer says why it can't work and the press is refused;
     /// the player gives up, and the lost run pays the row of the last stage cleared.
     /// </summary>
-    private const string Seed = "4";
+    // Seed 4 ran past the revive window on the retuned tables (it fell on stage 12, where no revive is offered);
+    // seed 3 is the one that now falls on the sixth stage.
+    private const string Seed = "3";
     private const int StageReached = 6;
     private const bool RunWon = false;
 
