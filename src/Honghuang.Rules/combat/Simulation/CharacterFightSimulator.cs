@@ -46,8 +46,7 @@ public sealed class CharacterFightSimulator(RuleTables tables, BattleSimulator b
     {
         var tally = new DamageTally(fighters.Me);
         var outcome = battles.Fight(fighters.Me, fighters.Enemy, new GameRandom(seeds.Battle(1)), watcher: tally);
-        return new StageRecord(1, outcome, DraftedRunSimulator.DamageByName(fighters.Me), tally.BySkill,
-            DraftedRunSimulator.Fired(fighters.Me), skills.ToArray());
+        return new StageRecord(1, outcome, tally.BySkill, DraftedRunSimulator.Fired(fighters.Me), skills.ToArray());
     }
 
     /// <summary>Whether the fight was won within the clock limit.</summary>

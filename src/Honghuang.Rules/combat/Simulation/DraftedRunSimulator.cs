@@ -46,7 +46,7 @@ public sealed class DraftedRunSimulator
             log?.Header(("run", runIndex), ("stage", stage));
             var tally = new DamageTally(fighters.Me);
             var outcome = battles.Fight(fighters.Me, fighters.Enemy, new GameRandom(seeds.Battle(stage)), log, tally);
-            record.Stages.Add(new StageRecord(stage, outcome, DamageByName(fighters.Me), tally.BySkill, Fired(fighters.Me), learned.ToArray()));
+            record.Stages.Add(new StageRecord(stage, outcome, tally.BySkill, Fired(fighters.Me), learned.ToArray()));
 
             bool won = outcome.Result == DuelResult.Won && !outcome.TimedOut;
             if (won && stage < max) { stage++; continue; }
@@ -56,15 +56,6 @@ public sealed class DraftedRunSimulator
             record.Revives++;
             stage++;
         }
-    }
-
-    /// <summary>Damage per skill name of the player's fighter, as the ranking panel sums it.</summary>
-    internal static Dictionary<string, float> DamageByName(SeriabalNumber me)
-    {
-        var damage = new Dictionary<string, float>();
-        foreach (var r in me.SKILL_DITION_RECORD.Values)
-            damage[r.技能名字] = damage.GetValueOrDefault(r.技能名字) + r.伤害累计;
-        return damage;
     }
 
     /// <summary>The skill ids of the fighter that fired at least once.</summary>
@@ -96,8 +87,6 @@ public sealed class RunRecord
 }
 
 /// <summary>
-/// One battle of a run: its outcome, the ranking panel's figures by name, the true damage by skill id, the
-/// skills that fired and the skills learned for it.
+/// One battle of a run: its outcome, the true damage by skill id, the skills that fired and the skills learned for it.
 /// </summary>
-public sealed record StageRecord(int Stage, BattleOutcome Outcome, Dictionary<string, float> DamageByName,
-    Dictionary<int, long> TrueDamage, HashSet<int> Fired, int[] Learned);
+public sealed record StageRecord(int Stage, BattleOutcome Outcome, Dictionary<int, long> TrueDamage, HashSet<int> Fired, int[] Learned);
