@@ -11,7 +11,8 @@ using Honghuang.Server.Admin;
 const string usage = """
     usage: server [--port N] [--data-dir DIR] [--database CONNECTION-STRING] [--address A --certificate FILE | --allow-plain-http]
            server admin COMMAND [--data-dir DIR | --database CONNECTION-STRING]
-             commands: set-version V, set-state on|off, set-merge N, import-shop FILE.csv, reset-arena, accounts, make-admin USERID
+             commands: set-version V, set-state on|off, set-merge N, import-shop FILE.csv, reset-arena [--uniform], accounts, make-admin USERID,
+                       set-values USERID KEY=VALUE...
     """;
 
 IConfiguration settings;

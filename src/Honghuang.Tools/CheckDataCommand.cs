@@ -50,6 +50,9 @@ public sealed class CheckDataCommand : IToolCommand
         string shopPath = Path.Combine(dir, shop);
         if (File.Exists(shopPath)) ShopCatalogue.Read(shop, File.ReadAllText(shopPath), errors);
         TableFigures.Of(tables).WriteTo(output);
+        // Conditions no kit can meet are told, not refused: the tables still load and play.
+        if (errors.Count == 0)
+            foreach (var warning in ContentChecker.Warnings(tables)) output.WriteLine("提醒：" + warning);
 
         if (errors.Count == 0)
         {

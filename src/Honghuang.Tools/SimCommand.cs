@@ -9,6 +9,7 @@ using Honghuang.Rules.Combat.Simulation;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Game.Tables;
+using Honghuang.Cloud.Store;
 
 namespace Honghuang.Tools;
 
@@ -22,7 +23,9 @@ public sealed class SimCommand : IToolCommand
 
     public string Usage =>
         "[--tables DIR] [--seed N] [--max-clock S] [--log FILE.jsonl]\n" +
-        "      (--me-level N --me-skills \"3,17,\" --enemy-level N --enemy-skills \"...\" | --dungeon daily|event1 --battles N)";
+        "      (--me-level N --me-skills \"3,17,\" --enemy-level N --enemy-skills \"...\"\n" +
+        "       | --dungeon daily|event1|event2 [--policy random|first|grade|colour|owner|synergy|usable] --battles N\n" +
+        "       | --arena RANK | --ladder [--character-skills N] --battles N)";
 
     public int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -76,6 +79,7 @@ public sealed class SimCommand : IToolCommand
         try
         {
             using var logOwner = log;
+            if (options.ArenaRank != null || options.Ladder) return Arena(options, tables, simulator, output);
             return options.Dungeon == null
                 ? OneBattle(options, tables, simulator, log, output, error)
                 : Dungeon(options, tables, simulator, log, output, error);
@@ -120,32 +124,60 @@ public sealed class SimCommand : IToolCommand
 
     private static int Dungeon(SimOptions o, RuleTables tables, BattleSimulator simulator, BattleLog? log, TextWriter output, TextWriter error)
     {
-        var stages = o.Dungeon == "daily" ? tables.关卡副本1 : tables.关卡副本2;
+        var stages = o.Dungeon switch { "daily" => tables.关卡副本1, "event1" => tables.关卡副本2, _ => tables.关卡副本3 };
         if (stages.关卡副本1列表集.Count == 0)
         {
             error.WriteLine("sim: the dungeon has no stages");
             return 1;
         }
-        var runs = new DraftedRunSimulator(tables, stages, simulator);
-        var records = new RunRecord[o.Battles];
+        var ci = CultureInfo.InvariantCulture;
+        string name = stages.关卡副本1列表集[0].副本名称;
         var clock = Stopwatch.StartNew();
-        if (log != null)
+        DungeonReport report;
+        string title;
+        if (o.Dungeon == "event2")
         {
-            for (int r = 0; r < records.Length; r++) records[r] = runs.Play(RunSeed(o.Seed, r), log, r);
+            // A character dungeon has no draft: a fresh character fights its one stage.
+            var row = stages.关卡副本1列表集[0];
+            report = PolicyRuns.Character(tables, simulator, (sim, r) => sim.Stage(RunSeed(o.Seed, r), o.CharacterSkills, row), o.Battles);
+            title = string.Create(ci, $"活动本2「{name}」：{o.Battles} 个{o.CharacterSkills}技能的新人物，种子 {o.Seed}");
+        }
+        else if (log != null)
+        {
+            var runs = new DraftedRunSimulator(tables, stages, simulator, DraftPolicies.Create(o.Policy, tables));
+            report = PolicyRuns.NewReport(tables, runs.StageCount);
+            for (int r = 0; r < o.Battles; r++) report.Add(runs.Play(RunSeed(o.Seed, r), log, r));
+            title = DraftedTitle(o, name);
         }
         else
         {
-            Parallel.For(0, records.Length, r => records[r] = runs.Play(RunSeed(o.Seed, r)));
+            report = PolicyRuns.Drafted(tables, stages, simulator, o.Policy, o.Battles, o.Seed);
+            title = DraftedTitle(o, name);
         }
         clock.Stop();
-
-        var report = new DungeonReport(runs.StageCount);
-        foreach (var record in records) report.Add(record);
-        var ci = CultureInfo.InvariantCulture;
-        string name = stages.关卡副本1列表集[0].副本名称;
-        report.WriteTo(output, string.Create(ci,
-            $"{(o.Dungeon == "daily" ? "日常本" : "活动本1")}「{name}」：{o.Battles} 轮随机选技能，种子 {o.Seed}"));
+        report.WriteTo(output, title);
+        report.WriteFireRates(output);
         output.WriteLine(string.Create(ci, $"模拟用时 {clock.Elapsed.TotalSeconds:0.00} 秒"));
+        return 0;
+    }
+
+    private static string DraftedTitle(SimOptions o, string name) => string.Create(CultureInfo.InvariantCulture,
+        $"{(o.Dungeon == "daily" ? "日常本" : "活动本1")}「{name}」：{o.Battles} 轮，选法 {o.Policy}，种子 {o.Seed}");
+
+    /// <summary>Fresh characters against one rank's ladder opponent, or against the whole ladder.</summary>
+    private static int Arena(SimOptions o, RuleTables tables, BattleSimulator simulator, TextWriter output)
+    {
+        if (o.Ladder)
+        {
+            PolicyRuns.WriteLadder(tables, o.CharacterSkills, o.Battles, output);
+            return 0;
+        }
+        int rank = o.ArenaRank!.Value;
+        string skill = ArenaLadder.Skill(rank);
+        var report = PolicyRuns.Character(tables, simulator, (sim, r) => sim.Arena(RunSeed(o.Seed, r), o.CharacterSkills, skill), o.Battles);
+        report.WriteTo(output, string.Create(CultureInfo.InvariantCulture,
+            $"竞技场第{rank}名（对手技能 {skill.Trim()}）：{o.Battles} 个{o.CharacterSkills}技能的新人物，种子 {o.Seed}"));
+        report.WriteFireRates(output);
         return 0;
     }
 

@@ -13,8 +13,16 @@ public sealed class SimOptions
     public int EnemyLevel { get; private set; } = 1;
     public IReadOnlyList<int> MeSkills { get; private set; } = [];
     public IReadOnlyList<int> EnemySkills { get; private set; } = [];
-    /// <summary>"daily" or "event1"; none for a single battle.</summary>
+    /// <summary>"daily", "event1" or "event2"; none for a single battle.</summary>
     public string? Dungeon { get; private set; }
+    /// <summary>The simulated player's draft rule in a drafted dungeon.</summary>
+    public string Policy { get; private set; } = "random";
+    /// <summary>Arena fights of a fresh character against the ladder's opponent of this rank; none otherwise.</summary>
+    public int? ArenaRank { get; private set; }
+    /// <summary>Arena fights against every step of the ladder.</summary>
+    public bool Ladder { get; private set; }
+    /// <summary>Skills of the fresh character of the arena and of event dungeon 2.</summary>
+    public int CharacterSkills { get; private set; } = 45;
     public int Battles { get; private set; } = 100;
 
     public static SimOptions Parse(string[] args)
@@ -38,7 +46,21 @@ public sealed class SimOptions
                 case "--enemy-skills": o.EnemySkills = SkillList(flag, Value()); break;
                 case "--dungeon":
                     o.Dungeon = Value();
-                    if (o.Dungeon is not ("daily" or "event1")) throw new FormatException("--dungeon is daily or event1");
+                    if (o.Dungeon is not ("daily" or "event1" or "event2")) throw new FormatException("--dungeon is daily, event1 or event2");
+                    break;
+                case "--policy":
+                    o.Policy = Value();
+                    if (!Honghuang.Rules.Combat.Simulation.DraftPolicies.Names.Contains(o.Policy))
+                        throw new FormatException("--policy is one of " + string.Join(", ", Honghuang.Rules.Combat.Simulation.DraftPolicies.Names));
+                    break;
+                case "--arena":
+                    o.ArenaRank = Int(flag, Value());
+                    if (o.ArenaRank < 1) throw new FormatException("--arena takes an opponent rank from 1");
+                    break;
+                case "--ladder": o.Ladder = true; break;
+                case "--character-skills":
+                    o.CharacterSkills = Int(flag, Value());
+                    if (o.CharacterSkills < 1) throw new FormatException("--character-skills must be at least 1");
                     break;
                 case "--battles":
                     o.Battles = Int(flag, Value());
@@ -47,6 +69,7 @@ public sealed class SimOptions
                 default: throw new FormatException($"unknown argument '{flag}'");
             }
         }
+        if (o.Dungeon != null && (o.ArenaRank != null || o.Ladder)) throw new FormatException("--dungeon and --arena/--ladder exclude each other");
         return o;
     }
 

@@ -70,12 +70,14 @@ public class DailyRunTests
     }
 
     /// <summary>
-    /// What the fixed seed does: the fighter wins six stages and falls on the seventh. A revive is offered, but a
+    /// What the fixed seed does: the fighter wins five stages and falls on the sixth. A revive is offered, but a
     /// guest can't revive, so the offer says it needs a login and the press is refused; a stray press on the
     /// background or Esc keeps the offer, giving up asks once, and the lost run pays the row of the last stage cleared.
     /// </summary>
-    private const string Seed = "1";
-    private const int StageReached = 7;
+    // Seed 4 ran past the revive window on the retuned tables (it fell on stage 12, where no revive is offered);
+    // seed 3 is the one that now falls on the sixth stage.
+    private const string Seed = "3";
+    private const int StageReached = 6;
     private const bool RunWon = false;
 
     [Fact]

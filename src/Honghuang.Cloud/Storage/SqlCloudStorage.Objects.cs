@@ -58,21 +58,10 @@ public abstract partial class SqlCloudStorage
     public async Task WritePlayerValuesAsync(string player, IReadOnlyDictionary<string, string> values, Func<string> newObjectId, CancellationToken cancel,
         PlayerQuota? quota = null)
     {
-        var cls = CloudClasses.PlayerData;
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         await WithinQuotaAsync(connection, player, quota, async transaction =>
         {
-            foreach (var (key, value) in values)
-            {
-                await using var update = Command(connection, transaction,
-                    $"""UPDATE {cls.Table} SET "value" = @v WHERE "player" = @p AND "key" = @k""", ("@v", value), ("@p", player), ("@k", key));
-                if (await update.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) > 0)
-                    continue;
-                await using var insert = Command(connection, transaction,
-                    $"""INSERT INTO {cls.Table} (object_id, "player", "key", "value") VALUES (@id, @p, @k, @v)""",
-                    ("@id", newObjectId()), ("@p", player), ("@k", key), ("@v", value));
-                await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-            }
+            await WritePlayerValuesAsync(connection, transaction, player, values, newObjectId, cancel).ConfigureAwait(false);
             return true;
         }, cancel).ConfigureAwait(false);
     }

@@ -53,29 +53,30 @@ public sealed class CloudAdministration(CloudStore store)
 
     /// <summary>
     /// Renumbers the stored ranks 1, 2, … as default opponents (holders keep the renumbered rank of their object) and
-    /// fills every rank up to <see cref="PVPMax"/> − 1, all in one transaction.
+    /// fills every rank up to <see cref="PVPMax"/> − 1, all in one transaction. The opponents climb the
+    /// <see cref="ArenaLadder"/>; <paramref name="uniform"/> gives every rank the full default opponent instead.
     /// </summary>
-    public async Task<int> ResetArenaAsync(CancellationToken cancel = default)
+    public async Task<int> ResetArenaAsync(bool uniform = false, CancellationToken cancel = default)
     {
         var written = 0;
         await store.RewriteArenaAsync(existing =>
         {
             var writes = new List<ObjectWrite>(Math.Max(existing.Count, PVPMax - 1));
             for (var k = 1; k <= existing.Count; k++)
-                writes.Add(ObjectWrite.Update(existing[k - 1].ObjectId, DefaultOpponent(DefaultOpponentName + k.ToString(CultureInfo.InvariantCulture), k)));
+                writes.Add(ObjectWrite.Update(existing[k - 1].ObjectId, DefaultOpponent(DefaultOpponentName + k.ToString(CultureInfo.InvariantCulture), k, uniform)));
             for (var rank = existing.Count + 1; rank < PVPMax; rank++)
-                writes.Add(ObjectWrite.Insert(CloudSecrets.NewObjectId(), DefaultOpponent(DefaultOpponentName, rank)));
+                writes.Add(ObjectWrite.Insert(CloudSecrets.NewObjectId(), DefaultOpponent(DefaultOpponentName, rank, uniform)));
             written = writes.Count;
             return writes;
         }, cancel).ConfigureAwait(false);
         return written;
     }
 
-    /// <summary>The ranking as a reset over no objects leaves it: ranks 1 to <see cref="PVPMax"/> − 1 held by the default opponent.</summary>
+    /// <summary>The ranking as a reset over no objects leaves it: ranks 1 to <see cref="PVPMax"/> − 1 held by the ladder's default opponents.</summary>
     public static IEnumerable<(CloudClass Class, ObjectWrite Write)> DefaultRanking()
     {
         for (var rank = 1; rank < PVPMax; rank++)
-            yield return (CloudClasses.Pvp, ObjectWrite.Insert(CloudSecrets.NewObjectId(), DefaultOpponent(DefaultOpponentName, rank)));
+            yield return (CloudClasses.Pvp, ObjectWrite.Insert(CloudSecrets.NewObjectId(), DefaultOpponent(DefaultOpponentName, rank, uniform: false)));
     }
 
     public Task<IReadOnlyList<AccountRecord>> ListAccountsAsync(CancellationToken cancel = default) => storage.ListAccountsAsync(cancel);
@@ -94,11 +95,11 @@ public sealed class CloudAdministration(CloudStore store)
             throw new CloudException(CloudFailure.NotFound, $"没有账号{userId}");
     }
 
-    private static Dictionary<string, string?> DefaultOpponent(string name, int rank) => new()
+    private static Dictionary<string, string?> DefaultOpponent(string name, int rank, bool uniform) => new()
     {
         ["name"] = name,
         ["ranking"] = rank.ToString(CultureInfo.InvariantCulture),
-        ["skill"] = DefaultOpponentSkill,
+        ["skill"] = uniform ? DefaultOpponentSkill : ArenaLadder.Skill(rank),
         ["username"] = DefaultOpponentUsername,
     };
 

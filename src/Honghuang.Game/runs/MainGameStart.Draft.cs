@@ -42,6 +42,7 @@ public sealed partial class MainGameStart
 
         var slots = OfferSlots();
         ClearHighlights(slots);
+        var needs = new KitNeeds(条件表列表单.条件表列表集, effects);
         for (int k = 0; k < slots.Length; k++)
         {
             var slot = slots[k];
@@ -51,7 +52,8 @@ public sealed partial class MainGameStart
             int id = result[k];
             var effect = effects[id];
             SceneText.Write(slot, "技能名称", effect.名字);
-            SceneText.Write(slot, "技能文本", EffectTextDecorator.Decorate(effect.法宝效果.Replace(SceneText.EscapedBreak, "\r\n\r\n")));
+            SceneText.Write(slot, "技能文本", EffectTextDecorator.Decorate(effect.法宝效果.Replace(SceneText.EscapedBreak, "\r\n\r\n"))
+                + OfferAdvice(id, needs));
             SceneText.FirstImage(SceneText.Named(slot, "激活图标")).Color = GradeColors.ToTint(条件表列表单.条件表列表集[id].品阶);
         }
 
@@ -62,6 +64,17 @@ public sealed partial class MainGameStart
         canvas.SetActive(true);
         ConfirmButton().Interactable = true;
         Services.Log.Info("技能选择中");
+    }
+
+    /// <summary>How the offer meets the skills learned so far, under its effect text; nothing when it meets none.</summary>
+    private string OfferAdvice(int id, KitNeeds needs)
+    {
+        var lines = DraftAdvice.Lines(id, 已学会的技能列表, needs, 条件表列表单.条件表列表集);
+        if (lines.Count == 0) return "";
+        var text = new System.Text.StringBuilder();
+        foreach (var line in lines)
+            text.Append("\r\n<color=").Append(line == DraftAdvice.ConditionUnmet ? "red" : "green").Append('>').Append(line).Append("</color>");
+        return text.ToString();
     }
 
     /// <summary>Selects offer <paramref name="index"/> and describes it; the caller highlights the pressed slot.</summary>

@@ -44,7 +44,7 @@ public sealed class ArenaReplay(RuleTables tables, float maxClock = ArenaReplay.
             .Arena(fighterName, IdentifierText.ParseSkillList(fighterSkills), opponent, "");
         var simulator = new BattleSimulator(tables.条件表, tables.效果表) { MaxClock = maxClock, MaxSteps = (int)(maxClock / BattleClock.Step) + 1 };
         // A battle stopped by the clock ends undecided (Ongoing), so a timeout never reads as a win.
-        return simulator.Fight(me, enemy, new GameRandom(seed), log, cancel);
+        return simulator.Fight(me, enemy, new GameRandom(seed), log, cancel: cancel);
     }
 
     /// <summary>Whether the owned-character list holds an entry of that name carrying exactly those skills.</summary>

@@ -22,31 +22,15 @@ public sealed partial class SeriabalNumber
         float hits = row.伤害次数;
         while (hits > 0)
         {
-            if (row.技能伤害倍率 > 0)
-            {
-                result = ScaledDamage(row, record, o);
-                record.伤害累计 += result;
-            }
+            if (row.技能伤害倍率 > 0) result = ScaledDamage(row, record, o);
             if (last > 0 && row.复制伤害 > 0)
-            {
                 result += (long)(row.复制伤害 * last / 100);
-                record.伤害累计 += result;
-            }
             if (row.敌方当前生命值减少 > 0)
-            {
                 result += (long)(row.敌方当前生命值减少 * o.enterChp.当前生命值 / 100);
-                record.伤害累计 += result;
-            }
             if (row.敌方最大生命值减少 > 0)
-            {
                 result += (long)(row.敌方最大生命值减少 * o.enterChp.生命最大值 / 100);
-                record.伤害累计 += result;
-            }
             if (row.造成所有已造成的伤害 > 0)
-            {
                 result += (long)(GethurtFromStartToNow() * (row.造成所有已造成的伤害 / 100));
-                record.伤害累计 += result;
-            }
             if (row.己方最大生命值回复 > 0 && !HealBanned) Heal(row.己方最大生命值回复);
             if (row.己方当前生命值回复 > 0 && !HealBanned) Heal(row.己方当前生命值回复);
             if (row.己方阶位数值变化 != 0)
@@ -77,23 +61,17 @@ public sealed partial class SeriabalNumber
             if (row.敌方BUFF持续回合增加 != 0)
                 foreach (var entry in o.BUFF) entry.持续回合数 += row.敌方BUFF持续回合增加;
             if (row.敌方BUFF层数伤害 != 0)
-            {
                 result += (long)(row.敌方BUFF层数伤害 * o.BUFF.Count / 100);
-                record.伤害累计 += result;
-            }
             if (row.我方BUFF层数伤害 != 0)
-            {
                 result += (long)(row.我方BUFF层数伤害 * BUFF.Count / 100);
-                record.伤害累计 += result;
-            }
             if (row.造成己方最大生命值伤害 > 0)
-            {
                 result += Whole(row.造成己方最大生命值伤害) * (e.生命最大值 + l.生命最大值) / 100;
-                record.伤害累计 += result;
-            }
             hits -= 1;
         }
 
+        // The tally takes the hit's damage once, as the enemy's life loses it: adding the running result after
+        // every part and every pass would count one hit several times over.
+        record.伤害累计 += result;
         o.enterChp.当前生命值 -= result;
         Battle.Observer?.Hit(this, o, k.Id, moment.Text(), result);
         if (!HealBanned) LifeSteal(result);

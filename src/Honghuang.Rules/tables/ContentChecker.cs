@@ -51,6 +51,48 @@ public static class ContentChecker
         return problems;
     }
 
+    /// <summary>
+    /// Conditions no kit can ever meet, which loading and <see cref="Check"/> let through: a need (a state on a
+    /// side, extra hits, lifesteal, a buff moment) that no other skill of the tables supplies, and a measure
+    /// asked to be at least one value and at most a smaller one.
+    /// </summary>
+    public static List<TableError> Warnings(RuleTables tables)
+    {
+        var warnings = new List<TableError>();
+        var conditions = tables.条件表.条件表列表集;
+        var needs = new Runs.KitNeeds(tables);
+        // The last row closes the table; it never fires.
+        for (int id = 1; id < needs.Count - 1; id++)
+        {
+            foreach (var need in needs.Unreachable(id))
+                warnings.Add(new TableError(ConditionFile, id + 2, id, null, need.ToString(),
+                    $"「{conditions[id].名字}」的条件需要别的技能提供「{need}」，但表中没有技能能提供，它永远不会发动"));
+            var row = conditions[id];
+            if (!IsFixedAttribute(row))
+                foreach (var (low, high) in Contradictions(row))
+                    warnings.Add(new TableError(ConditionFile, id + 2, id, low.Name + "/" + high.Name, null,
+                        $"「{conditions[id].名字}」要求{low.Name}与{high.Name}同时成立，没有数值能满足，它永远不会发动"));
+        }
+        return warnings;
+    }
+
+    /// <summary>Pairs of columns on one measure of one side whose lower bound lies above the upper one.</summary>
+    private static IEnumerable<(ConditionColumn Low, ConditionColumn High)> Contradictions(条件表 row)
+    {
+        foreach (var low in ConditionColumn.All)
+        {
+            if (low.Comparison is not (Comparison.AtLeast or Comparison.Above)) continue;
+            float l = low.Read(in row);
+            foreach (var high in ConditionColumn.All)
+            {
+                if (high.Comparison is not (Comparison.AtMost or Comparison.Below) || high.Measure != low.Measure || high.OnOpponent != low.OnOpponent) continue;
+                float h = high.Read(in row);
+                bool strict = low.Comparison == Comparison.Above || high.Comparison == Comparison.Below;
+                if (l > h || strict && l == h) yield return (low, high);
+            }
+        }
+    }
+
     /// <summary>Grade-1 skills a drafted run of this many stages needs: one learned per earlier stage plus four offers.</summary>
     public static int DraftNeed(int stages) => Math.Max(stages - 1, 0) + 4;
 

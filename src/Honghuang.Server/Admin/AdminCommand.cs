@@ -67,13 +67,24 @@ public static class AdminCommand
                 }
                 return 0;
             case ["reset-arena"]:
-                output.WriteLine($"arena reset: {await admin.ResetArenaAsync()} ranks");
+                output.WriteLine($"arena reset: {await admin.ResetArenaAsync()} ranks, a ladder up to the default opponent");
+                return 0;
+            case ["reset-arena", "--uniform"]:
+                output.WriteLine($"arena reset: {await admin.ResetArenaAsync(uniform: true)} ranks, every one the default opponent");
                 return 0;
             case ["accounts"]:
                 foreach (var account in await admin.ListAccountsAsync())
                     output.WriteLine(string.Join('\t', account.UserId, account.Nickname, account.IsAdmin ? "admin" : "player",
                         account.CreatedAt.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture)));
                 return 0;
+            case ["set-values", var player, .. var pairs] when pairs.Length > 0 && pairs.All(p => p.Contains('=')):
+            {
+                // The one way to change what a player holds outside the game's operations: repairs and moving data in.
+                var values = pairs.Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
+                await admin.SetPlayerValuesAsync(player, values);
+                output.WriteLine($"{player}: {values.Count} values written");
+                return 0;
+            }
             case ["make-admin", var userId]:
                 await admin.MakeAdminAsync(userId);
                 output.WriteLine($"{userId} is an administrator");

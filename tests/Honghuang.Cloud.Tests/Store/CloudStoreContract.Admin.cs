@@ -63,9 +63,13 @@ public abstract partial class CloudStoreContract
             ("autor", holder.UserId)), first.Fields);
         Assert.Equal("太清元神2", Assert.Single(await Store.FindAsync(holder, "PVP", Fields(("ranking", "2")))).Fields["name"]);
         var last = Assert.Single(await Store.FindAsync(holder, "PVP", Fields(("ranking", "4999"))));
-        Assert.Equal(Fields(("ranking", "4999"), ("name", "太清元神4999"), ("skill", CloudAdministration.DefaultOpponentSkill), ("username", "洪荒生灵")),
+        // The bottom rank holds the ladder's weakest opponent; the uniform reset gives it the default opponent again.
+        Assert.Equal(Fields(("ranking", "4999"), ("name", "太清元神4999"), ("skill", ArenaLadder.Skill(4999)), ("username", "洪荒生灵")),
             last.Fields);
         Assert.Empty(await Store.FindAsync(holder, "PVP", Fields(("ranking", "5000"))));
+        Assert.Equal(4999, await Admin.ResetArenaAsync(uniform: true));
+        Assert.Equal(CloudAdministration.DefaultOpponentSkill,
+            Assert.Single(await Store.FindAsync(holder, "PVP", Fields(("ranking", "4999")))).Fields["skill"]);
     }
 
     [Fact]

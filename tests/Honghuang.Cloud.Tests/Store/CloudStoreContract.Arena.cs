@@ -214,7 +214,7 @@ public abstract partial class CloudStoreContract
 
         for (int k = 1; k <= 10; k++) Assert.Equal("太清元神" + k, (await RankAsync(admin, k))["name"]);
         Assert.Equal(holder.UserId, (await RankAsync(admin, 4))["autor"]);
-        Assert.Equal(("太清元神", "洪荒生灵", CloudAdministration.DefaultOpponentSkill),
+        Assert.Equal(("太清元神", "洪荒生灵", ArenaLadder.Skill(4999)),
             ((await RankAsync(admin, 11))["name"], (await RankAsync(admin, 11))["username"], (await RankAsync(admin, 4999))["skill"]));
     }
 }

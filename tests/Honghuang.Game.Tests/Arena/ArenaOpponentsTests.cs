@@ -50,4 +50,21 @@ public sealed class ArenaOpponentsTests
         Assert.EndsWith(",39,40 ", CloudAdministration.DefaultOpponentSkill);
         Assert.Equal(Enumerable.Range(2, 38), IdentifierText.ParseSkillList(CloudAdministration.DefaultOpponentSkill));
     }
+
+    [Fact]
+    public void The_ladder_climbs_from_a_few_default_skills_at_the_bottom_to_the_default_opponent_at_rank_one()
+    {
+        Assert.Equal(CloudAdministration.DefaultOpponentSkill, ArenaLadder.Skill(1));
+        var lists = Enumerable.Range(1, CloudAdministration.PVPMax - 1).Select(r => IdentifierText.ParseSkillList(ArenaLadder.Skill(r))).ToList();
+        Assert.Equal(ArenaLadder.BottomSkillCount, lists[^1].Count);
+        for (int r = 1; r < lists.Count; r++)
+        {
+            // Never stronger further down, always within the default skills, and never the same as the rank above.
+            Assert.True(lists[r].Count <= lists[r - 1].Count, $"rank {r + 1} carries more skills than rank {r}");
+            Assert.Equal(lists[r].Count, lists[r].Distinct().Count());
+            Assert.All(lists[r], id => Assert.InRange(id, 2, 39));
+            Assert.NotEqual(lists[r - 1], lists[r]);
+        }
+        Assert.True(lists[1].Count < lists[0].Count, "rank 2 is below the default opponent");
+    }
 }

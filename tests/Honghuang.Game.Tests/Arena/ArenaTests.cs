@@ -1,3 +1,4 @@
+using Honghuang.Cloud.Store;
 using Honghuang.Rules.Arena;
 using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
@@ -52,8 +53,10 @@ public sealed class ArenaTests
             Assert.Equal("太清元神", arena.Card(i, "名字"));
             Assert.Equal("排名：" + shown.ranking, arena.Card(i, "排名"));
             Assert.Equal("洪荒生灵", arena.Card(i, "持有人"));
-            Assert.Equal("战力:" + arena.Main.战力计算(Enumerable.Range(2, 38).ToList()), arena.Card(i, "持有技能个数"));
+            // The ladder's opponent of that rank, with its own power.
+            Assert.Equal("战力:" + arena.Main.战力计算(IdentifierText.ParseSkillList(ArenaLadder.Skill(int.Parse(shown.ranking)))), arena.Card(i, "持有技能个数"));
         }
+        Assert.Equal(3, arena.Pvp.PVPDataList.Select(d => d.skill).Distinct().Count());
         Assert.Equal("1", arena.Stored(PlayerKeys.竞技场门票));
     }
 

@@ -82,6 +82,30 @@ public sealed class DamageRuleTests
         Assert.Equal((450L, 3f), (f.EnemyLost, f.CastsOf(skill)));
     }
 
+    public static TheoryData<string, Action<效果表>> TalliedOnce => new()
+    {
+        // Scaled 150 plus 10 % of own maximum 1000 = 100: the hit deals 250, once.
+        { "two damaging parts", e => { e.技能伤害倍率 = 150; e.造成己方最大生命值伤害 = 10; } },
+        // Two passes of 100 per hit, two hits per cast: 400 in all.
+        { "two passes of each of two hits", e => { e.伤害次数 = 2; e.造成己方最大生命值伤害 = 10; } },
+        // 20 % of the opponent's current life 1000 = 200, then the chained 50 % copy of it = 100: 300, each counted by its own skill.
+        { "a chained copy", e => e.敌方当前生命值减少 = 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TalliedOnce))]
+    public void The_tally_holds_the_damage_dealt_once(string name, Action<效果表> effect)
+    {
+        int skill = f.Add(name, "使用技能", effect: e => { e.伤害次数 = 1; effect(e); });
+        int copy = f.Add("复制", "造成伤害时", effect: e => { e.伤害次数 = 1; e.复制伤害 = name == "a chained copy" ? 50 : 0; });
+        f.Enter(skill, copy);
+        f.Cast(skill);
+        // What the ranking shows is what the opponent's life lost, and the total sums the skills.
+        Assert.Equal(f.EnemyLost, (long)f.Me.GethurtFromStartToNow());
+        long expected = name switch { "two damaging parts" => 250, "two passes of each of two hits" => 400, _ => 200 };
+        Assert.Equal(expected, (long)f.Me.SKILL_DITION_RECORD[skill].伤害累计);
+    }
+
     public static TheoryData<string, float, float, float, float> RankChanges => new()
     {
         // Own change: own temporary rank 2 + 3 = 5 (from 0 + 2); the opponent's stays.

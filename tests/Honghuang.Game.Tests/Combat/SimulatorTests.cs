@@ -44,6 +44,27 @@ public sealed class SimulatorTests
     }
 
     [Theory]
+    [InlineData("--dungeon", "daily", "--policy", "synergy")]
+    [InlineData("--dungeon", "event1", "--policy", "grade")]
+    [InlineData("--dungeon", "event2")]
+    [InlineData("--arena", "4999")]
+    public void Each_mode_prints_the_same_figures_for_the_same_seed(params string[] mode)
+    {
+        // Runs are spread over threads here; what they print must not depend on that.
+        static string Report(string[] args)
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, new SimCommand().Run([.. args, "--battles", "24", "--seed", "9", "--tables", Tables()], output, output));
+            return string.Join("\n", output.ToString().Split('\n').Where(l => !l.StartsWith("模拟用时", StringComparison.Ordinal)));
+        }
+        string first = Report(mode);
+        Assert.Equal(first, Report(mode));
+        Assert.Contains("整轮通关", first);
+        Assert.Contains("习得后的发动率", first);
+    }
+
+    [Theory]
+    [InlineData("--policy", "best")]
     [InlineData("--dungeon", "weekly")]
     [InlineData("--seed", "x")]
     [InlineData("--max-clock", "0")]

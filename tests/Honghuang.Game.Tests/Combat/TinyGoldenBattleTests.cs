@@ -63,22 +63,7 @@ public sealed class TinyGoldenBattleTests
     public void A_seeded_battle_on_the_tiny_tables_replays_its_log(string name, string[] args)
     {
         string actual = Simulate(args);
-        string path = Path.Combine(GoldenDirectory(), name + ".jsonl");
-        if (Environment.GetEnvironmentVariable("HONGHUANG_RECORD_GOLDEN") == "1")
-        {
-            File.WriteAllText(path, actual, new UTF8Encoding(false));
-            return;
-        }
-        Assert.True(File.Exists(path), $"{path} is missing; record it with HONGHUANG_RECORD_GOLDEN=1");
-        var expected = File.ReadAllText(path, Encoding.UTF8).Split('\n');
-        var lines = actual.Split('\n');
-        for (int i = 0; i < Math.Max(expected.Length, lines.Length); i++)
-        {
-            string want = i < expected.Length ? expected[i] : "(end of log)";
-            string got = i < lines.Length ? lines[i] : "(end of log)";
-            if (want != got)
-                Assert.Fail($"{name}.jsonl differs first at line {i + 1}:\n  expected: {want}\n  actual:   {got}");
-        }
+        GoldenLog.Check(Path.Combine(GoldenDirectory(), name + ".jsonl"), name, actual);
     }
 
     private static string Simulate(string[] args)

@@ -45,6 +45,32 @@ public class ContentCheckTests
         Assert.Contains(problems, p => p.Problem == Faults[name].Problem);
     }
 
+    private static readonly Dictionary<string, (Action<TableSet> Break, string Need)> Unreachable = new()
+    {
+        // Frostbite on the enemy asked for after every frostbite of the tables is gone.
+        ["a state nobody applies"] = (t =>
+        {
+            var effects = t[TableAssets.效果表];
+            for (int row = 0; row < effects.Rows.Count; row++) effects.Set(row, "冻伤", "0");
+            t[TableAssets.条件表].Set(Active, "敌方当前冻伤状态大于等于", "1");
+        }, "敌方冻伤≥1"),
+        // At least 80 % life and at most 50 % at once.
+        ["a measure above and below at once"] = (t => t[TableAssets.条件表].Set(Active, "当前生命值高于", "80").Set(Active, "当前生命值低于", "50"), "当前生命值高于"),
+    };
+
+    public static TheoryData<string> UnreachableNames => new(Unreachable.Keys);
+
+    [Theory]
+    [MemberData(nameof(UnreachableNames))]
+    public void A_condition_no_kit_can_meet_is_told(string name)
+    {
+        var tables = TableSet.Shipped();
+        Assert.Empty(ContentChecker.Warnings(RuleTableLoader.Load(tables.Loader())));
+        Unreachable[name].Break(tables);
+        Assert.Contains(ContentChecker.Warnings(RuleTableLoader.Load(tables.Loader())),
+            w => w.Row == Active && w.ToString().Contains(Unreachable[name].Need));
+    }
+
     [Fact]
     public void CheckDataExitsNonZeroListingEveryProblem()
     {

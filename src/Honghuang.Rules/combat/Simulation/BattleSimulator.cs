@@ -20,10 +20,12 @@ public sealed class BattleSimulator
     /// <summary>Battle steps after which the battle is stopped as a timeout, whatever the clocks say.</summary>
     public int MaxSteps { get; init; } = int.MaxValue;
 
+    /// <summary>A battle to its end; <paramref name="watcher"/> sees every event the log sees.</summary>
     /// <param name="cancel">Checked before every step: a replay nobody waits for any more stops.</param>
-    public BattleOutcome Fight(SeriabalNumber me, SeriabalNumber enemy, GameRandom random, BattleLog? log = null, CancellationToken cancel = default)
+    public BattleOutcome Fight(SeriabalNumber me, SeriabalNumber enemy, GameRandom random, BattleLog? log = null, IBattleObserver? watcher = null,
+        CancellationToken cancel = default)
     {
-        var context = new BattleContext(random, mode: Mode) { Observer = log };
+        var context = new BattleContext(random, mode: Mode) { Observer = log == null ? watcher : watcher == null ? log : new BothObservers(log, watcher) };
         log?.Begin(me, SkillName);
         var duel = new Duel(me, enemy, Conditions, Effects, context);
         duel.Enter();
@@ -45,4 +47,38 @@ public sealed class BattleSimulator
     }
 
     private string SkillName(int id) => Conditions.条件表列表集[id].名字;
+}
+
+/// <summary>Passes every event to two observers, the first first.</summary>
+internal sealed class BothObservers(IBattleObserver first, IBattleObserver second) : IBattleObserver
+{
+    public void Hit(SeriabalNumber attacker, SeriabalNumber target, int skillId, string moment, long damage)
+    {
+        first.Hit(attacker, target, skillId, moment, damage);
+        second.Hit(attacker, target, skillId, moment, damage);
+    }
+
+    public void StateChanged(SeriabalNumber fighter, AbnormalState state, float value)
+    {
+        first.StateChanged(fighter, state, value);
+        second.StateChanged(fighter, state, value);
+    }
+
+    public void BuffAdded(SeriabalNumber fighter, skillProperty entry)
+    {
+        first.BuffAdded(fighter, entry);
+        second.BuffAdded(fighter, entry);
+    }
+
+    public void BuffRemoved(SeriabalNumber fighter, skillProperty entry)
+    {
+        first.BuffRemoved(fighter, entry);
+        second.BuffRemoved(fighter, entry);
+    }
+
+    public void RankChanged(SeriabalNumber fighter, float rank)
+    {
+        first.RankChanged(fighter, rank);
+        second.RankChanged(fighter, rank);
+    }
 }

@@ -5,7 +5,7 @@ using Honghuang.Rules.Tables;
 namespace Honghuang.Rules.Combat.Simulation;
 
 /// <summary>
-/// Plays whole drafted runs: before every stage a random pick among the draft's offers, then the stage's
+/// Plays whole drafted runs: before every stage the policy's pick among the draft's offers, then the stage's
 /// battle; a lost stage is revived (skipping it) while the run allows, otherwise the run ends.
 /// </summary>
 public sealed class DraftedRunSimulator
@@ -13,12 +13,14 @@ public sealed class DraftedRunSimulator
     private readonly RuleTables tables;
     private readonly BookHolder关卡副本1 stages;
     private readonly BattleSimulator battles;
+    private readonly IDraftPolicy policy;
 
-    public DraftedRunSimulator(RuleTables tables, BookHolder关卡副本1 stages, BattleSimulator battles)
+    public DraftedRunSimulator(RuleTables tables, BookHolder关卡副本1 stages, BattleSimulator battles, IDraftPolicy? policy = null)
     {
         this.tables = tables;
         this.stages = stages;
         this.battles = battles;
+        this.policy = policy ?? DraftPolicies.Create("random", tables);
     }
 
     public int StageCount => stages.关卡副本1列表集.Count;
@@ -29,7 +31,7 @@ public sealed class DraftedRunSimulator
         // The run's own streams, as in the window; the simulated player's picks draw from a stream of their own.
         var seeds = new RunSeeds(seed);
         var picks = seeds.Policy();
-        var setup = new FighterSetup(tables.条件表, tables.效果表, tables.等级表, seeds.Enemies);
+        var builder = new StageBuilder(tables, seeds.Enemies);
         var effects = tables.效果表.效果表列表集;
         var learned = new List<int>();
         var offers = new List<int>();
@@ -38,14 +40,13 @@ public sealed class DraftedRunSimulator
         while (true)
         {
             SkillDraft.Draw(seeds.Draft, effects, learned, offers);
-            if (offers.Count > 0) learned.Add(offers[picks.Range(0, offers.Count)]);
+            if (offers.Count > 0) learned.Add(offers[policy.Pick(offers, learned, picks)]);
             var row = stages.关卡副本1列表集[stage - 1];
-            var me = setup.Create("我方", row.人物等级);
-            setup.AddSkills(me, learned);
-            var enemy = setup.Enemy("敌方", row);
+            var fighters = builder.Drafted(row, "我方", learned, [], "敌方");
             log?.Header(("run", runIndex), ("stage", stage));
-            var outcome = battles.Fight(me, enemy, new GameRandom(seeds.Battle(stage)), log);
-            record.Stages.Add(new StageRecord(stage, outcome, DamageByName(me)));
+            var tally = new DamageTally(fighters.Me);
+            var outcome = battles.Fight(fighters.Me, fighters.Enemy, new GameRandom(seeds.Battle(stage)), log, tally);
+            record.Stages.Add(new StageRecord(stage, outcome, tally.BySkill, Fired(fighters.Me), learned.ToArray()));
 
             bool won = outcome.Result == DuelResult.Won && !outcome.TimedOut;
             if (won && stage < max) { stage++; continue; }
@@ -57,14 +58,25 @@ public sealed class DraftedRunSimulator
         }
     }
 
-    /// <summary>Damage per skill name of the player's fighter, as the ranking panel would sum it.</summary>
-    private static Dictionary<string, float> DamageByName(SeriabalNumber me)
+    /// <summary>The skill ids of the fighter that fired at least once.</summary>
+    internal static HashSet<int> Fired(SeriabalNumber me) =>
+        me.SKILL_DITION_RECORD.Where(p => p.Value.已经触发次数 > 0).Select(p => p.Key).ToHashSet();
+}
+
+/// <summary>The damage each of one fighter's skills took from the opponent's life: every hit once.</summary>
+public sealed class DamageTally(SeriabalNumber fighter) : IBattleObserver
+{
+    public Dictionary<int, long> BySkill { get; } = new();
+
+    public void Hit(SeriabalNumber attacker, SeriabalNumber target, int skillId, string moment, long damage)
     {
-        var damage = new Dictionary<string, float>();
-        foreach (var r in me.SKILL_DITION_RECORD.Values)
-            damage[r.技能名字] = damage.GetValueOrDefault(r.技能名字) + r.伤害累计;
-        return damage;
+        if (attacker == fighter) BySkill[skillId] = BySkill.GetValueOrDefault(skillId) + damage;
     }
+
+    public void StateChanged(SeriabalNumber fighter, AbnormalState state, float value) { }
+    public void BuffAdded(SeriabalNumber fighter, skillProperty entry) { }
+    public void BuffRemoved(SeriabalNumber fighter, skillProperty entry) { }
+    public void RankChanged(SeriabalNumber fighter, float rank) { }
 }
 
 public sealed class RunRecord
@@ -74,4 +86,7 @@ public sealed class RunRecord
     public int Revives { get; set; }
 }
 
-public sealed record StageRecord(int Stage, BattleOutcome Outcome, Dictionary<string, float> DamageByName);
+/// <summary>
+/// One battle of a run: its outcome, the true damage by skill id, the skills that fired and the skills learned for it.
+/// </summary>
+public sealed record StageRecord(int Stage, BattleOutcome Outcome, Dictionary<int, long> TrueDamage, HashSet<int> Fired, int[] Learned);
