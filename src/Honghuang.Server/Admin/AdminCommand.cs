@@ -77,10 +77,10 @@ public static class AdminCommand
                     output.WriteLine(string.Join('\t', account.UserId, account.Nickname, account.IsAdmin ? "admin" : "player",
                         account.CreatedAt.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture)));
                 return 0;
-            case ["set-values", var player, .. var pairs] when pairs.Length > 0 && pairs.All(p => p.Contains('=')):
+            case ["set-values", var player, ..] when command.Count > 2 && command.Skip(2).All(p => p.Contains('=')):
             {
                 // The one way to change what a player holds outside the game's operations: repairs and moving data in.
-                var values = pairs.Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
+                var values = command.Skip(2).Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
                 await admin.SetPlayerValuesAsync(player, values);
                 output.WriteLine($"{player}: {values.Count} values written");
                 return 0;
