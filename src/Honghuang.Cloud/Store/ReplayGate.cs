@@ -12,6 +12,7 @@ public sealed class ReplayGate
     public const string BusyMessage = "结算的玩家太多，请稍后再试";
 
     private readonly SemaphoreSlim running;
+    private static readonly AsyncLocal<bool> AdmittedHere = new();
     private readonly int admitted;
     private int inside;
 
@@ -35,6 +36,8 @@ public sealed class ReplayGate
     /// </summary>
     public async Task<T> RunAsync<T>(Func<CancellationToken, Task<T>> replay, CancellationToken cancel)
     {
+        // Admitted already: a request that replays is let in whole, before it holds any database connection.
+        if (AdmittedHere.Value) return await replay(cancel).ConfigureAwait(false);
         if (Interlocked.Increment(ref inside) > admitted)
         {
             Interlocked.Decrement(ref inside);
@@ -45,7 +48,11 @@ public sealed class ReplayGate
             await running.WaitAsync(cancel).ConfigureAwait(false);
             try
             {
-                return await Task.Run(() => replay(cancel), cancel).ConfigureAwait(false);
+                return await Task.Run(() =>
+                {
+                    AdmittedHere.Value = true;
+                    return replay(cancel);
+                }, cancel).ConfigureAwait(false);
             }
             finally
             {

@@ -29,6 +29,19 @@ internal static class IdempotencyFilter
         if (HttpMethods.IsGet(http.Request.Method) || HttpMethods.IsHead(http.Request.Method) || HttpMethods.IsOptions(http.Request.Method))
             return await next(context);
         var store = http.RequestServices.GetRequiredService<CloudStore>();
+        // A request that replays battles waits for its place at the replay gate before its unit of work takes a
+        // database connection: a flood of them queues without holding the connections other players' requests need.
+        return IsReplaying(http)
+            ? await store.Replays.RunAsync(_ => Once(context, next, store), http.RequestAborted)
+            : await Once(context, next, store);
+    }
+
+    private static bool IsReplaying(HttpContext http) =>
+        http.Request.Path.Value is { } path && (path.EndsWith("/arena/claims", StringComparison.Ordinal) || path.EndsWith("/operations/run-result", StringComparison.Ordinal));
+
+    private static async Task<object?> Once(EndpointFilterInvocationContext context, EndpointFilterDelegate next, CloudStore store)
+    {
+        var http = context.HttpContext;
         var key = KeyOf(http);
         var request = key is null ? "" : await RequestTextAsync(http);
         object? first = null;

@@ -47,11 +47,14 @@ public sealed class ServerFloodTests(PostgresFixture postgres)
 
         // 32 players claim over and over, each under its rate limit (a claim every 25 ms), none waiting the time the
         // server asks.
-        var flood = players.Take(32).Select(p => Task.Run(async () =>
+        // Each floods one issued battle: a lost one is refused and spends nothing, so it can be claimed again and again.
+        var challenges = new List<string>();
+        foreach (var p in players.Take(32)) challenges.Add((await p.ChallengeArenaAsync(4990, "[风火轮(3,4,)]")).ChallengeId);
+        var flood = players.Take(32).Select((p, i) => Task.Run(async () =>
         {
             while (!stop.IsCancellationRequested)
             {
-                try { await p.ClaimArenaRankAsync((await p.ChallengeArenaAsync(4990, "[风火轮(3,4,)]", stop.Token)).ChallengeId, stop.Token); }
+                try { await p.ClaimArenaRankAsync(challenges[i], stop.Token); }
                 catch (CloudException) { }
                 catch (OperationCanceledException) { }
                 await Task.Delay(25);
