@@ -20,6 +20,8 @@ internal static class RuleTableValidator
         CheckNumbering(TableAssets.效果表, effects, row => row.编号, errors);
         if (levels is { Rows.Count: 0 })
             errors.Add(new TableError(TableAssets.FileName(TableAssets.等级表), null, null, null, null, "表中没有任何等级行"));
+        if (effects != null) WorkBounds.CheckEffects(effects, errors);
+        if (levels != null) WorkBounds.CheckLevels(levels, errors);
 
         int? skillCount = conditions != null && effects != null
             ? Math.Min(conditions.Rows.Count, effects.Rows.Count)
@@ -32,6 +34,7 @@ internal static class RuleTableValidator
             {
                 CheckStages(TableAssets.FileName(stageAssets[s]), stages, skillCount, levels?.Rows.Count, errors);
                 StageRowRanges.Check(TableAssets.FileName(stageAssets[s]), stages, skillCount, errors);
+                WorkBounds.CheckStages(TableAssets.FileName(stageAssets[s]), stages, errors);
             }
         }
     }

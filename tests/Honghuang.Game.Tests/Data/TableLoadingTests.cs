@@ -55,6 +55,11 @@ public class TableLoadingTests
             "BookHolder关卡副本3.csv 第2行（位置0） 列「混沌息壤」 值「-99999」：" + AmountRule),
         ["empty amount"] = (t => t[TableAssets.关卡副本1].Set(0, "灵石", ""),
             "BookHolder关卡副本1.csv 第2行（位置0） 列「灵石」 值「」：" + AmountRule),
+        // Counts that multiply a battle's work are bounded: 1e5 hits per cast passed the checks and kept a core busy.
+        ["hits per cast without end"] = (t => t[TableAssets.效果表].Set(1, "伤害次数", "100000"),
+            "BookHolder效果表.csv 第3行（位置1） 列「伤害次数」 值「100000」：应在0到100之间（更大的数会让一场战斗没有尽头）"),
+        ["normal attacks per turn without end"] = (t => t[TableAssets.等级表].Set(0, "普通攻击次数", "21"),
+            "BookHolder等级表.csv 第2行（位置0） 列「普通攻击次数」 值「21」：应在0到20之间（更大的数会让一场战斗没有尽头）"),
         ["duplicated skill number"] = (t => t[TableAssets.条件表].Set(2, "编号", "1"),
             "BookHolder条件表.csv 第4行（位置2） 列「编号」 值「1」：编号应等于行的位置2（技能编号就是位置）；重复、缺少或错序的行会使其后所有技能错位"),
         ["deleted skill row"] = (t => { t[TableAssets.效果表].Set(1, "编号", "2"); t[TableAssets.效果表].Set(2, "编号", "3"); },
