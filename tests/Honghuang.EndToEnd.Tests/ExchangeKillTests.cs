@@ -21,7 +21,7 @@ public sealed class ExchangeKillTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("shop")]
     [InlineData("merge")]
-    public void A_kill_at_any_moment_leaves_every_exchange_and_merge_whole(string mode)
+    public void AKillAtAnyMomentLeavesEveryExchangeAndMergeWhole(string mode)
     {
         Directory.CreateDirectory(folder);
         string db = Path.Combine(folder, "local.db");

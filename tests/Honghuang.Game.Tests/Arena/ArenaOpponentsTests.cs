@@ -13,11 +13,11 @@ public sealed class ArenaOpponentsTests
     [InlineData(1, new[] { 2, 3, 4 })]
     [InlineData(2, new[] { 1, 3, 4 })]
     [InlineData(3, new[] { 1, 2, 4 })]
-    public void Below_rank_four_the_first_four_ranks_are_offered_in_order_without_the_own(int rank, int[] offered) =>
+    public void BelowRankFourTheFirstFourRanksAreOfferedInOrderWithoutTheOwn(int rank, int[] offered) =>
         Assert.Equal(offered, ArenaOpponents.Choose(rank, new GameRandom(1)));
 
     [Fact]
-    public void Rank_four_sees_ranks_one_to_three_in_every_order()
+    public void RankFourSeesRanksOneToThreeInEveryOrder()
     {
         var orders = Enumerable.Range(0, 200).Select(seed => string.Join(",", ArenaOpponents.Choose(4, new GameRandom(seed)))).ToHashSet();
         Assert.Equal(6, orders.Count);
@@ -27,7 +27,7 @@ public sealed class ArenaOpponentsTests
     [Theory]
     [InlineData(5000)]
     [InlineData(6)]
-    public void Above_rank_four_three_distinct_better_ranks_are_drawn_each_as_likely_as_any(int rank)
+    public void AboveRankFourThreeDistinctBetterRanksAreDrawnEachAsLikelyAsAny(int rank)
     {
         var random = new GameRandom(3);
         var seen = new int[rank];
@@ -45,14 +45,14 @@ public sealed class ArenaOpponentsTests
     }
 
     [Fact]
-    public void The_default_opponent_carries_skills_two_to_thirty_nine_for_its_last_forty_has_no_comma()
+    public void TheDefaultOpponentCarriesSkillsTwoToThirtyNineForItsLastFortyHasNoComma()
     {
         Assert.EndsWith(",39,40 ", CloudAdministration.DefaultOpponentSkill);
         Assert.Equal(Enumerable.Range(2, 38), IdentifierText.ParseSkillList(CloudAdministration.DefaultOpponentSkill));
     }
 
     [Fact]
-    public void The_ladder_climbs_from_a_few_default_skills_at_the_bottom_to_the_default_opponent_at_rank_one()
+    public void TheLadderClimbsFromAFewDefaultSkillsAtTheBottomToTheDefaultOpponentAtRankOne()
     {
         Assert.Equal(CloudAdministration.DefaultOpponentSkill, ArenaLadder.Skill(1));
         var lists = Enumerable.Range(1, CloudAdministration.PVPMax - 1).Select(r => IdentifierText.ParseSkillList(ArenaLadder.Skill(r))).ToList();

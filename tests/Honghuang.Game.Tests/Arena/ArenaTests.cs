@@ -19,7 +19,7 @@ public sealed class ArenaTests
     [InlineData(false, true, "1", Pvp.VersionMismatch)]
     [InlineData(true, false, "1", Pvp.NoCharacter)]
     [InlineData(true, true, "0", Pvp.NoTicket)]
-    public void The_arena_stays_shut_with_the_reason_and_spends_nothing(bool version, bool character, string tickets, string message)
+    public void TheArenaStaysShutWithTheReasonAndSpendsNothing(bool version, bool character, string tickets, string message)
     {
         using var arena = new ArenaWorld();
         if (character) arena.Own(tickets, ("韩立", "3,"));
@@ -36,7 +36,7 @@ public sealed class ArenaTests
     }
 
     [Fact]
-    public void An_unranked_player_sees_rank_5000_and_three_default_opponents_of_better_rank()
+    public void AnUnrankedPlayerSeesRank5000AndThreeDefaultOpponentsOfBetterRank()
     {
         using var arena = new ArenaWorld();
         arena.Own("1", ("韩立", "3,"));
@@ -61,7 +61,7 @@ public sealed class ArenaTests
     }
 
     [Fact]
-    public void A_player_at_rank_two_sees_ranks_one_three_and_four_in_order()
+    public void APlayerAtRankTwoSeesRanksOneThreeAndFourInOrder()
     {
         using var arena = new ArenaWorld();
         arena.Own("1", ("韩立", "3,"));
@@ -77,7 +77,7 @@ public sealed class ArenaTests
     // The fighter's skills and the opponent's: a strong fighter beats a bare opponent and takes its rank.
     [InlineData(Strong, "", true)]
     [InlineData("", Strong, false)]
-    public void Beating_a_picked_opponent_takes_its_rank_and_the_opponent_takes_the_old_one(string fighterSkills, string opponentSkills, bool wins)
+    public void BeatingAPickedOpponentTakesItsRankAndTheOpponentTakesTheOldOne(string fighterSkills, string opponentSkills, bool wins)
     {
         using var arena = new ArenaWorld();
         arena.Own("2", ("韩立", fighterSkills));
@@ -110,7 +110,7 @@ public sealed class ArenaTests
     }
 
     [Fact]
-    public void A_won_battle_is_replayed_by_the_store_and_exchanges_both_ranks()
+    public void AWonBattleIsReplayedByTheStoreAndExchangesBothRanks()
     {
         using var arena = new ArenaWorld();
         arena.Own("1", ("韩立", Strong));
@@ -134,7 +134,7 @@ public sealed class ArenaTests
     }
 
     [Fact]
-    public void A_win_whose_opponent_changed_hands_before_the_claim_keeps_the_rank_and_says_why()
+    public void AWinWhoseOpponentChangedHandsBeforeTheClaimKeepsTheRankAndSaysWhy()
     {
         using var arena = new ArenaWorld();
         arena.Own("1", ("韩立", Strong));

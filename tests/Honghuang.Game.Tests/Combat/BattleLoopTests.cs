@@ -52,7 +52,7 @@ public sealed class BattleLoopTests
     private int Count(string line) => services.Log.Entries.Count(e => e.Message == line);
 
     [Fact]
-    public void Start_loads_the_tables_and_idles()
+    public void StartLoadsTheTablesAndIdles()
     {
         Assert.Equal(MainGameStart.STATE_SKILLGET, game.STATE);
         Assert.Equal(1, Count("已读取到条件表数据1条"));
@@ -60,7 +60,7 @@ public sealed class BattleLoopTests
     }
 
     [Fact]
-    public void Entry_happens_once_within_its_frame()
+    public void EntryHappensOnceWithinItsFrame()
     {
         Ready();
         loop.Step(Frame);
@@ -74,7 +74,7 @@ public sealed class BattleLoopTests
     }
 
     [Fact]
-    public void A_frame_in_which_both_fall_is_a_win()
+    public void AFrameInWhichBothFallIsAWin()
     {
         Ready();
         while (game.STATE == MainGameStart.STATE_ENTER || game.STATE == MainGameStart.STATE_ATTACT_SELF) loop.Step(Frame);
@@ -86,7 +86,7 @@ public sealed class BattleLoopTests
     }
 
     [Fact]
-    public void The_player_falling_alone_is_a_defeat()
+    public void ThePlayerFallingAloneIsADefeat()
     {
         Ready(meLife: 50, enemyLife: 1000);
         while (game.STATE == MainGameStart.STATE_ENTER || game.STATE == MainGameStart.STATE_ATTACT_SELF) loop.Step(Frame);
@@ -97,7 +97,7 @@ public sealed class BattleLoopTests
     [Theory]
     [InlineData(MainGameStart.STATE_SELF_END)]
     [InlineData(MainGameStart.STATE_ATTACT_ENEMY)]
-    public void States_four_and_five_freeze_the_battle(int state)
+    public void StatesFourAndFiveFreezeTheBattle(int state)
     {
         Ready(meLife: 0, enemyLife: 0);
         loop.Step(Frame);

@@ -68,7 +68,7 @@ public sealed class BattleScreenTests
 
     [Theory]
     [MemberData(nameof(AttributeTexts))]
-    public void Attribute_texts_show_entry_plus_temporary(FighterText which, string expected)
+    public void AttributeTextsShowEntryPlusTemporary(FighterText which, string expected)
     {
         var level = tables.Level;
         (level.攻击力, level.防御, level.吸血, level.普通攻击伤害加成, level.技能伤害加成) = (100, 50, 0.1f, 0.5f, 1.5f);
@@ -88,7 +88,7 @@ public sealed class BattleScreenTests
     [InlineData(9999, 10000, "HP 9999 / 10000", "99.9 %", 0.999f)]
     [InlineData(1, 3, "HP 1 / 3", "33.3 %", 0.333f)]
     [InlineData(251, 1000, "HP 251 / 1000", "25 %", 0.251f)] // the bar's 0.251 × 1000 is 250.99998 in floats, cut to 250
-    public void Life_texts_and_bar_cut_to_one_tenth_of_a_percent(long life, long max, string hp, string percent, float bar)
+    public void LifeTextsAndBarCutToOneTenthOfAPercent(long life, long max, string hp, string percent, float bar)
     {
         var (me, _, _, shows, _) = Enter();
         me.enterChp.生命最大值 = max;
@@ -98,7 +98,7 @@ public sealed class BattleScreenTests
     }
 
     [Fact]
-    public void The_rage_bar_is_entry_rage_over_the_bar_capacity()
+    public void TheRageBarIsEntryRageOverTheBarCapacity()
     {
         tables.Level.怒气值 = 120;
         var (me, _, _, shows, _) = Enter();
@@ -118,7 +118,7 @@ public sealed class BattleScreenTests
     [InlineData("出血", "<color=red><size=40> 出血x3</size></color>")]
     [InlineData("腐败", "<color=green><size=40> 腐败x3</size></color>")]
     [InlineData("冻伤", "<color=blue><size=40> 冻伤x3</size></color>")]
-    public void Each_state_shows_its_own_coloured_piece(string state, string piece)
+    public void EachStateShowsItsOwnColouredPiece(string state, string piece)
     {
         var (me, _, _, shows, _) = Enter();
         var s = Enum.Parse<AbnormalState>(state);
@@ -132,7 +132,7 @@ public sealed class BattleScreenTests
     [InlineData(new[] { "晕眩:2", "灼烧:3" }, 5)]
     // Every counter a different power of two, some on the entry block: any one left out shows in the sum.
     [InlineData(new[] { "禁疗:1", "沉默:2", "禁怒:4", "晕眩:8", "灼烧:16", "中毒:32", "出血:64", "腐败:128", "冻伤:256", "e晕眩:512", "e冻伤:1024" }, 2047)]
-    public void The_state_count_sums_the_turns_of_all_nine_states(string[] counters, float expected)
+    public void TheStateCountSumsTheTurnsOfAllNineStates(string[] counters, float expected)
     {
         var (me, _, _, _, _) = Enter();
         foreach (var c in counters)
@@ -151,7 +151,7 @@ public sealed class BattleScreenTests
     [InlineData(50, 10, 2f, "血量回复 +1")]
     [InlineData(1000, 500, 10f, "血量回复 +100")]
     [InlineData(1000, 950, 10f, "")] // past the maximum: filled without a word
-    public void A_heal_shows_its_amount_with_a_sign(long max, long life, float percent, string shown)
+    public void AHealShowsItsAmountWithASign(long max, long life, float percent, string shown)
     {
         int heal = tables.Add("回春", "使用技能", effect: e => { e.伤害次数 = 1; e.己方最大生命值回复 = percent; });
         var (me, enemy, _, shows, _) = Enter(heal);
@@ -166,7 +166,7 @@ public sealed class BattleScreenTests
     [InlineData(500, 533, "血量回复 +33")]
     [InlineData(967, 1000, "血量回复 +33")] // landing exactly on the maximum still counts as a heal
     [InlineData(968, 1000, "")]
-    public void Lifesteal_heals_up_to_and_onto_the_maximum_with_its_animation(long life, long after, string shown)
+    public void LifestealHealsUpToAndOntoTheMaximumWithItsAnimation(long life, long after, string shown)
     {
         int strike = tables.Add("噬", "使用技能", effect: e => { e.伤害次数 = 1; e.技能伤害倍率 = 100; });
         var (me, enemy, _, shows, _) = Enter(strike);
@@ -177,7 +177,7 @@ public sealed class BattleScreenTests
     }
 
     [Fact]
-    public void A_rank_change_recolours_only_the_fighter_that_made_it()
+    public void ARankChangeRecoloursOnlyTheFighterThatMadeIt()
     {
         int rise = tables.Add("升阶", "使用技能", effect: e => { e.伤害次数 = 1; e.己方阶位数值变化 = 5; e.敌方阶位数值变化 = 6; });
         var (me, enemy, _, meShows, enemyShows) = Enter(rise);
@@ -193,7 +193,7 @@ public sealed class BattleScreenTests
     // The attack rise shows before the skills it fires; the defence rise after them (+ 10 % of 50 = 5).
     [InlineData("攻击力", "攻击力提升时", "攻击提升 +10", "吸血提升 +5%")]
     [InlineData("防御", "防御力提升时", "吸血提升 +5%", "防御提升 +5")]
-    public void A_rise_and_the_skill_it_fires_show_in_the_rule_order(string attribute, string moment, string first, string second)
+    public void ARiseAndTheSkillItFiresShowInTheRuleOrder(string attribute, string moment, string first, string second)
     {
         int fired = tables.Add("应", moment, effect: e => { e.伤害次数 = 1; e.吸血加成 = 5; e.BUFF持续回合 = 10; });
         int rise = tables.Add("振", "使用技能", effect: e =>
@@ -209,7 +209,7 @@ public sealed class BattleScreenTests
     }
 
     [Fact]
-    public void An_after_normal_follow_up_shows_its_own_number_before_the_attack()
+    public void AnAfterNormalFollowUpShowsItsOwnNumberBeforeTheAttack()
     {
         // The attack takes 66 of 1000; the follow-up 10 % of the 934 left.
         int follow = tables.Add("追", "普通攻击后", effect: e => { e.伤害次数 = 1; e.敌方当前生命值减少 = 10; });
@@ -219,7 +219,7 @@ public sealed class BattleScreenTests
     }
 
     [Fact]
-    public void An_after_cast_follow_up_shows_its_last_hit_without_a_count()
+    public void AnAfterCastFollowUpShowsItsLastHitWithoutACount()
     {
         // The cast takes 66 of 1000. Each of the follow-up's two hits makes two passes of 10 % of the life it
         // found: 2 × 93 of 934, then 2 × 74 of 748; the number is the last hit's, without "x2".

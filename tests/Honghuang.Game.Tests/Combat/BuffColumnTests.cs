@@ -43,7 +43,7 @@ public sealed class BuffColumnTests
     };
 
     [Fact]
-    public void The_descriptors_are_the_buff_columns_in_the_order_a_buff_applies_them()
+    public void TheDescriptorsAreTheBuffColumnsInTheOrderABuffAppliesThem()
     {
         var written = Added.Select(row => (string)row[0]).ToArray();
         Assert.Equal(written, BuffColumn.All.Select(c => c.Name));
@@ -51,7 +51,7 @@ public sealed class BuffColumnTests
 
     [Theory]
     [MemberData(nameof(Added))]
-    public void Adding_changes_only_its_attribute_and_removing_restores_every_value(string column, string block, string field, double change, bool takenBack)
+    public void AddingChangesOnlyItsAttributeAndRemovingRestoresEveryValue(string column, string block, string field, double change, bool takenBack)
     {
         var tables = new CombatTables();
         // An opponent change rides along with a buff of one's own; the rider's change is the only other one.
@@ -105,7 +105,7 @@ public sealed class BuffColumnTests
 
     [Theory]
     [MemberData(nameof(AppliedWhenFixed))]
-    public void A_fixed_attribute_skill_applies_its_column_once_at_entry(string column, string block, string field, double change)
+    public void AFixedAttributeSkillAppliesItsColumnOnceAtEntry(string column, string block, string field, double change)
     {
         var tables = new CombatTables();
         int skill = tables.Add("固有", Never, effect: e => SetColumn(e, column, 30));
@@ -140,7 +140,7 @@ public sealed class BuffColumnTests
 
     [Theory]
     [MemberData(nameof(Moments))]
-    public void A_buff_fires_the_moment_of_its_direction_and_no_other(string column, float value, string? moment)
+    public void ABuffFiresTheMomentOfItsDirectionAndNoOther(string column, float value, string? moment)
     {
         var tables = new CombatTables();
         int buff = tables.Add("增益", Never, effect: e => { SetColumn(e, column, value); e.BUFF持续回合 = 5; });
@@ -158,7 +158,7 @@ public sealed class BuffColumnTests
     }
 
     [Fact]
-    public void Only_the_fighters_own_columns_make_a_row_a_buff()
+    public void OnlyTheFightersOwnColumnsMakeARowABuff()
     {
         var tables = new CombatTables();
         int opponentOnly = tables.Add("只敌", Never, effect: e => { e.敌方暴击率 = 10; e.敌方穿透 = 10; e.敌方暴击伤害 = 10; });

@@ -20,7 +20,7 @@ public sealed class BuffTests
     private void Buff(SeriabalNumber me, SeriabalNumber enemy, int skill) => me.BUFF_Add(skill, tables.Conditions, tables.Effects, enemy);
 
     [Fact]
-    public void Stack_limit_bounds_entries_and_their_changes()
+    public void StackLimitBoundsEntriesAndTheirChanges()
     {
         int skill = tables.Add("战意", Never, effect: e => { e.提升攻击力 = 10; e.叠加最大层数 = 2; e.BUFF持续回合 = 100; });
         var (me, enemy, _) = Enter(skill);
@@ -30,7 +30,7 @@ public sealed class BuffTests
     }
 
     [Fact]
-    public void Entry_expires_on_the_first_tick_at_or_after_its_time()
+    public void EntryExpiresOnTheFirstTickAtOrAfterItsTime()
     {
         int skill = tables.Add("战意", Never, effect: e => { e.提升攻击力 = 10; e.BUFF持续回合 = 3; });
         var (me, enemy, duel) = Enter(skill);
@@ -46,7 +46,7 @@ public sealed class BuffTests
     }
 
     [Fact]
-    public void Maximum_life_buff_raises_and_lowers_only_the_maximum()
+    public void MaximumLifeBuffRaisesAndLowersOnlyTheMaximum()
     {
         int skill = tables.Add("厚土", Never, effect: e => { e.提升最大生命值 = 20; e.BUFF持续回合 = 1; });
         var (me, enemy, _) = Enter(skill);
@@ -58,7 +58,7 @@ public sealed class BuffTests
     }
 
     [Fact]
-    public void Opponent_changes_are_not_taken_back()
+    public void OpponentChangesAreNotTakenBack()
     {
         int skill = tables.Add("破胆", Never, effect: e => { e.怒气提升速度 = 1; e.敌方暴击率 = 10; e.BUFF持续回合 = 1; });
         var (me, enemy, _) = Enter(skill);
@@ -68,7 +68,7 @@ public sealed class BuffTests
     }
 
     [Fact]
-    public void Two_entries_expiring_together_go_on_consecutive_ticks()
+    public void TwoEntriesExpiringTogetherGoOnConsecutiveTicks()
     {
         int skill = tables.Add("战意", Never, effect: e => { e.提升攻击力 = 10; e.叠加最大层数 = 2; e.BUFF持续回合 = 0.5f; });
         var (me, enemy, duel) = Enter(skill);
@@ -81,7 +81,7 @@ public sealed class BuffTests
     }
 
     [Fact]
-    public void Fixed_attribute_skills_compound_and_refill_life()
+    public void FixedAttributeSkillsCompoundAndRefillLife()
     {
         tables.Level.最大生命值 = 1005;
         int attack = tables.Add("金身", Never, effect: e => e.提升攻击力 = 10);
@@ -103,7 +103,7 @@ public sealed class BuffTests
     [InlineData(12f, 1f, 0.09f, 0.7f)]
     [InlineData(18f, 1f, 0f, 0f)]
     [InlineData(40f, 0.9339f, 0.4732f, 0.1101f)]
-    public void Rank_colours_both_frames(float rank, float r, float g, float b)
+    public void RankColoursBothFrames(float rank, float r, float g, float b)
     {
         var (me, _, _) = Enter();
         var display = new RecordingDisplay();

@@ -17,7 +17,7 @@ public sealed class ChainRuleTests
         f.Add(name, moment, condition, e => { e.伤害次数 = hits; e.复制伤害 = percent; more?.Invoke(e); });
 
     [Fact]
-    public void Each_damage_chain_skill_sees_the_hit_before_it()
+    public void EachDamageChainSkillSeesTheHitBeforeIt()
     {
         // 150, then 50 % of 150 = 75, then 50 % of 75 = 37.
         int strike = Striker();
@@ -30,7 +30,7 @@ public sealed class ChainRuleTests
     }
 
     [Fact]
-    public void A_hit_without_damage_starts_no_chain()
+    public void AHitWithoutDamageStartsNoChain()
     {
         int quiet = f.Add("静", "使用技能", effect: e => { e.伤害次数 = 1; e.己方最大生命值回复 = 1; });
         int chain = Copier("连", "造成伤害时", 50);
@@ -40,7 +40,7 @@ public sealed class ChainRuleTests
     }
 
     [Fact]
-    public void After_cast_follow_ups_carry_the_damage_on_and_shorten_the_casts_cooldown()
+    public void AfterCastFollowUpsCarryTheDamageOnAndShortenTheCastsCooldown()
     {
         // The cast hits 150. The follow-up has 2 hits, and each hit is a hurting of 2 passes whose copied parts add up:
         // 2 × 40 % of 150 = 120, then 2 × 40 % of 120 = 96. Each follow-up hit adds its chain reduction 10:
@@ -54,7 +54,7 @@ public sealed class ChainRuleTests
     }
 
     [Fact]
-    public void After_normal_follow_ups_see_the_follow_up_before_them()
+    public void AfterNormalFollowUpsSeeTheFollowUpBeforeThem()
     {
         // Normal hit 33; the first follow-up copies 200 % of it, 66; the second 50 % of 66, 33.
         int doubled = Copier("倍", "普通攻击后", 200);
@@ -66,7 +66,7 @@ public sealed class ChainRuleTests
     }
 
     [Fact]
-    public void A_follow_up_that_deals_damage_starts_its_own_chain()
+    public void AFollowUpThatDealsDamageStartsItsOwnChain()
     {
         // The chain skill asks for one normal attack made, so it cannot join the normal hit's own chain (the count
         // rises after it) but joins the follow-up's: normal 33, follow-up 200 % of 33 = 66, chain 50 % of 66 = 33.

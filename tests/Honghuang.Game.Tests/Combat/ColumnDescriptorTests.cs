@@ -20,7 +20,7 @@ public sealed class ColumnDescriptorTests
     private static float Column<T>(T row, string name) => (float)typeof(T).GetField(name)!.GetValue(row)!;
 
     [Fact]
-    public void Each_descriptor_reads_the_column_it_names()
+    public void EachDescriptorReadsTheColumnItNames()
     {
         var condition = Distinct(new 条件表());
         var effect = Distinct(new 效果表());
@@ -30,7 +30,7 @@ public sealed class ColumnDescriptorTests
     }
 
     [Fact]
-    public void Every_test_column_of_the_condition_row_is_described_once()
+    public void EveryTestColumnOfTheConditionRowIsDescribedOnce()
     {
         // Timing and limits are tested on their own; the damage-rate bounds are tested by no rule.
         string[] notCompared = ["冷却时间", "释放概率", "本局仅触发次数", "BUFF持续回合", "技能伤害倍率低于", "技能伤害倍率高于"];
@@ -40,7 +40,7 @@ public sealed class ColumnDescriptorTests
     }
 
     [Fact]
-    public void Every_state_column_is_described_once_with_its_state()
+    public void EveryStateColumnIsDescribedOnceWithItsState()
     {
         string[] own = ["自身灼烧", "自身中毒", "自身腐败", "自身冻伤", "自身出血", "己方沉默", "己方禁怒", "己方晕眩", "己方禁疗"];
         string[] opponent = ["禁怒", "晕眩", "沉默", "禁疗", "灼烧", "中毒", "腐败", "冻伤", "出血"];
@@ -50,7 +50,7 @@ public sealed class ColumnDescriptorTests
     }
 
     [Fact]
-    public void Every_measured_name_reads_a_value_and_any_other_name_gives_minus_one()
+    public void EveryMeasuredNameReadsAValueAndAnyOtherNameGivesMinusOne()
     {
         var tables = new CombatTables();
         var me = tables.Fighter("甲");

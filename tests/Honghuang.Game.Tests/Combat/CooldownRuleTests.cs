@@ -21,7 +21,7 @@ public sealed class CooldownRuleTests
     [InlineData(10f, 30f, 6f)]
     // 50 + 40 = 90 is capped at 75: keep 25.
     [InlineData(50f, 40f, 2.5f)]
-    public void A_cast_restarts_its_cooldown_with_the_capped_reduction(float entry, float temporary, float cooldown)
+    public void ACastRestartsItsCooldownWithTheCappedReduction(float entry, float temporary, float cooldown)
     {
         int skill = f.Add("技", "使用技能", Cooldown10, e => e.伤害次数 = 1);
         f.Enter(skill);
@@ -32,7 +32,7 @@ public sealed class CooldownRuleTests
     }
 
     [Fact]
-    public void The_normal_attack_restarts_without_reduction_its_follow_ups_and_chains_with_it()
+    public void TheNormalAttackRestartsWithoutReductionItsFollowUpsAndChainsWithIt()
     {
         // Normal attack: T + 1 (skill 0's cooldown), whatever the reduction; follow-up and chain: T + 80 × 10 / 100.
         int follow = f.Add("随", "普通攻击后", Cooldown10, e => e.伤害次数 = 1);
@@ -47,7 +47,7 @@ public sealed class CooldownRuleTests
     }
 
     [Fact]
-    public void A_skill_fired_at_a_moment_restarts_with_the_reduction()
+    public void ASkillFiredAtAMomentRestartsWithTheReduction()
     {
         // An attack buff fires "攻击力提升时"; the fired skill restarts at T + 8.
         int buff = f.Add("战意", RuleFixture.Never, effect: e => { e.提升攻击力 = 10; e.BUFF持续回合 = 5; });
@@ -72,7 +72,7 @@ public sealed class CooldownRuleTests
 
     [Theory]
     [MemberData(nameof(FirstCooldowns))]
-    public void The_first_cooldown(string name, Action<效果表> effect, float first)
+    public void TheFirstCooldown(string name, Action<效果表> effect, float first)
     {
         int skill = f.Add(name, "使用技能", (ref 条件表 c) => c.冷却时间 = 20, e => { e.伤害次数 = 1; effect(e); });
         f.Enter(skill);
@@ -80,7 +80,7 @@ public sealed class CooldownRuleTests
     }
 
     [Fact]
-    public void A_stunned_fighter_still_casts_but_makes_no_normal_attack()
+    public void AStunnedFighterStillCastsButMakesNoNormalAttack()
     {
         int skill = f.Add("技", "使用技能", effect: e => e.伤害次数 = 1);
         f.Enter(skill);
@@ -91,7 +91,7 @@ public sealed class CooldownRuleTests
     }
 
     [Fact]
-    public void A_buff_expires_on_the_tick_exactly_at_its_time_and_takes_its_change_back()
+    public void ABuffExpiresOnTheTickExactlyAtItsTimeAndTakesItsChangeBack()
     {
         // Added at 2 for 0.25 s: expires at 2.25, the very next tick of 0.25 s.
         int buff = f.Add("战意", RuleFixture.Never, effect: e => { e.技能冷却缩减 = 10; e.提升攻击力 = 10; e.BUFF持续回合 = 0.25f; });
@@ -109,7 +109,7 @@ public sealed class CooldownRuleTests
     [InlineData(50f, 2)]
     // 40: 40, 80, 120.
     [InlineData(40f, 3)]
-    public void Rage_reaching_100_raises_the_rank(float gain, int ticks)
+    public void RageReaching100RaisesTheRank(float gain, int ticks)
     {
         f.Tables.Level.怒气值增加量 = gain;
         f.Tables.Level.怒气值计时 = 0;

@@ -53,7 +53,7 @@ public sealed class DamageRuleTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_hit_deals_what_its_rule_gives(Case c)
+    public void AHitDealsWhatItsRuleGives(Case c)
     {
         int skill = f.Add("技", "使用技能", effect: e => { e.伤害次数 = 1; c.Effect(e); });
         f.Enter(skill);
@@ -64,7 +64,7 @@ public sealed class DamageRuleTests
     }
 
     [Fact]
-    public void A_normal_attack_takes_the_normal_attack_bonus()
+    public void ANormalAttackTakesTheNormalAttackBonus()
     {
         // Skill 0 is the normal attack, 技能伤害倍率 100: 0.5 × 10000 / 150 = 33.3 → 33 (the skill bonus would give 100).
         f.Enter();
@@ -73,7 +73,7 @@ public sealed class DamageRuleTests
     }
 
     [Fact]
-    public void A_cast_makes_every_hit_of_its_row()
+    public void ACastMakesEveryHitOfItsRow()
     {
         // Three hits of 150 each, counted three times.
         int skill = f.Add("三连", "使用技能", effect: e => { e.伤害次数 = 3; e.技能伤害倍率 = 150; });
@@ -94,7 +94,7 @@ public sealed class DamageRuleTests
 
     [Theory]
     [MemberData(nameof(TalliedOnce))]
-    public void The_tally_holds_the_damage_dealt_once(string name, Action<效果表> effect)
+    public void TheTallyHoldsTheDamageDealtOnce(string name, Action<效果表> effect)
     {
         int skill = f.Add(name, "使用技能", effect: e => { e.伤害次数 = 1; effect(e); });
         int copy = f.Add("复制", "造成伤害时", effect: e => { e.伤害次数 = 1; e.复制伤害 = name == "a chained copy" ? 50 : 0; });
@@ -119,7 +119,7 @@ public sealed class DamageRuleTests
 
     [Theory]
     [MemberData(nameof(RankChanges))]
-    public void Rank_changes_land_on_the_fighter_they_name(string name, float own, float opponent, float ownRank, float opponentRank)
+    public void RankChangesLandOnTheFighterTheyName(string name, float own, float opponent, float ownRank, float opponentRank)
     {
         int skill = f.Add(name, "使用技能", effect: e => { e.伤害次数 = 1; e.己方阶位数值变化 = own; e.敌方阶位数值变化 = opponent; });
         f.Enter(skill);
@@ -133,7 +133,7 @@ public sealed class DamageRuleTests
     [Theory]
     [InlineData(true, 13f, 10f)]
     [InlineData(false, 10f, 13f)]
-    public void Buff_time_extensions_land_on_the_fighter_they_name(bool onOpponent, float opponentEnds, float ownEnds)
+    public void BuffTimeExtensionsLandOnTheFighterTheyName(bool onOpponent, float opponentEnds, float ownEnds)
     {
         int skill = f.Add("延", "使用技能", effect: e =>
         {
@@ -153,7 +153,7 @@ public sealed class DamageRuleTests
     [InlineData(1000L, 1150L)]
     // 1400 + 150 passes 1500: filled to the total maximum.
     [InlineData(1400L, 1500L)]
-    public void Heals_use_the_total_maximum(long life, long expected)
+    public void HealsUseTheTotalMaximum(long life, long expected)
     {
         int skill = f.Add("愈", "使用技能", effect: e => { e.伤害次数 = 1; e.己方最大生命值回复 = 10; });
         f.Enter(skill);

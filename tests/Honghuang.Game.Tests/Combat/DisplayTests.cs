@@ -44,7 +44,7 @@ public sealed class DisplayTests
     [InlineData(999, "HP 999 / 1000", "99.9 %", 0.999f)]
     [InlineData(1000, "HP 1000 / 1000", "100 %", 1f)]
     [InlineData(-20, "HP -20 / 1000", "0 %", 0f)]
-    public void Life_text_bar_and_percent(long life, string hp, string percent, float bar)
+    public void LifeTextBarAndPercent(long life, string hp, string percent, float bar)
     {
         var (me, _, _) = Enter();
         me.enterChp.当前生命值 = life;
@@ -55,7 +55,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void Attribute_name_skill_and_buff_texts()
+    public void AttributeNameSkillAndBuffTexts()
     {
         int skill = tables.Add("战意", "从不", effect: e => { e.提升攻击力 = 10; e.BUFF持续回合 = 9; });
         int fixedSkill = tables.Add("金身", "从不", effect: e => e.自身暴击率 = 5);
@@ -85,7 +85,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void Feedback_animation_is_skipped_while_it_plays()
+    public void FeedbackAnimationIsSkippedWhileItPlays()
     {
         var (me, _, _) = Enter();
         var child = meView.Child("状态动画/阶位提升");
@@ -100,7 +100,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void A_hit_shakes_the_target_bar_and_floats_its_number_without_touching_the_rules_generator()
+    public void AHitShakesTheTargetBarAndFloatsItsNumberWithoutTouchingTheRulesGenerator()
     {
         int skill = tables.Add("技", "使用技能", effect: e => { e.技能伤害倍率 = 100; e.伤害次数 = 2; });
         var (me, enemy, duel) = Enter(skill);
@@ -115,7 +115,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void A_missing_child_names_its_path()
+    public void AMissingChildNamesItsPath()
     {
         var broken = new GameObject("EMY_animate");
         var e = Assert.Throws<MissingSceneObjectException>(() => new SceneFighterDisplay(broken));

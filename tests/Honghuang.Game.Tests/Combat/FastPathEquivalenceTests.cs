@@ -15,7 +15,7 @@ public sealed class FastPathEquivalenceTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void Random_battles_are_identical_under_both_tests(int seed)
+    public void RandomBattlesAreIdenticalUnderBothTests(int seed)
     {
         var fast = Play(seed, TriggerMode.Fast);
         var literal = Play(seed, TriggerMode.Reference);

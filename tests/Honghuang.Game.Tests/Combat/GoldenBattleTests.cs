@@ -28,7 +28,7 @@ public sealed class GoldenBattleTests
 
     [Theory]
     [MemberData(nameof(Battles))]
-    public void A_seeded_battle_replays_its_log(string name, string[] args)
+    public void ASeededBattleReplaysItsLog(string name, string[] args)
     {
         string actual = Simulate(args);
         GoldenLog.Check(Path.Combine(GoldenDirectory(), name + ".jsonl"), name, actual);

@@ -20,7 +20,7 @@ public sealed class HitTests
         me.hurting(skill, tables.Conditions, tables.Effects, enemy, last);
 
     [Fact]
-    public void Rank_scaled_attack_against_defence()
+    public void RankScaledAttackAgainstDefence()
     {
         // A = 100 × (2 × 0.05 + 1) = 110, D = 100: 1.5 × 110 × 110 / 210 = 86.43, truncated.
         var (me, enemy, skill) = Pair(e => { e.技能伤害倍率 = 150; e.伤害次数 = 1; });
@@ -36,7 +36,7 @@ public sealed class HitTests
     [InlineData(100, 100)]
     [InlineData(90, 90)]
     [InlineData(-10, 50)] // counts as 0: D = 100
-    public void Penetration_is_clamped(float penetration, long expected)
+    public void PenetrationIsClamped(float penetration, long expected)
     {
         var (me, enemy, skill) = Pair(e => { e.技能伤害倍率 = 100; e.伤害次数 = 1; });
         enemy.enterChp.防御 = 100;
@@ -45,7 +45,7 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void Critical_multiplier_applies_when_the_draw_is_at_or_above_the_rate()
+    public void CriticalMultiplierAppliesWhenTheDrawIsAtOrAboveTheRate()
     {
         int criticals = 0;
         for (int seed = 1; seed <= 40; seed++)
@@ -63,7 +63,7 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void Rate_zero_draws_nothing()
+    public void RateZeroDrawsNothing()
     {
         var (me, enemy, skill) = Pair(e => { e.技能伤害倍率 = 100; e.伤害次数 = 1; });
         long before = me.Battle.Random.Draws;
@@ -74,14 +74,14 @@ public sealed class HitTests
     [Theory]
     [InlineData(0, 300)] // three passes of the life-based part
     [InlineData(100, 66 + 100)] // the last pass's scaled damage (10000 / 150) plus one life-based part
-    public void Passes_add_up_unless_the_scaled_part_restarts_them(float multiplier, long expected)
+    public void PassesAddUpUnlessTheScaledPartRestartsThem(float multiplier, long expected)
     {
         var (me, enemy, skill) = Pair(e => { e.伤害次数 = 3; e.造成己方最大生命值伤害 = 10; e.技能伤害倍率 = multiplier; });
         Assert.Equal(expected, Hit(me, enemy, skill));
     }
 
     [Fact]
-    public void Maximum_life_part_reads_the_entry_block_only()
+    public void MaximumLifePartReadsTheEntryBlockOnly()
     {
         var (me, enemy, skill) = Pair(e => { e.伤害次数 = 1; e.敌方最大生命值减少 = 10; });
         enemy.linsChp.生命最大值 = 500;
@@ -89,7 +89,7 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void Copied_damage_uses_the_hit_before()
+    public void CopiedDamageUsesTheHitBefore()
     {
         var (me, enemy, skill) = Pair(e => { e.伤害次数 = 1; e.复制伤害 = 50; });
         Assert.Equal(0, Hit(me, enemy, skill, last: 0));
@@ -113,7 +113,7 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void Heal_ban_stops_heals_and_lifesteal_from_the_next_refresh()
+    public void HealBanStopsHealsAndLifestealFromTheNextRefresh()
     {
         var (me, enemy, skill) = Pair(e => { e.伤害次数 = 1; e.己方最大生命值回复 = 5; e.敌方最大生命值减少 = 10; });
         me.enterChp.吸血 = 0.5f;
@@ -133,7 +133,7 @@ public sealed class HitTests
     [InlineData(39, "midhit")]
     [InlineData(40, null)]
     [InlineData(41, "heavyhit")]
-    public void Hit_sound_by_share_of_the_target_maximum(float percent, string? sound)
+    public void HitSoundByShareOfTheTargetMaximum(float percent, string? sound)
     {
         var played = new RecordingSounds();
         var (me, enemy, skill) = Pair(e => { e.伤害次数 = 1; e.造成己方最大生命值伤害 = percent; }, sounds: played);
@@ -145,7 +145,7 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void Normal_attack_of_three_hits_shows_one_number()
+    public void NormalAttackOfThreeHitsShowsOneNumber()
     {
         var me = tables.Fighter("甲");
         var enemy = tables.Fighter("乙");
@@ -159,7 +159,7 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void No_hits_per_attack_still_restarts_the_cooldown()
+    public void NoHitsPerAttackStillRestartsTheCooldown()
     {
         var me = tables.Fighter("甲");
         var enemy = tables.Fighter("乙");

@@ -19,7 +19,7 @@ public sealed class SimulatorTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_log()
+    public void TheSameSeedGivesTheSameLog()
     {
         string[] battle = ["--me-level", "20", "--me-skills", "38,47,48,", "--enemy-level", "20", "--enemy-skills", "74,75,"];
         var first = Sim([.. battle, "--seed", "7"]);
@@ -34,7 +34,7 @@ public sealed class SimulatorTests
     }
 
     [Fact]
-    public void Drafted_runs_replay_from_their_seed()
+    public void DraftedRunsReplayFromTheirSeed()
     {
         var first = Sim("--dungeon", "daily", "--battles", "3", "--seed", "4");
         var again = Sim("--dungeon", "daily", "--battles", "3", "--seed", "4");
@@ -48,7 +48,7 @@ public sealed class SimulatorTests
     [InlineData("--dungeon", "event1", "--policy", "grade")]
     [InlineData("--dungeon", "event2")]
     [InlineData("--arena", "4999")]
-    public void Each_mode_prints_the_same_figures_for_the_same_seed(params string[] mode)
+    public void EachModePrintsTheSameFiguresForTheSameSeed(params string[] mode)
     {
         // Runs are spread over threads here; what they print must not depend on that.
         static string Report(string[] args)
@@ -69,7 +69,7 @@ public sealed class SimulatorTests
     [InlineData("--seed", "x")]
     [InlineData("--max-clock", "0")]
     [InlineData("--me-level", "0")]
-    public void Bad_options_are_refused(string flag, string value)
+    public void BadOptionsAreRefused(string flag, string value)
     {
         var result = Sim(flag, value);
         Assert.Equal(2, result.Code);

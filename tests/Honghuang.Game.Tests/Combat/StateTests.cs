@@ -18,7 +18,7 @@ public sealed class StateTests
     [Theory]
     [InlineData(TriggerMode.Fast)]
     [InlineData(TriggerMode.Reference)]
-    public void Stun_acts_from_the_next_frame_until_the_frame_after_it_ends(TriggerMode mode)
+    public void StunActsFromTheNextFrameUntilTheFrameAfterItEnds(TriggerMode mode)
     {
         int stun = tables.Add("定身", "使用技能", effect: e => { e.伤害次数 = 1; e.晕眩 = 2; });
         var me = tables.Fighter("甲", stun);
@@ -49,7 +49,7 @@ public sealed class StateTests
     [Theory]
     [InlineData(TriggerMode.Fast)]
     [InlineData(TriggerMode.Reference)]
-    public void Silence_stops_casts_from_the_next_frame_but_not_normal_attacks(TriggerMode mode)
+    public void SilenceStopsCastsFromTheNextFrameButNotNormalAttacks(TriggerMode mode)
     {
         int silence = tables.Add("禁言", "使用技能", (ref 条件表 r) => r.本局仅触发次数 = 1, e => { e.伤害次数 = 1; e.沉默 = 2; });
         int chant = tables.Add("念咒", "使用技能", effect: e => e.伤害次数 = 1);
@@ -64,7 +64,7 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void Rage_rises_a_rank_on_the_third_tick_and_fires_its_skills()
+    public void RageRisesARankOnTheThirdTickAndFiresItsSkills()
     {
         tables.Level.怒气值增加量 = 40;
         tables.Level.怒气值计时 = 0;
@@ -77,7 +77,7 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void Rage_ban_holds_the_rage_timer()
+    public void RageBanHoldsTheRageTimer()
     {
         tables.Level.怒气值增加量 = 40;
         tables.Level.怒气值计时 = 0;
@@ -97,7 +97,7 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void States_stack_and_never_go_below_zero()
+    public void StatesStackAndNeverGoBelowZero()
     {
         int stun = tables.Add("定身", "从不", effect: e => { e.晕眩 = 2; e.自身灼烧 = -5; });
         var me = tables.Fighter("甲", stun);
@@ -114,7 +114,7 @@ public sealed class StateTests
     [Theory]
     [InlineData(0, 800, new float[] { 800, 800 })]
     [InlineData(100, 800, new float[] { 201, 302, 303, 304 })]
-    public void Shown_burn_value_steps_toward_the_counter(float shown, float counter, float[] expected)
+    public void ShownBurnValueStepsTowardTheCounter(float shown, float counter, float[] expected)
     {
         var me = tables.Fighter("甲");
         tables.Duel(me, tables.Fighter("乙"));
@@ -128,7 +128,7 @@ public sealed class StateTests
     }
 
     [Fact]
-    public void Half_a_stun_turn_is_shown_and_stuns()
+    public void HalfAStunTurnIsShownAndStuns()
     {
         var me = tables.Fighter("甲");
         tables.Duel(me, tables.Fighter("乙"));

@@ -60,7 +60,7 @@ public sealed class TinyGoldenBattleTests
 
     [Theory]
     [MemberData(nameof(Battles))]
-    public void A_seeded_battle_on_the_tiny_tables_replays_its_log(string name, string[] args)
+    public void ASeededBattleOnTheTinyTablesReplaysItsLog(string name, string[] args)
     {
         string actual = Simulate(args);
         GoldenLog.Check(Path.Combine(GoldenDirectory(), name + ".jsonl"), name, actual);

@@ -61,7 +61,7 @@ public sealed class TriggerTests
     [Theory]
     [InlineData(TriggerMode.Fast)]
     [InlineData(TriggerMode.Reference)]
-    public void The_probability_draw_happens_exactly_when_it_is_not_zero(TriggerMode mode)
+    public void TheProbabilityDrawHappensExactlyWhenItIsNotZero(TriggerMode mode)
     {
         var tables = new CombatTables();
         int certain = tables.Add("必", "使用技能");

@@ -62,7 +62,7 @@ public class ContentCheckTests
 
     [Theory]
     [MemberData(nameof(UnreachableNames))]
-    public void A_condition_no_kit_can_meet_is_told(string name)
+    public void AConditionNoKitCanMeetIsTold(string name)
     {
         var tables = TableSet.Shipped();
         Assert.Empty(ContentChecker.Warnings(RuleTableLoader.Load(tables.Loader())));

@@ -22,7 +22,7 @@ public sealed class EarlierStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_store_the_earlier_build_wrote_loads_into_the_record_and_its_changes_go_on_from_it()
+    public void AStoreTheEarlierBuildWroteLoadsIntoTheRecordAndItsChangesGoOnFromIt()
     {
         string path = Path.Combine(folder, "local.db");
         var yesterday = new DateTime(2026, 3, 13, 21, 5, 0);

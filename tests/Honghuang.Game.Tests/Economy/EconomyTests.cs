@@ -31,7 +31,7 @@ public sealed class EconomyTests
     };
 
     [Theory, MemberData(nameof(Exchanges))]
-    public void An_exchange_pays_and_grants_together_or_refuses_with_nothing_written(
+    public void AnExchangePaysAndGrantsTogetherOrRefusesWithNothingWritten(
         string goods, string count, string price, string? balance, string? held, string? balanceAfter, string? heldAfter)
     {
         var line = Line(goods, count, PlayerKeys.灵石, price);
@@ -52,7 +52,7 @@ public sealed class EconomyTests
     [InlineData("龙珠", "1", "10", "商品「龙珠」不是可兑换的商品，未扣除任何货币")]
     [InlineData("万能卷", "0", "10", "商品「万能卷」的目录数据有误，未扣除任何货币")]
     [InlineData("万能卷", "1", "-10", "商品「万能卷」的目录数据有误，未扣除任何货币")]
-    public void A_line_the_goods_table_cant_grant_is_refused_before_anything_is_paid(string goods, string count, string price, string message)
+    public void ALineTheGoodsTableCantGrantIsRefusedBeforeAnythingIsPaid(string goods, string count, string price, string message)
     {
         var answer = ShopExchange.Exchange(Stored((PlayerKeys.灵石, "100"), (PlayerKeys.万能卷, "0")), Line(goods, count, PlayerKeys.灵石, price), Effects, new GameRandom(1));
         Assert.Equal(message, answer.Refusal?.Message);
@@ -60,7 +60,7 @@ public sealed class EconomyTests
     }
 
     [Fact]
-    public void Random_skills_come_from_rows_two_to_second_last_named_in_brackets_and_join_the_bag_once_each()
+    public void RandomSkillsComeFromRowsTwoToSecondLastNamedInBracketsAndJoinTheBagOnceEach()
     {
         var line = Line("随机技能", "40", PlayerKeys.洪荒碎片, "3");
         var answer = ShopExchange.Exchange(Stored((PlayerKeys.洪荒碎片, "3"), (PlayerKeys.已拥有技能, "8 ")), line, Effects, new GameRandom(7));
@@ -76,7 +76,7 @@ public sealed class EconomyTests
     [Theory]
     [InlineData("随机精英级人物", 25)]
     [InlineData("随机天道级人物", 40)]
-    public void A_character_carries_every_skill_of_its_owner_topped_up_and_is_appended_with_the_price_paid(string goods, int least)
+    public void ACharacterCarriesEverySkillOfItsOwnerToppedUpAndIsAppendedWithThePricePaid(string goods, int least)
     {
         var line = Line(goods, "1", PlayerKeys.混沌息壤, "5");
         Assert.Equal([PlayerKeys.混沌息壤, PlayerKeys.已拥有人物], ShopExchange.Keys(line));
@@ -106,7 +106,7 @@ public sealed class EconomyTests
     };
 
     [Theory, MemberData(nameof(Merges))]
-    public void A_merge_keeps_every_skill_at_percent_zero_up_to_forty_five_and_writes_the_roster_once(int[] one, int[] two, string percent, int[] result)
+    public void AMergeKeepsEverySkillAtPercentZeroUpToFortyFiveAndWritesTheRosterOnce(int[] one, int[] two, string percent, int[] result)
     {
         var answer = Merge.Combine(Stored((PlayerKeys.已拥有人物, Roster([9], one, two))), new("乙", 1), new("丙", 2), percent, new GameRandom(11));
         Assert.Equal(result, answer.Value.Skills);
@@ -117,7 +117,7 @@ public sealed class EconomyTests
     [InlineData(50, 5)]
     [InlineData(100, 9)]
     [InlineData(1, 21)]
-    public void A_skill_survives_when_its_draw_from_zero_to_a_hundred_falls_below_the_percent(int percent, int seed)
+    public void ASkillSurvivesWhenItsDrawFromZeroToAHundredFallsBelowThePercent(int percent, int seed)
     {
         int[] one = Enumerable.Range(2, 22).ToArray(), two = Enumerable.Range(30, 22).ToArray();
         var answer = Merge.Combine(Stored((PlayerKeys.已拥有人物, Roster(one, two))), new("甲", 0), new("乙", 1), percent.ToString(), new GameRandom(seed));
@@ -134,7 +134,7 @@ public sealed class EconomyTests
     [InlineData("甲", 0, "丙", 1, "0", "合成失败，人物未发生任何变化！")]
     [InlineData("甲", 0, "甲", 0, "0", "合成失败，人物未发生任何变化！")]
     [InlineData("甲", 0, "丙", 5, "0", "合成失败，人物未发生任何变化！")]
-    public void A_merge_is_refused_unchanged_when_a_slot_is_empty_the_percent_unreadable_or_a_material_moved(
+    public void AMergeIsRefusedUnchangedWhenASlotIsEmptyThePercentUnreadableOrAMaterialMoved(
         string firstName, int firstAt, string secondName, int secondAt, string percent, string message)
     {
         var answer = Merge.Combine(Stored((PlayerKeys.已拥有人物, Roster([2], [3], [4]))), new(firstName, firstAt), new(secondName, secondAt), percent, new GameRandom(1));
@@ -149,7 +149,7 @@ public sealed class EconomyTests
     [InlineData("-3", null)]
     [InlineData("1", "0")]
     [InlineData("100000000000000000000", "99999999999999999999")]
-    public void A_run_spends_one_ticket_and_none_refuses(string? stored, string? left)
+    public void ARunSpendsOneTicketAndNoneRefuses(string? stored, string? left)
     {
         foreach (var (key, spend) in new (string, Func<IReadOnlyDictionary<string, string?>, Answer<System.Numerics.BigInteger>>)[]
                  { (PlayerKeys.活动本门票, Tickets.StartEventRun), (PlayerKeys.竞技场门票, Tickets.SpendArena) })
@@ -168,7 +168,7 @@ public sealed class EconomyTests
     [InlineData(3, "-1", "万能卷数量不足!", 3)]
     [InlineData(1, "2", "1", 0)]
     [InlineData(3, "123456789012345678901", "123456789012345678900", 2)]
-    public void A_redraw_costs_one_scroll_while_the_run_has_redraws_left(int redraws, string? scrolls, string expected, int redrawsAfter)
+    public void ARedrawCostsOneScrollWhileTheRunHasRedrawsLeft(int redraws, string? scrolls, string expected, int redrawsAfter)
     {
         var answer = DraftRedraw.Redraw(Stored((PlayerKeys.万能卷, scrolls)), redraws);
         if (answer.Refused)
@@ -189,7 +189,7 @@ public sealed class EconomyTests
     [InlineData("4", "2026-03-01 00:01", "2026-03-01 23:59", 0)]
     [InlineData("4", "2025-03-01 10:00", "2026-03-01 10:00", 5)]
     [InlineData("9", "2026-02-01 10:00", "2026-03-01 10:00", 10)]
-    public void A_sign_in_counts_once_per_calendar_day(string? count, string? last, string today, int after)
+    public void ASignInCountsOncePerCalendarDay(string? count, string? last, string today, int after)
     {
         DateTime Day(string t) => DateTime.ParseExact(t, "yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
         var answer = SignIn.Sign(Stored((PlayerKeys.SignNum, count), (PlayerKeys.SignData, last == null ? null : DateText.Format(Day(last)))), Day(today));
@@ -209,7 +209,7 @@ public sealed class EconomyTests
     [InlineData("4 9 1 7 ", "4 9 1 ", 7, null, "最多装备三个技能：请先点击已装备的技能卸下一个")]
     [InlineData("4 9 1 7 ", "4 9 ", 9, null, "这个技能已经装备了")]
     [InlineData("4 9 ", "4 ", 12, null, "技能背包中没有这个技能")]
-    public void Equipping_takes_a_bag_skill_while_fewer_than_three_are_on_and_says_why_it_does_not(string bag, string? equipped, int skill,
+    public void EquippingTakesABagSkillWhileFewerThanThreeAreOnAndSaysWhyItDoesNot(string bag, string? equipped, int skill,
         string? after, string? refusal)
     {
         var answer = Equipment.Equip(Stored((PlayerKeys.已拥有技能, bag), (PlayerKeys.已激活技能, equipped)), skill);
@@ -224,14 +224,14 @@ public sealed class EconomyTests
     [InlineData("4 9 1 ", 0, "4 9 1 ")]
     [InlineData("4 9 1 ", 4, "4 9 1 ")]
     [InlineData(null, 1, "")]
-    public void Unequipping_removes_the_one_based_position_and_outside_the_list_rewrites_it_unchanged(string? equipped, int position, string after)
+    public void UnequippingRemovesTheOneBasedPositionAndOutsideTheListRewritesItUnchanged(string? equipped, int position, string after)
     {
         var answer = Equipment.Unequip(Stored((PlayerKeys.已拥有技能, ""), (PlayerKeys.已激活技能, equipped)), position);
         Assert.Equal(new Dictionary<string, string> { [PlayerKeys.已激活技能] = after }, answer.Writes);
     }
 
     [Fact]
-    public void A_once_a_day_result_is_refused_on_the_same_calendar_day_and_paid_on_the_next()
+    public void AOnceADayResultIsRefusedOnTheSameCalendarDayAndPaidOnTheNext()
     {
         var today = new DateTime(2026, 3, 1, 9, 0, 0);
         RunReward Reward()

@@ -10,7 +10,7 @@ public class CollectionTests
     [InlineData("", "[丙(4,)]")]
     [InlineData("[甲(1,)]", "[甲(1,)][丙(4,)]")]
     [InlineData("[甲(1,)] [乙(2,)] ", "[甲(1,)] [乙(2,)] [丙(4,)]")]
-    public void Adding_a_character_appends_its_entry_and_refreshes_the_record(string before, string after)
+    public void AddingACharacterAppendsItsEntryAndRefreshesTheRecord(string before, string after)
     {
         var w = new PlayerWorld();
         if (before.Length > 0) w.Store("已拥有人物", before);
@@ -22,7 +22,7 @@ public class CollectionTests
     }
 
     [Fact]
-    public void Adding_a_character_in_the_cloud_reports_true()
+    public void AddingACharacterInTheCloudReportsTrue()
     {
         var w = new PlayerWorld(cloud: true);
         Assert.True(w.Run(() => w.Main.添加人物("甲", "")));
@@ -33,7 +33,7 @@ public class CollectionTests
     [InlineData("甲1", "1,")]
     [InlineData("甲", "1,2")]
     [InlineData("甲", "1,)][乙(")]
-    public void A_character_that_would_break_the_list_is_refused_and_nothing_written(string name, string skills)
+    public void ACharacterThatWouldBreakTheListIsRefusedAndNothingWritten(string name, string skills)
     {
         var w = new PlayerWorld();
         w.Store("已拥有人物", "[甲(1,)]");
@@ -46,7 +46,7 @@ public class CollectionTests
     [InlineData(new[] { 7 }, new[] { 5, 5, 7 }, new[] { 7, 5 })]
     [InlineData(new int[0], new int[0], new int[0])]
     [InlineData(new[] { 1, 2 }, new[] { 3, 1, 4 }, new[] { 1, 2, 3, 4 })]
-    public void Adding_skills_keeps_the_bag_free_of_duplicates(int[] before, int[] added, int[] after)
+    public void AddingSkillsKeepsTheBagFreeOfDuplicates(int[] before, int[] added, int[] after)
     {
         var w = new PlayerWorld();
         w.Record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList(before.ToList()));
@@ -58,7 +58,7 @@ public class CollectionTests
     }
 
     [Fact]
-    public void Adding_one_skill_the_bag_holds_writes_nothing()
+    public void AddingOneSkillTheBagHoldsWritesNothing()
     {
         var w = new PlayerWorld(cloud: true);
         w.Record.Apply("已拥有技能", Honghuang.Rules.Player.IdentifierText.FormatIdentifierList([7]));

@@ -9,7 +9,7 @@ public class ConcurrencyTests
     public static TheoryData<bool> Stores => new() { false, true };
 
     [Theory, MemberData(nameof(Stores))]
-    public void Changes_started_without_awaiting_are_never_lost(bool cloud)
+    public void ChangesStartedWithoutAwaitingAreNeverLost(bool cloud)
     {
         var w = new PlayerWorld(cloud: cloud);
         w.Record.Apply("灵石", "5");
@@ -24,7 +24,7 @@ public class ConcurrencyTests
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void A_reload_right_after_a_payment_reads_the_paid_amount(bool cloud)
+    public void AReloadRightAfterAPaymentReadsThePaidAmount(bool cloud)
     {
         var w = new PlayerWorld(cloud: cloud);
         w.Store("混沌息壤", "300");
@@ -38,7 +38,7 @@ public class ConcurrencyTests
     }
 
     [Fact]
-    public void Character_and_skill_writes_started_together_all_land()
+    public void CharacterAndSkillWritesStartedTogetherAllLand()
     {
         var w = new PlayerWorld(cloud: true);
         var writes = w.OnMainThread(() => new List<Task>
@@ -55,7 +55,7 @@ public class ConcurrencyTests
     }
 
     [Fact]
-    public void Values_written_survive_a_restart_of_the_store()
+    public void ValuesWrittenSurviveARestartOfTheStore()
     {
         string path = Path.Combine(Path.GetTempPath(), "hh-player-" + Guid.NewGuid().ToString("N"), "save.db");
         try

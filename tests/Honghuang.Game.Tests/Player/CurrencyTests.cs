@@ -17,7 +17,7 @@ public class CurrencyTests
     [InlineData("活动本门票", "99999999999999999999", "1", "100000000000000000000", "100000000000000000000")]
     // Scrolls too: the record holds what the store wrote, so it is floored with it.
     [InlineData("万能卷", "0", "-1", "0", "0")]
-    public void Change_updates_record_text_and_store_each_floored(string currency, string before, string change,
+    public void ChangeUpdatesRecordTextAndStoreEachFloored(string currency, string before, string change,
         string recordAfter, string storeAfter)
     {
         foreach (bool cloud in new[] { false, true })
@@ -35,7 +35,7 @@ public class CurrencyTests
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void Reading_a_never_written_amount_creates_it_as_zero(bool cloud)
+    public void ReadingANeverWrittenAmountCreatesItAsZero(bool cloud)
     {
         var w = new PlayerWorld(cloud: cloud);
         Assert.Equal("0", w.Run(() => w.Main.获得材料Async("洪荒碎片")));
@@ -44,7 +44,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void Scroll_read_logs_the_login_step()
+    public void ScrollReadLogsTheLoginStep()
     {
         var w = new PlayerWorld();
         w.Services.Log.Clear();
@@ -55,7 +55,7 @@ public class CurrencyTests
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void A_material_payment_is_followed_by_the_record(bool cloud)
+    public void AMaterialPaymentIsFollowedByTheRecord(bool cloud)
     {
         var w = new PlayerWorld(cloud: cloud);
         w.Record.Apply("灵石", "100");
@@ -69,7 +69,7 @@ public class CurrencyTests
     [InlineData("abc")]
     [InlineData("")]
     [InlineData("1.5")]
-    public void A_change_that_is_not_a_decimal_integer_fails_into_the_debug_log_and_writes_nothing(string change)
+    public void AChangeThatIsNotADecimalIntegerFailsIntoTheDebugLogAndWritesNothing(string change)
     {
         var w = new PlayerWorld();
         w.Record.Apply("灵石", "10");
@@ -82,7 +82,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void A_stored_amount_that_is_not_decimal_leaves_the_store_and_the_record_as_they_were()
+    public void AStoredAmountThatIsNotDecimalLeavesTheStoreAndTheRecordAsTheyWere()
     {
         // Logged in without a user: the cloud reads "" for every key and can't take a change.
         var w = new PlayerWorld(cloud: true);
@@ -96,7 +96,7 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void Dungeon_information_is_stored_as_given()
+    public void DungeonInformationIsStoredAsGiven()
     {
         var w = new PlayerWorld();
         string today = DateText.Format(w.Clock.Now);

@@ -38,7 +38,7 @@ public class DisplayTests
         "治疗·回复·提升", "附加·治疗·回复", "冷却·提升", "附加·伤害", "连携·附加", "冷却·提升", "连携·附加", "治疗·回复·怒气提升",
         "禁怒", "附加·冷却·提升", "连携·附加", "灼烧·附加", "灼烧·附加", "灼烧·攻击力提升", "灼烧·附加", "灼烧·附加",
         "灼烧·伤害转化", "攻击力提升·治疗", "灼烧·禁疗·附加", "灼烧·附加", "冻伤·附加", "冻伤·附加" }, "100.3亿")] // 1003032万
-    public void Combat_power(string[] types, string power)
+    public void CombatPowerOfTheSkillTypes(string[] types, string power)
     {
         var main = WithSkills(types.Distinct().Select(t => (t, "红", "")).ToArray());
         var ids = types.Select(t => types.Distinct().ToList().IndexOf(t)).ToList();
@@ -46,7 +46,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void Combat_power_sums_in_single_precision_and_truncates()
+    public void CombatPowerSumsInSinglePrecisionAndTruncates()
     {
         // 23 of "提升": 10×23 + 9×1 + 2.5^23 + 7×1, each term single precision, summed in order.
         float expected = 230f;
@@ -69,7 +69,7 @@ public class DisplayTests
     [InlineData("普攻伤害", "普攻<color=#FF076D><b>伤害</b></color>")]
     [InlineData("暴击伤害与暴击率", "暴击<color=#FF076D><b>伤害</b></color>与<color=#FDFF06><b>暴击率</b></color>")]
     [InlineData("无关文字", "无关文字")]
-    public void Effect_text_decoration_applies_the_rules_in_order(string text, string decorated)
+    public void EffectTextDecorationAppliesTheRulesInOrder(string text, string decorated)
     {
         Assert.Equal(decorated, EffectTextDecorator.Decorate(text));
         Assert.Equal(33, EffectTextDecorator.RuleCount);
@@ -89,7 +89,7 @@ public class DisplayTests
     [InlineData("无", "#DFF6BF", 1f, 1f, 1f)]
     [InlineData("白", "#F8AF84", 1f, 1f, 1f)]
     [InlineData("", "#F8AF84", 1f, 1f, 1f)]
-    public void Grade_colours(string grade, string hex, float r, float g, float b)
+    public void GradeColours(string grade, string hex, float r, float g, float b)
     {
         var main = WithSkills();
         Assert.Equal(hex, main.获取颜色Hex代码(grade));
@@ -103,7 +103,7 @@ public class DisplayTests
     public void Stars(int count, string stars) => Assert.Equal(stars, WithSkills().生成星星(count));
 
     [Fact]
-    public void Names_come_from_the_tables_and_never_from_their_last_entries()
+    public void NamesComeFromTheTablesAndNeverFromTheirLastEntries()
     {
         Assert.Equal(160, ChineseNameGenerator.Surnames.Count);
         Assert.Equal(527, ChineseNameGenerator.GivenNamePool.Length);
@@ -125,7 +125,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void Character_sheet_texts()
+    public void CharacterSheetTexts()
     {
         // Five burn skills, one poison skill: one star for burn, none for poison; 6 skills give two fusion stars.
         var main = WithSkills(("灼烧", "红", "灼烧敌人"), ("中毒", "无", "使敌人中毒\\r\\n"));
@@ -143,7 +143,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void A_skill_id_outside_the_tables_names_itself()
+    public void ASkillIdOutsideTheTablesNamesItself()
     {
         var main = WithSkills(("灼烧", "红", ""));
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => main.战力计算([3]));

@@ -18,7 +18,7 @@ public class EncodingTests
     };
 
     [Theory, MemberData(nameof(OwnedLists))]
-    public void Owned_character_list_splits_into_entries(string text, string[] entries) =>
+    public void OwnedCharacterListSplitsIntoEntries(string text, string[] entries) =>
         Assert.Equal(entries, CharacterEntry.SplitList(text));
 
     [Theory]
@@ -26,7 +26,7 @@ public class EncodingTests
     [InlineData(" [乙(3,)]", "乙", "3,")]
     [InlineData("[乙()]", "乙", "")]
     [InlineData("[司徒震南(7,)]", "司徒震南", "7,")]
-    public void Entry_gives_name_and_skill_text(string entry, string name, string skills)
+    public void EntryGivesNameAndSkillText(string entry, string name, string skills)
     {
         Assert.Equal(name, CharacterEntry.GetName(entry));
         Assert.Equal(skills, CharacterEntry.GetSkillStr(entry));
@@ -41,7 +41,7 @@ public class EncodingTests
     [InlineData("012,", new[] { 12 })]
     [InlineData("[甲(1,2,)]", new[] { 1, 2 })]
     [InlineData("2,3,40 ", new[] { 2, 3 })]
-    public void Skill_list_text_reads_ids_ended_by_commas(string text, int[] ids) =>
+    public void SkillListTextReadsIdsEndedByCommas(string text, int[] ids) =>
         Assert.Equal(ids, IdentifierText.ParseSkillList(text));
 
     [Theory]
@@ -49,7 +49,7 @@ public class EncodingTests
     [InlineData("7 12 3", new[] { 7, 12 })]
     [InlineData("", new int[0])]
     [InlineData("x7 ", new[] { 7 })]
-    public void Identifier_list_reads_ids_ended_by_spaces(string text, int[] ids) =>
+    public void IdentifierListReadsIdsEndedBySpaces(string text, int[] ids) =>
         Assert.Equal(ids, IdentifierText.ParseIdentifierList(text));
 
     [Theory]
@@ -59,14 +59,14 @@ public class EncodingTests
     [InlineData("1  2 ", ' ')]
     [InlineData(" ", ' ')]
     [InlineData("99999999999 ", ' ')]
-    public void Separator_without_digits_or_an_oversized_id_is_the_parse_error(string text, char separator)
+    public void SeparatorWithoutDigitsOrAnOversizedIdIsTheParseError(string text, char separator)
     {
         Func<List<int>> parse = separator == ',' ? () => IdentifierText.ParseSkillList(text) : () => IdentifierText.ParseIdentifierList(text);
         Assert.Throws<PlayerDataFormatException>(parse);
     }
 
     [Fact]
-    public void Writers_produce_what_the_readers_read_back()
+    public void WritersProduceWhatTheReadersReadBack()
     {
         int[] ids = [12, 5, 33];
         Assert.Equal("12,5,33,", IdentifierText.FormatSkillList(ids));
@@ -83,7 +83,7 @@ public class EncodingTests
     [InlineData("甲 乙")]
     [InlineData("甲(")]
     [InlineData("")]
-    public void Names_that_would_break_the_list_are_refused(string name) =>
+    public void NamesThatWouldBreakTheListAreRefused(string name) =>
         Assert.Throws<ArgumentException>(() => CharacterEntry.Format(name, "1,"));
 
     [Theory]
@@ -92,7 +92,7 @@ public class EncodingTests
     [InlineData("+7", "7")]
     [InlineData("007", "7")]
     [InlineData("123456789012345678901234567890", "123456789012345678901234567890")]
-    public void Amounts_read_as_big_integers(string text, string printed) =>
+    public void AmountsReadAsBigIntegers(string text, string printed) =>
         Assert.Equal(printed, Amount.Format(Amount.Parse(text)));
 
     [Theory]
@@ -103,11 +103,11 @@ public class EncodingTests
     [InlineData("1e3")]
     [InlineData("５")]
     [InlineData("开始登录")]
-    public void Non_decimal_amounts_are_the_parse_error(string text) =>
+    public void NonDecimalAmountsAreTheParseError(string text) =>
         Assert.Throws<PlayerDataFormatException>(() => Amount.Parse(text));
 
     [Fact]
-    public void Dates_round_trip_exactly_and_compare_by_calendar_day()
+    public void DatesRoundTripExactlyAndCompareByCalendarDay()
     {
         var date = new DateTime(2024, 2, 29, 23, 59, 59, 999).AddTicks(1234);
         Assert.Equal(date, DateText.Parse(DateText.Format(date)));

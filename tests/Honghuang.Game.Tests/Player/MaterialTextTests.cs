@@ -17,7 +17,7 @@ public class MaterialTextTests
     };
 
     [Theory, MemberData(nameof(LastRewards))]
-    public void The_card_says_the_reward_is_taken_only_on_the_day_of_the_last_reward(string lastReward, string line)
+    public void TheCardSaysTheRewardIsTakenOnlyOnTheDayOfTheLastReward(string lastReward, string line)
     {
         var w = new PlayerWorld();
         w.Main.InitMyData();
@@ -28,7 +28,7 @@ public class MaterialTextTests
     }
 
     [Fact]
-    public void Never_rewarded_dungeon_gets_its_date_key_created()
+    public void NeverRewardedDungeonGetsItsDateKeyCreated()
     {
         var w = new PlayerWorld();
         w.Run(() => w.Main.更新材料文字());
@@ -36,7 +36,7 @@ public class MaterialTextTests
     }
 
     [Fact]
-    public void Currency_texts_show_the_record()
+    public void CurrencyTextsShowTheRecord()
     {
         var w = new PlayerWorld();
         w.Record.Apply("灵石", "100");
@@ -53,7 +53,7 @@ public class MaterialTextTests
     [InlineData(true, new string[0], "5000")]
     [InlineData(true, new[] { "17" }, "17")]
     [InlineData(true, new[] { "17", "3" }, "3")]
-    public void Own_rank_waits_for_a_login_5000_unranked_else_the_last_found(bool user, string[] held, string rank)
+    public void OwnRankWaitsForALogin5000UnrankedElseTheLastFound(bool user, string[] held, string rank)
     {
         var w = new PlayerWorld(cloud: true);
         if (!user) w.Cloud!.User = null;

@@ -11,7 +11,7 @@ public class ParserFuzzTests
     public static TheoryData<int> Seeds => new() { 1, 2, 3, 4 };
 
     [Theory, MemberData(nameof(Seeds))]
-    public void Parsers_either_read_a_text_or_raise_the_parse_error(int seed)
+    public void ParsersEitherReadATextOrRaiseTheParseError(int seed)
     {
         var random = new Random(seed);
         Func<string, object>[] parsers =

@@ -6,7 +6,7 @@ namespace Honghuang.Game.Tests.Player;
 public class PlayerStoreTests
 {
     [Fact]
-    public void Each_call_picks_the_store_of_the_moment_and_local_keys_stay_local()
+    public void EachCallPicksTheStoreOfTheMomentAndLocalKeysStayLocal()
     {
         var w = new PlayerWorld(cloud: true);
         w.Main.CloudInit = false;
@@ -23,7 +23,7 @@ public class PlayerStoreTests
     }
 
     [Fact]
-    public void Logged_in_without_a_cloud_store_is_an_error_not_a_silent_local_write()
+    public void LoggedInWithoutACloudStoreIsAnErrorNotASilentLocalWrite()
     {
         var w = new PlayerWorld();
         w.Services.Store.DeleteKey("灵石");
@@ -33,7 +33,7 @@ public class PlayerStoreTests
     }
 
     [Fact]
-    public void A_bad_list_ends_the_read_with_the_parse_error()
+    public void ABadListEndsTheReadWithTheParseError()
     {
         var w = new PlayerWorld(cloud: true);
         w.Cloud!.Values["已拥有技能"] = "3  4 ";
@@ -43,7 +43,7 @@ public class PlayerStoreTests
     }
 
     [Fact]
-    public void A_failed_operation_does_not_block_the_key()
+    public void AFailedOperationDoesNotBlockTheKey()
     {
         var w = new PlayerWorld();
         var failing = w.OnMainThread(() => w.Main.PlayerStore.UpdateAsync("灵石", _ => throw new PlayerDataFormatException("bad")));

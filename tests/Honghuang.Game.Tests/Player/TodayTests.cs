@@ -6,7 +6,7 @@ namespace Honghuang.Game.Tests.Player;
 public class TodayTests
 {
     [Fact]
-    public void Opening_the_menu_takes_today_and_reads_a_fresh_sign_in_state()
+    public void OpeningTheMenuTakesTodayAndReadsAFreshSignInState()
     {
         var now = new DateTime(2024, 5, 1, 23, 59, 0);
         var w = new PlayerWorld(now: now);
@@ -17,7 +17,7 @@ public class TodayTests
     }
 
     [Fact]
-    public void Stored_sign_in_is_read_back_and_a_bad_date_is_logged_after_today_and_count_are_set()
+    public void StoredSignInIsReadBackAndABadDateIsLoggedAfterTodayAndCountAreSet()
     {
         var w = new PlayerWorld();
         var signed = new DateTime(2024, 4, 30, 23, 59, 0);
@@ -40,7 +40,7 @@ public class TodayTests
     [InlineData("2024-05-01 23:59", "2024-05-02 00:01", false)]
     [InlineData("2024-05-01 12:00", "2023-05-01 12:00", false)]
     [InlineData("2024-05-01 12:00", "2024-06-01 12:00", false)]
-    public void One_day_means_the_same_calendar_day(string a, string b, bool same)
+    public void OneDayMeansTheSameCalendarDay(string a, string b, bool same)
     {
         var w = new PlayerWorld();
         Assert.Equal(same, w.Main.IsOneDay(DateTime.Parse(a), DateTime.Parse(b)));

@@ -23,7 +23,7 @@ public sealed class BattleSpeedTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Logs_are_byte_identical_at_every_speed_frame_length_and_after_a_skip(int seed, bool eventDungeon)
+    public void LogsAreByteIdenticalAtEverySpeedFrameLengthAndAfterASkip(int seed, bool eventDungeon)
     {
         byte[] reference = Play(seed, eventDungeon, Plain);
         Assert.Contains("\"damage\":", Encoding.UTF8.GetString(reference));
@@ -40,7 +40,7 @@ public sealed class BattleSpeedTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void A_window_battle_replays_in_the_simulator_from_the_seed_its_log_names(int seed, bool eventDungeon)
+    public void AWindowBattleReplaysInTheSimulatorFromTheSeedItsLogNames(int seed, bool eventDungeon)
     {
         using var world = new RunWorld(seed);
         var lines = Encoding.UTF8.GetString(Play(world, eventDungeon, new Watching(1 / 60f, 4, SkipAfter: 20))).TrimEnd('\n').Split('\n');
@@ -58,7 +58,7 @@ public sealed class BattleSpeedTests
     }
 
     [Fact]
-    public void The_speed_is_kept_between_launches_and_a_battle_speeds_its_animations()
+    public void TheSpeedIsKeptBetweenLaunchesAndABattleSpeedsItsAnimations()
     {
         var store = new Engine.Storage.MemoryKeyValueStore();
         Assert.Equal(1, new BattleSpeed(store).StepsPerFrame);
@@ -85,7 +85,7 @@ public sealed class BattleSpeedTests
     [InlineData(1 / 120f, 10, 5)]
     [InlineData(0.25f, 2, 30)]
     [InlineData(0.0166667f, 600, 600)] // the harness's rounded 1/60 s neither drops nor adds steps
-    public void Frames_of_any_length_become_whole_steps(float frame, int frames, int steps)
+    public void FramesOfAnyLengthBecomeWholeSteps(float frame, int frames, int steps)
     {
         var clock = new BattleClock();
         int total = 0;

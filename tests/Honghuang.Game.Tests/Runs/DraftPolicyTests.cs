@@ -53,7 +53,7 @@ public sealed class DraftPolicyTests
 
     [Theory]
     [MemberData(nameof(Picks))]
-    public void Each_policy_picks_what_its_rule_says(string policy, int[] learned, int[] offers, int expected)
+    public void EachPolicyPicksWhatItsRuleSays(string policy, int[] learned, int[] offers, int expected)
     {
         var rule = DraftPolicies.Create(policy, Tables);
         // The same pick whatever the player's stream holds: the rule leaves no tie here.
@@ -64,7 +64,7 @@ public sealed class DraftPolicyTests
     [Theory]
     [InlineData("random")]
     [InlineData("grade")]
-    public void Equal_offers_are_drawn_among_uniformly(string policy)
+    public void EqualOffersAreDrawnAmongUniformly(string policy)
     {
         // Four grade-1 offers: a tie for grade, nothing to prefer for random. 4,000 picks: 1,000 each, give or take 100.
         var rule = DraftPolicies.Create(policy, Tables);
@@ -79,7 +79,7 @@ public sealed class DraftPolicyTests
     [InlineData(WaitsForBurn, new[] { Plain }, null, DraftAdvice.ConditionUnmet)]
     [InlineData(Plain, new[] { WaitsForFrost, Burn }, "与已学会的【冰封】相同色系", null)]
     [InlineData(GradeThree, new[] { Burn }, null, null)]
-    public void The_draft_card_says_how_an_offer_meets_the_learned_skills(int offer, int[] learned, string? colour, string? condition)
+    public void TheDraftCardSaysHowAnOfferMeetsTheLearnedSkills(int offer, int[] learned, string? colour, string? condition)
     {
         var lines = DraftAdvice.Lines(offer, learned, new KitNeeds(Tables), Tables.条件表.条件表列表集);
         Assert.Equal(new[] { colour, condition }.OfType<string>(), lines);

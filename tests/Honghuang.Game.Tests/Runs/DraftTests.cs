@@ -13,7 +13,7 @@ public sealed class DraftTests
         parent.FindDeep(name)!.GetComponentInChildren<Text>()!.Value;
 
     [Fact]
-    public void The_draft_shows_four_offers_and_describes_the_pressed_one()
+    public void TheDraftShowsFourOffersAndDescribesThePressedOne()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -41,7 +41,7 @@ public sealed class DraftTests
     }
 
     [Fact]
-    public void Confirming_without_a_choice_is_refused()
+    public void ConfirmingWithoutAChoiceIsRefused()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -52,7 +52,7 @@ public sealed class DraftTests
     }
 
     [Fact]
-    public void Redraws_cost_a_scroll_each_and_run_out()
+    public void RedrawsCostAScrollEachAndRunOut()
     {
         using var world = new RunWorld();
         world.Record.Apply("万能卷", "5");
@@ -77,7 +77,7 @@ public sealed class DraftTests
     }
 
     [Fact]
-    public void Without_a_scroll_the_redraw_spends_nothing()
+    public void WithoutAScrollTheRedrawSpendsNothing()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -89,7 +89,7 @@ public sealed class DraftTests
     }
 
     [Fact]
-    public void With_nothing_left_to_learn_the_stage_is_fought_with_the_skills_learned()
+    public void WithNothingLeftToLearnTheStageIsFoughtWithTheSkillsLearned()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -108,7 +108,7 @@ public sealed class DraftTests
     }
 
     [Fact]
-    public void The_learned_panels_list_each_fighters_skills_and_describe_one()
+    public void TheLearnedPanelsListEachFightersSkillsAndDescribeOne()
     {
         using var world = new RunWorld();
         var game = world.Game;
@@ -141,7 +141,7 @@ public sealed class DraftTests
     }
 
     [Fact]
-    public void In_a_battle_the_players_list_holds_the_equipped_skills_too()
+    public void InABattleThePlayersListHoldsTheEquippedSkillsToo()
     {
         using var world = new RunWorld();
         var game = world.Game;

@@ -31,7 +31,7 @@ public sealed class RewardTests
     [InlineData(1, MainGameStart.ENEMY_DEAD, "你倒在了副本[日常副本]第1关 \r\n胜负无常，请继续加油\r\n", "0")]
     // won on the last stage: its own row, with a character carrying the run's skills
     [InlineData(10, MainGameStart.SELF_DEAD, "恭喜你通过副本[日常副本]第10关\r\n\r\n获得灵石x  1000\r\n获得洪荒碎片x  3\r\n获得人物：【韩立】 战力:", "1000")]
-    public void A_run_is_paid_from_the_row_of_its_last_cleared_stage(int stage, int state, string expected, string stones)
+    public void ARunIsPaidFromTheRowOfItsLastClearedStage(int stage, int state, string expected, string stones)
     {
         using var world = WithHero();
         string text = Rewards(world, stage, state);
@@ -45,7 +45,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void Skill_rewards_go_into_the_bag_and_are_named_in_the_text()
+    public void SkillRewardsGoIntoTheBagAndAreNamedInTheText()
     {
         using var world = WithHero();
         string text = Rewards(world, 2, MainGameStart.ENEMY_DEAD); // row 0 grants one skill
@@ -59,7 +59,7 @@ public sealed class RewardTests
     [InlineData(14 * 60 + 29, false)] // 23:59 the same day
     [InlineData(14 * 60 + 30, true)]  // midnight
     [InlineData(3 * 24 * 60, true)]
-    public void A_daily_limited_dungeon_pays_once_a_calendar_day(int minutesLater, bool paysAgain)
+    public void ADailyLimitedDungeonPaysOnceACalendarDay(int minutesLater, bool paysAgain)
     {
         using var world = WithHero();
         Rewards(world, 10, MainGameStart.SELF_DEAD);
@@ -74,7 +74,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void Random_skills_stay_inside_their_ranges_and_reach_both_ends()
+    public void RandomSkillsStayInsideTheirRangesAndReachBothEnds()
     {
         using var world = new RunWorld();
         int last = world.Tables.Effects.Count - 1;

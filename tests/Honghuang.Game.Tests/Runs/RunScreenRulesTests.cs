@@ -24,7 +24,7 @@ public sealed class RunScreenRulesTests
     }
 
     [Fact]
-    public void The_type_label_beside_a_description_is_the_condition_rows()
+    public void TheTypeLabelBesideADescriptionIsTheConditionRows()
     {
         using var world = new RunWorld(tables: TypesApart());
         var game = world.Game;
@@ -42,7 +42,7 @@ public sealed class RunScreenRulesTests
     }
 
     [Fact]
-    public void The_enemy_panel_follows_the_enemys_damage_on_every_battle_step()
+    public void TheEnemyPanelFollowsTheEnemysDamageOnEveryBattleStep()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -66,7 +66,7 @@ public sealed class RunScreenRulesTests
     }
 
     [Fact]
-    public void Arena_fighters_are_built_at_level_99()
+    public void ArenaFightersAreBuiltAtLevel99()
     {
         var tables = new RunTables();
         // Levels 13 to 100 with a life of their own each, so the row a fighter was built from shows.

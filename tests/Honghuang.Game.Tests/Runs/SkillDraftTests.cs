@@ -39,13 +39,13 @@ public sealed class SkillDraftTests
     [InlineData("火/1 火/1 火/1 火/1", "火", 3, true)]
     [InlineData("火/2 火/2", "火", 3, true)]
     [InlineData("水/2 火/2", "火", 3, false)]
-    public void Higher_grades_open_up_with_the_learned_skills(string learned, string name, int grade, bool eligible)
+    public void HigherGradesOpenUpWithTheLearnedSkills(string learned, string name, int grade, bool eligible)
     {
         Assert.Equal(eligible, SkillDraft.IsEligible(Tables.Effects, Id(name, grade), Learned(learned)));
     }
 
     [Fact]
-    public void Grade_3_opens_after_seven_grade_2_or_fifteen_grade_1_skills()
+    public void Grade3OpensAfterSevenGrade2OrFifteenGrade1Skills()
     {
         int candidate = Id("雷", 3);
         var grade2 = Enumerable.Repeat(Id("水", 2), 5).ToList();
@@ -62,7 +62,7 @@ public sealed class SkillDraftTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(99)]
-    public void Offers_are_four_distinct_eligible_unlearned_skills(int seed)
+    public void OffersAreFourDistinctEligibleUnlearnedSkills(int seed)
     {
         var learned = Learned("火/1 水/1 木/1 金/1 土/1");
         var offers = new List<int>();
@@ -82,7 +82,7 @@ public sealed class SkillDraftTests
     [InlineData("火/1 水/1 木/1 金/1 土/1 风/1 雷/1 冰/1 金身/1 火/2 水/2", 0)]
     [InlineData("火/1 水/1 木/1 金/1 土/1 风/1 雷/1 冰/1 金身/1 火/2", 1)]
     [InlineData("火/1 水/1 木/1 金/1 土/1 风/1 雷/1 冰/1", 3)]
-    public void With_fewer_than_four_eligible_skills_the_draft_offers_what_is_left(string learned, int expected)
+    public void WithFewerThanFourEligibleSkillsTheDraftOffersWhatIsLeft(string learned, int expected)
     {
         var ids = Learned(learned);
         var offers = new List<int>();

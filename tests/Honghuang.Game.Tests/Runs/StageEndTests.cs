@@ -16,13 +16,13 @@ public sealed class StageEndTests
     [InlineData(1, 1, 3, false)] // one-stage runs: event dungeon 2, the arena
     [InlineData(1, 4, 3, false)]
     [InlineData(1, 5, 3, true)]
-    public void A_revive_is_offered_below_the_last_four_stages_while_one_is_left(int stage, int max, int revives, bool offered)
+    public void AReviveIsOfferedBelowTheLastFourStagesWhileOneIsLeft(int stage, int max, int revives, bool offered)
     {
         Assert.Equal(offered, ReviveRule.OffersRevive(stage, max, revives));
     }
 
     [Fact]
-    public void Three_revives_each_skip_to_the_next_stage_then_the_fall_ends_the_run()
+    public void ThreeRevivesEachSkipToTheNextStageThenTheFallEndsTheRun()
     {
         using var world = new RunWorld();
         world.Main.CloudStore = new Player.FakeCloud();
@@ -52,7 +52,7 @@ public sealed class StageEndTests
     }
 
     [Fact]
-    public void Before_login_the_revive_offer_says_why_it_cannot_be_taken_and_stays_open()
+    public void BeforeLoginTheReviveOfferSaysWhyItCannotBeTakenAndStaysOpen()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -70,7 +70,7 @@ public sealed class StageEndTests
     [InlineData("通关界面画布/关闭按钮")]
     [InlineData("通关界面画布/放弃按钮")] // asks first
     [InlineData("Esc")]
-    public void A_stray_press_keeps_the_revive_offer_open(string press)
+    public void AStrayPressKeepsTheReviveOfferOpen(string press)
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -87,7 +87,7 @@ public sealed class StageEndTests
     }
 
     [Fact]
-    public void Giving_up_asks_and_only_its_confirm_ends_the_run()
+    public void GivingUpAsksAndOnlyItsConfirmEndsTheRun()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -110,7 +110,7 @@ public sealed class StageEndTests
     }
 
     [Fact]
-    public void Giving_up_pays_the_lost_run_once_however_often_it_is_pressed()
+    public void GivingUpPaysTheLostRunOnceHoweverOftenItIsPressed()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -129,7 +129,7 @@ public sealed class StageEndTests
     }
 
     [Fact]
-    public void A_won_stage_opens_the_next_draft_and_the_last_one_the_result()
+    public void AWonStageOpensTheNextDraftAndTheLastOneTheResult()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();

@@ -10,7 +10,7 @@ namespace Honghuang.Game.Tests.Runs;
 public sealed class StageSetupTests
 {
     [Fact]
-    public void The_hero_keeps_its_name_through_the_run_while_every_enemy_is_new()
+    public void TheHeroKeepsItsNameThroughTheRunWhileEveryEnemyIsNew()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -31,7 +31,7 @@ public sealed class StageSetupTests
     }
 
     [Fact]
-    public void Confirming_builds_both_fighters_of_the_stage_and_enters_the_battle()
+    public void ConfirmingBuildsBothFightersOfTheStageAndEntersTheBattle()
     {
         using var world = new RunWorld();
         int fixedAttribute = world.Tables.Id("金身", 1);
@@ -68,7 +68,7 @@ public sealed class StageSetupTests
     }
 
     [Fact]
-    public void A_failed_confirm_leaves_the_draft_as_it_was()
+    public void AFailedConfirmLeavesTheDraftAsItWas()
     {
         using var world = new RunWorld();
         world.Services.Store.SetString(PlayerKeys.已激活技能, "99999999999 ");
@@ -82,7 +82,7 @@ public sealed class StageSetupTests
     }
 
     [Fact]
-    public void The_next_draft_clears_the_ranking_lines()
+    public void TheNextDraftClearsTheRankingLines()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();
@@ -97,7 +97,7 @@ public sealed class StageSetupTests
     }
 
     [Fact]
-    public void Event_dungeon_1_needs_a_ticket_and_spends_one()
+    public void EventDungeon1NeedsATicketAndSpendsOne()
     {
         using var world = new RunWorld();
         world.Run(() => world.Dungeons.pve1_callback());
@@ -118,7 +118,7 @@ public sealed class StageSetupTests
     }
 
     [Fact]
-    public void Event_dungeon_2_needs_an_owned_character()
+    public void EventDungeon2NeedsAnOwnedCharacter()
     {
         using var world = new RunWorld();
         world.Dungeons.pve2_callback();
@@ -132,7 +132,7 @@ public sealed class StageSetupTests
     }
 
     [Fact]
-    public void A_character_run_fights_with_the_chosen_character()
+    public void ACharacterRunFightsWithTheChosenCharacter()
     {
         using var world = new RunWorld();
         world.Record.Apply(PlayerKeys.已拥有人物, CharacterEntry.Format("韩立", "2,3,"));
@@ -151,7 +151,7 @@ public sealed class StageSetupTests
     }
 
     [Fact]
-    public void No_run_starts_in_the_middle_of_a_battle()
+    public void NoRunStartsInTheMiddleOfABattle()
     {
         using var world = new RunWorld();
         world.Dungeons.pve_callback();

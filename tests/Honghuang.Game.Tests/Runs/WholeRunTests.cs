@@ -9,7 +9,7 @@ namespace Honghuang.Game.Tests.Runs;
 public sealed class WholeRunTests
 {
     [Fact]
-    public void Daily_run_always_taking_the_first_offer_ends_on_the_result_with_its_rewards_stored()
+    public void DailyRunAlwaysTakingTheFirstOfferEndsOnTheResultWithItsRewardsStored()
     {
         using var world = new RunWorld(seed: 1);
         world.Dungeons.pve_callback();

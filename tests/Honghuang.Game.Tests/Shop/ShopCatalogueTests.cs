@@ -23,7 +23,7 @@ public sealed class ShopCatalogueTests
     [InlineData("万能卷,1,灵石,-5,说明", "Shoop.csv 第2行（位置0） 列「ShoopCostValue」 值「-5」：价格应为不带符号的十进制整数")]
     [InlineData("万能卷,1,灵石,1e3,说明", "Shoop.csv 第2行（位置0） 列「ShoopCostValue」 值「1e3」：价格应为不带符号的十进制整数")]
     [InlineData("万能卷,1,灵石,5", "Shoop.csv 第2行（位置0）：应有5列，实际4列")]
-    public void A_bad_cell_is_refused_with_file_line_column_and_value(string line, string error)
+    public void ABadCellIsRefusedWithFileLineColumnAndValue(string line, string error)
     {
         var errors = new List<TableError>();
         var lines = ShopCatalogue.Read("Shoop.csv", Header + line + "\n", errors);
@@ -33,7 +33,7 @@ public sealed class ShopCatalogueTests
     }
 
     [Fact]
-    public void A_wrong_header_is_refused_before_any_line()
+    public void AWrongHeaderIsRefusedBeforeAnyLine()
     {
         var errors = new List<TableError>();
         ShopCatalogue.Read("Shoop.csv", "ShoopName,ShoopCount,ShoopCost,ShoopDescript\n万能卷,1,灵石,说明\n", errors);
@@ -41,7 +41,7 @@ public sealed class ShopCatalogueTests
     }
 
     [Fact]
-    public void A_price_of_any_size_is_a_sound_price()
+    public void APriceOfAnySizeIsASoundPrice()
     {
         var lines = ShopCatalogue.Parse("Shoop.csv", Header + "万能卷,1,灵石,123456789012345678901234567890,贵\n");
         Assert.Equal("123456789012345678901234567890", Assert.Single(lines).ShoopCostValue);
@@ -50,7 +50,7 @@ public sealed class ShopCatalogueTests
     [Theory]
     [InlineData(null, "is missing")]
     [InlineData(Header + "万能卷,1,灵石,5,好\n万能卷,0,灵石,5,坏\n", "has errors", "Shoop.csv 第3行（位置1） 列「ShoopCount」 值「0」")]
-    public void A_store_opened_without_a_sound_catalogue_gets_no_goods_and_says_why(string? csv, params string[] said)
+    public void AStoreOpenedWithoutASoundCatalogueGetsNoGoodsAndSaysWhy(string? csv, params string[] said)
     {
         var assets = Directory.CreateTempSubdirectory("honghuang-assets-").FullName;
         try
@@ -74,7 +74,7 @@ public sealed class ShopCatalogueTests
     }
 
     [Fact]
-    public void The_server_refuses_and_accepts_the_same_goods_and_currencies_the_game_does()
+    public void TheServerRefusesAndAcceptsTheSameGoodsAndCurrenciesTheGameDoes()
     {
         // The server checks an imported catalogue without the game's assembly, so it keeps its own lists.
         Assert.Equal(ShopGoods.Table.Select(g => g.Name), Honghuang.Cloud.Store.ShopCatalogueCsv.GoodsNames);
@@ -82,7 +82,7 @@ public sealed class ShopCatalogueTests
     }
 
     [Fact]
-    public void The_shipped_catalogue_sells_every_goods_in_each_currency_at_prices_the_dungeons_pay()
+    public void TheShippedCatalogueSellsEveryGoodsInEachCurrencyAtPricesTheDungeonsPay()
     {
         var resources = new ResourceLoader(MainSceneWorld.AssetRoot());
         var lines = ShippedShopCatalogue.Load(resources);

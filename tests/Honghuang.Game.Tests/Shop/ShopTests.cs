@@ -13,7 +13,7 @@ namespace Honghuang.Game.Tests.Shop;
 public sealed class ShopTests
 {
     [Fact]
-    public void A_currency_shows_its_first_eleven_goods_in_the_order_found()
+    public void ACurrencyShowsItsFirstElevenGoodsInTheOrderFound()
     {
         var lines = Enumerable.Range(1, 12).Select(k => Line("万能卷", k.ToString(), "灵石", (100 * k).ToString(), "第" + k + "件"))
             .Append(Line("随机技能", "1", "洪荒碎片", "3")).ToArray();
@@ -30,7 +30,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_tab_hides_the_slots_of_the_tab_before_it()
+    public void ATabHidesTheSlotsOfTheTabBeforeIt()
     {
         using var world = new ShopWorld(Line("万能卷", "1", "灵石", "1"), Line("万能卷", "2", "灵石", "1"), Line("随机技能", "1", "混沌息壤", "1"));
         world.Show("灵石");
@@ -42,7 +42,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Of_overlapping_displays_the_one_asked_for_last_fills_the_slots_whichever_answers_first()
+    public void OfOverlappingDisplaysTheOneAskedForLastFillsTheSlotsWhicheverAnswersFirst()
     {
         var catalogue = new GatedCatalogue(Line("万能卷", "1", "灵石", "1"), Line("随机技能", "1", "洪荒碎片", "1"), Line("活动本门票", "1", "混沌息壤", "1"));
         using var world = new ShopWorld(catalogue);
@@ -75,7 +75,7 @@ public sealed class ShopTests
 
     [Theory]
     [MemberData(nameof(Payments))]
-    public void An_exchange_pays_when_the_balance_holds_the_price_compared_as_integers_of_any_size(
+    public void AnExchangePaysWhenTheBalanceHoldsThePriceComparedAsIntegersOfAnySize(
         string goods, string count, string price, string before, string after, string notice)
     {
         using var world = new ShopWorld(Line(goods, count, "灵石", price));
@@ -94,7 +94,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Three_random_skills_are_named_in_brackets_may_repeat_and_go_into_the_bag()
+    public void ThreeRandomSkillsAreNamedInBracketsMayRepeatAndGoIntoTheBag()
     {
         using var world = new ShopWorld(Line("随机技能", "3", "灵石", "10"));
         world.Run.Services.Store.SetString(PlayerKeys.灵石, "10");
@@ -113,7 +113,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_bought_character_joins_the_roster_and_names_the_notice()
+    public void ABoughtCharacterJoinsTheRosterAndNamesTheNotice()
     {
         using var world = new ShopWorld(Line("随机精英级人物", "1", "洪荒碎片", "5"));
         world.Run.Services.Store.SetString(PlayerKeys.洪荒碎片, "5");
@@ -128,7 +128,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_slot_whose_name_a_grant_changed_no_longer_matches_and_pays_nothing_until_shown_again()
+    public void ASlotWhoseNameAGrantChangedNoLongerMatchesAndPaysNothingUntilShownAgain()
     {
         using var world = new ShopWorld(Line("随机技能", "1", "灵石", "10"));
         world.Run.Services.Store.SetString(PlayerKeys.灵石, "30");
@@ -141,7 +141,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_line_selling_what_the_goods_table_lacks_is_refused_before_anything_is_paid()
+    public void ALineSellingWhatTheGoodsTableLacksIsRefusedBeforeAnythingIsPaid()
     {
         using var world = new ShopWorld(Line("龙珠", "1", "灵石", "10"));
         world.Run.Services.Store.SetString(PlayerKeys.灵石, "30");
@@ -152,7 +152,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void An_exchange_whose_write_fails_pays_nothing_grants_nothing_and_says_so()
+    public void AnExchangeWhoseWriteFailsPaysNothingGrantsNothingAndSaysSo()
     {
         using var world = new ShopWorld(Line("随机技能", "2", "混沌息壤", "7"));
         var store = new FailingStore(PlayerKeys.已拥有技能);

@@ -32,7 +32,7 @@ public sealed class KeyboardShortcutsTests : IDisposable
     private FocusRing Ring => world.Scene.FindComponent<FocusRing>()!;
 
     [Fact]
-    public void Number_keys_pick_the_offers_Enter_confirms_and_Esc_closes_the_topmost_panel()
+    public void NumberKeysPickTheOffersEnterConfirmsAndEscClosesTheTopmostPanel()
     {
         world.Dungeons.pve_callback();
         world.Frame();
@@ -54,7 +54,7 @@ public sealed class KeyboardShortcutsTests : IDisposable
     }
 
     [Fact]
-    public void Tab_moves_a_visible_ring_over_reachable_buttons_and_Enter_presses_the_focused_one()
+    public void TabMovesAVisibleRingOverReachableButtonsAndEnterPressesTheFocusedOne()
     {
         Assert.True(Press(Key.Tab));
         var first = Ring.Focused;
@@ -77,7 +77,7 @@ public sealed class KeyboardShortcutsTests : IDisposable
     }
 
     [Fact]
-    public void On_the_guide_Enter_and_Space_step_on_and_the_first_Tab_lands_on_its_continue_button()
+    public void OnTheGuideEnterAndSpaceStepOnAndTheFirstTabLandsOnItsContinueButton()
     {
         var guide = world.Scene.FindPath("信息提示界面/指引")!;
         guide.SetActive(true);
@@ -94,7 +94,7 @@ public sealed class KeyboardShortcutsTests : IDisposable
     }
 
     [Fact]
-    public void F11_asks_for_full_screen_and_back_and_the_settings_page_lists_every_binding()
+    public void F11AsksForFullScreenAndBackAndTheSettingsPageListsEveryBinding()
     {
         Assert.True(Press(Key.F11));
         Assert.True(world.Services.Screen.FullScreen);
@@ -115,7 +115,7 @@ public sealed class SkillTooltipTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Resting_on_an_offer_name_shows_its_description_after_the_delay_and_leaving_hides_it()
+    public void RestingOnAnOfferNameShowsItsDescriptionAfterTheDelayAndLeavingHidesIt()
     {
         world.Main.登录界面!.SetActive(false);
         world.Dungeons.pve_callback();
@@ -140,7 +140,7 @@ public sealed class SkillTooltipTests : IDisposable
     }
 
     [Fact]
-    public void A_press_takes_the_description_away_until_the_pointer_rests_on_another_name()
+    public void APressTakesTheDescriptionAwayUntilThePointerRestsOnAnotherName()
     {
         world.Main.登录界面!.SetActive(false);
         world.Dungeons.pve_callback();
