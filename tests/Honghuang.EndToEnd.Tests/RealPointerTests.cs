@@ -8,20 +8,15 @@ public class RealPointerTests
 {
     private const string Script = GameProcess.NewGuest + """
         click 商店标签
-        wait 0.1
-        expect-active 商店页面
+        wait-active 商店页面 2
         click 战斗标签
-        wait 0.1
-        expect-active 副本页
+        wait-active 副本页 2
         click 商店标签
-        wait 0.1
-        expect-active 商店页面
+        wait-active 商店页面 2
         click 战斗标签
-        wait 0.1
-        expect-active 副本页
+        wait-active 副本页 2
         click 设置标签
-        wait 0.1
-        expect-active 设置页
+        wait-active 设置页 2
         drag 音乐音量/滑条 0.99 0.25
         wait 0.2
         wait-text 音乐音量/数值 "25%" 1
