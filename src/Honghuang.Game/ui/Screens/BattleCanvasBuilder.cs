@@ -56,6 +56,7 @@ public static class BattleCanvasBuilder
 
         var damage = DamagePanelBuilder.Build(canvas, game.GameObject);
         ButtonBar(canvas, game, damage);
+        FallCover(canvas, game);
         return new Parts(canvas, me, enemy, damage);
     }
 
@@ -85,6 +86,23 @@ public static class BattleCanvasBuilder
         disc.BorderColor = Palette.Gold;
         disc.BorderWidth = 3;
         ScreenParts.Label(seal.Fill("字"), "斗", 48, Palette.Parchment, HorizontalAlign.Center).Bold = true;
+    }
+
+    /// <summary>
+    /// `战斗结束画面`: the fall's 胜利 or 失败 over the whole battle, held a moment; a press anywhere on it ends the hold,
+    /// and it takes every press meant for the battle until the next screen shows.
+    /// </summary>
+    private static void FallCover(GameObject canvas, MainGameStart game)
+    {
+        var cover = ScreenParts.Veil(canvas, "战斗结束画面");
+        cover.GetComponent<Image>()!.Color = ScreenParts.VeilColour.WithAlpha(0.55f);
+        var seal = cover.Node("结果", (Palette.DesignWidth - 520) / 2, (Palette.DesignHeight - 240) / 2, 520, 240);
+        ScreenParts.SolidJadePanel(seal, 32, raycast: false);
+        var label = ScreenParts.Label(seal.Fill("字"), MainGameStart.VictoryText, 120, Palette.Gold, HorizontalAlign.Center, shadow: true);
+        label.Bold = true;
+        cover.Bind(game.SkipFallHold);
+        cover.SetActive(false);
+        game.战斗结束画面 = cover;
     }
 
     private static void ButtonBar(GameObject canvas, MainGameStart game, DamagePanelBuilder.Parts damage)
