@@ -10,7 +10,7 @@ namespace Honghuang.EndToEnd.Tests;
 public class MenuPagesTests
 {
     private static readonly string[] Shots =
-        ["menu", "collection", "owner", "bag", "sheet", "materials", "merged", "settings", "choice", "deploy", "result", "guide"];
+        ["menu", "collection", "owner", "bag", "sheet", "materials", "merge-question", "merged", "settings", "choice", "deploy", "result", "guide"];
 
     private const string FirstLaunch = """
         press 游客按钮
