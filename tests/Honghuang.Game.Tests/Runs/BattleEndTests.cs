@@ -11,10 +11,12 @@ public sealed class BattleEndTests
     /// where the draft's confirm opens, made during the battle and during the hold, never press that confirm.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AFallHoldsItsOutcomeUntilItsSecondIsOverOrAPressEndsIt(bool pressed)
+    [InlineData("")]
+    [InlineData("click")]
+    [InlineData("Enter")]
+    public void AFallHoldsItsOutcomeUntilItsSecondIsOverOrAPressEndsIt(string press)
     {
+        bool pressed = press.Length > 0;
         using var world = new RunWorld(seed: 1);
         world.Scene.FindPath("登录界面")!.SetActive(false);
         world.Dungeons.pve_callback();
@@ -36,7 +38,8 @@ public sealed class BattleEndTests
         {
             world.Frames(30);
             Assert.True(world.Game.IsHoldingFall && !world.Game.技能选择画布!.ActiveSelf && !world.ResultCanvas.ActiveSelf);
-            Assert.True(PointerInput.Click(world.Scene, spot), "the press found " + PointerInput.TopmostTarget(world.Scene, spot)?.GetPath() + " at " + spot);
+            if (press == "Enter") Assert.True(KeyboardInput.PressKey(world.Scene, new KeyPress(Key.Enter)));
+            else Assert.True(PointerInput.Click(world.Scene, spot), "the press found " + PointerInput.TopmostTarget(world.Scene, spot)?.GetPath() + " at " + spot);
         }
         else
         {

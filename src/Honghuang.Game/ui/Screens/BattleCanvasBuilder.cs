@@ -101,6 +101,7 @@ public static class BattleCanvasBuilder
         var label = ScreenParts.Label(seal.Fill("字"), MainGameStart.VictoryText, 120, Palette.Gold, HorizontalAlign.Center, shadow: true);
         label.Bold = true;
         cover.Bind(game.SkipFallHold);
+        cover.AddComponent<FallCoverKeys>().Game = game;
         cover.SetActive(false);
         game.战斗结束画面 = cover;
     }
@@ -117,5 +118,18 @@ public static class BattleCanvasBuilder
         toggle.RequireComponent<Button>().AddListener(() => AudioManager.PlayerAudio("click", false));
         toggle.Bind(damage.Panel.伤害面板显示切换);
         ScreenParts.GoldButton(bar, "返回按钮", x + 3 * (w + gap), y, w, h, "返回", 40).Bind(game.重回战斗界面);
+    }
+}
+
+/// <summary>Enter, Space and Esc end the held fall too, and go no further while it shows.</summary>
+public sealed class FallCoverKeys : Component, Engine.Input.IKeyHandler
+{
+    public MainGameStart? Game;
+
+    public bool OnKey(Engine.Input.KeyPress press)
+    {
+        if (press.Key is not (Engine.Input.Key.Enter or Engine.Input.Key.Space or Engine.Input.Key.Escape)) return false;
+        Game?.SkipFallHold();
+        return true;
     }
 }
