@@ -10,7 +10,7 @@ namespace Honghuang.EndToEnd.Tests;
 public class MenuPagesTests
 {
     private static readonly string[] Shots =
-        ["menu", "collection", "owner", "bag", "sheet", "materials", "merged", "settings", "choice", "deploy", "result", "guide"];
+        ["menu", "collection", "owner", "bag", "sheet", "materials", "merge-question", "merged", "settings", "choice", "deploy", "result", "guide"];
 
     private const string FirstLaunch = """
         press 游客按钮
@@ -45,6 +45,10 @@ public class MenuPagesTests
         wait 0.3
         screenshot {dir}/materials.png
         press 合成按钮
+        wait-active 合成确认 5
+        wait 0.3
+        screenshot {dir}/merge-question.png
+        press 确定合成按钮
         wait-active 人物展示界面 5
         wait 0.3
         screenshot {dir}/merged.png

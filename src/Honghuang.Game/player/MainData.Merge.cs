@@ -1,6 +1,7 @@
 using Honghuang.Rules.Player;
 using Honghuang.Cloud.Client;
 using Honghuang.Rules.Economy;
+using Honghuang.Engine.Scene;
 
 namespace Honghuang.Game.Player;
 
@@ -9,6 +10,36 @@ public sealed partial class MainData
 {
     public const string MergeSlotsEmpty = Merge.SlotsEmpty;
     public const string MergeFailed = Merge.Failed;
+
+    /// <summary>The question asked before a merge: what it costs and each skill's chance; only its confirm merges.</summary>
+    public GameObject? 合成确认界面 { get; set; }
+
+    /// <summary>
+    /// The merge button: with both materials placed it asks first, saying that both leave the roster and the
+    /// chance each skill has of being kept (the store's percent; 0 or none keeps every skill).
+    /// </summary>
+    public void 询问合成()
+    {
+        EnsureMergeSlots();
+        var first = PeopleQiulityUpData[0];
+        var second = PeopleQiulityUpData[1];
+        if (first.姓名.Length == 0 || second.姓名.Length == 0)
+        {
+            Log(MergeSlotsEmpty);
+            return;
+        }
+        var question = Require(合成确认界面, nameof(合成确认界面));
+        var text = question.FindDeep("问题")?.GetComponent<Engine.Widgets.Text>() ?? throw new MissingSceneObjectException(question.GetPath() + "/…/问题 <Text>");
+        text.Value = MergeQuestion(first.姓名, second.姓名, Record.合成概率);
+        question.SetActive(true);
+    }
+
+    /// <summary>"每个技能保留的几率：N%" under the cost; a percent that is not a whole number shows as it is.</summary>
+    public static string MergeQuestion(string first, string second, string percentText)
+    {
+        string chance = percentText.Length == 0 || percentText == "0" ? "100" : percentText;
+        return "合成后，" + first + "与" + second + "都将离开人物栏，\r\n合为一名新人物。\r\n每个技能保留的几率：" + chance + "%";
+    }
 
     /// <summary>
     /// Merges the two materials in one write of the roster: both leave it and the new character joins it, or

@@ -111,6 +111,8 @@ public sealed partial class MainGameStart : Component
     /// <summary>One step of the state machine, by the state read at its start.</summary>
     public void Step()
     {
+        if (HoldingFall())
+            return;
         switch (STATE)
         {
             case STATE_ENTER:
@@ -231,8 +233,56 @@ public sealed partial class MainGameStart : Component
             Services.Log.Info("己方生命值归零，游戏失败,游戏耗时" + SeriabalNumber.Format(duel.Me.Time_record));
             Lifecycle.Fell(enemyFell: false);
         }
+        BeginFallHold(fall == DuelResult.Won);
         BattleLog?.End(new BattleOutcome(fall, false, duel.Me.Time_record, duel.Me.enterChp.当前生命值,
             duel.Enemy.enterChp.当前生命值, duel.Me.Ticks, duel.Enemy.Ticks));
+    }
+
+    /// <summary>How long a seen fall holds its victory or defeat on screen before the next draft, revive offer or result.</summary>
+    public float FallHoldSeconds { get; set; } = 1f;
+
+    /// <summary>The full-screen cover that shows the fall's outcome and takes every press while it holds.</summary>
+    public GameObject? 战斗结束画面;
+    public const string VictoryText = "胜利";
+    public const string DefeatText = "失败";
+
+    private float fallHoldLeft;
+
+    /// <summary>A seen fall is holding on screen: its stage end waits.</summary>
+    public bool IsHoldingFall => fallHoldLeft > 0;
+
+    /// <summary>A press during the hold: the stage end comes on the next step.</summary>
+    public void SkipFallHold()
+    {
+        fallHoldLeft = 0;
+        战斗结束画面?.SetActive(false);
+    }
+
+    private void BeginFallHold(bool won)
+    {
+        if (FallHoldSeconds <= 0) return;
+        fallHoldLeft = FallHoldSeconds;
+        if (战斗结束画面 == null) return;
+        var label = 战斗结束画面.FindChild("结果")?.GetComponentInChildren<Engine.Widgets.Text>();
+        if (label != null) label.Value = won ? VictoryText : DefeatText;
+        // Drawn last, over the battle bar, so presses meant for the battle end here and not on the next screen.
+        战斗结束画面.SetAsLastSibling();
+        战斗结束画面.SetActive(true);
+    }
+
+    /// <summary>Counts the hold down on game time; true while it still holds. A hold only covers the fall states.</summary>
+    private bool HoldingFall()
+    {
+        if (fallHoldLeft <= 0) return false;
+        if (STATE != STATE_ENEMY_END && STATE != SELF_DEAD)
+        {
+            SkipFallHold();
+            return false;
+        }
+        fallHoldLeft -= Time.DeltaTime;
+        if (fallHoldLeft > 0) return true;
+        SkipFallHold();
+        return false;
     }
 
     /// <summary>Game time runs at the battle speed while a battle is fought, so its animations keep pace.</summary>

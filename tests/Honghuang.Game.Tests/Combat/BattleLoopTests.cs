@@ -49,6 +49,13 @@ public sealed class BattleLoopTests
         return f;
     }
 
+    /// <summary>Steps through the held victory or defeat and the frame that takes up the stage's end.</summary>
+    private void PastTheHold()
+    {
+        while (game.IsHoldingFall) loop.Step(Frame);
+        loop.Step(Frame);
+    }
+
     private int Count(string line) => services.Log.Entries.Count(e => e.Message == line);
 
     [Fact]
@@ -81,7 +88,7 @@ public sealed class BattleLoopTests
         Assert.Equal(MainGameStart.SELF_DEAD, game.STATE);
         Assert.True(game.Me!.enterChp.当前生命值 <= 0 && game.ENEMY!.enterChp.当前生命值 <= 0);
         Assert.Equal(1, Count("敌方生命值归零，游戏胜利,游戏耗时" + game.Me.Time_record.ToString("G7", System.Globalization.CultureInfo.InvariantCulture)));
-        loop.Step(Frame);
+        PastTheHold();
         Assert.Equal(new[] { MainGameStart.SELF_DEAD }, stageEnds);
     }
 

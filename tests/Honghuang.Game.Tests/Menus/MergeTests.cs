@@ -1,3 +1,4 @@
+using Honghuang.Engine.Scene;
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Storage;
 using Honghuang.Game.Player;
@@ -44,6 +45,44 @@ public sealed class MergeTests : IDisposable
         Assert.Equal("1", w.Main.PeoplePage!.Value);
         var panel = w.Main.人物展示界面!;
         Assert.Equal([false, false, true], new[] { "选择成为材料", "出战按钮", "确认按钮" }.Select(c => panel.Child(c).ActiveSelf));
+    }
+
+    [Theory]
+    // the store's percent, the chance the question shows
+    [InlineData("60", "60")]
+    [InlineData("", "100")]
+    public void TheMergeButtonAsksWithItsCostAndChanceAndOnlyTheConfirmMerges(string probability, string shown)
+    {
+        w.Characters(("甲", [5, 6]), ("乙", [5]), ("丙", [7]));
+        w.Record.合成概率 = probability;
+        Place(0, 1);
+        var stored = w.Stored(PlayerKeys.已拥有人物);
+        var question = w.Scene.FindPath("合成确认")!;
+        Engine.Widgets.Button Press(GameObject o, string name) => o.FindDeep(name)!.RequireComponent<Engine.Widgets.Button>();
+        w.Scene.FindPath("登录界面")!.SetActive(false);
+        Assert.True(w.Scene.FindDeep("人物标签")!.RequireComponent<Engine.Widgets.Button>().Press());
+
+        foreach (string leave in new[] { "取消按钮", "背景" })
+        {
+            Assert.True(Press(w.Main.QuailityContent!, "合成按钮").Press());
+            Assert.True(question.ActiveSelf);
+            string text = question.FindDeep("问题")!.RequireComponent<Engine.Widgets.Text>().Value;
+            Assert.Contains("甲与乙都将离开人物栏", text);
+            Assert.EndsWith("每个技能保留的几率：" + shown + "%", text);
+            Assert.True(Press(question, leave).Press());
+            w.Frames(5);
+            w.Settle();
+            Assert.False(question.ActiveSelf);
+            Assert.Equal(stored, w.Stored(PlayerKeys.已拥有人物));
+            Assert.True(w.Main.PeopleQiulityUpData[2].IsEmpty);
+        }
+
+        Press(w.Main.QuailityContent!, "合成按钮").Press();
+        Assert.True(Press(question, "确定合成按钮").Press());
+        w.Until(() => !w.Main.PeopleQiulityUpData[2].IsEmpty, 600, "the merge");
+        w.Settle();
+        Assert.False(question.ActiveSelf);
+        Assert.Equal(["丙", w.Main.PeopleQiulityUpData[2].姓名], CharacterEntry.SplitList(w.Stored(PlayerKeys.已拥有人物)).Select(CharacterEntry.GetName));
     }
 
     [Fact]

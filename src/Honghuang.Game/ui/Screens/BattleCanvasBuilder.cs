@@ -56,6 +56,7 @@ public static class BattleCanvasBuilder
 
         var damage = DamagePanelBuilder.Build(canvas, game.GameObject);
         ButtonBar(canvas, game, damage);
+        FallCover(canvas, game);
         return new Parts(canvas, me, enemy, damage);
     }
 
@@ -87,6 +88,24 @@ public static class BattleCanvasBuilder
         ScreenParts.Label(seal.Fill("字"), "斗", 48, Palette.Parchment, HorizontalAlign.Center).Bold = true;
     }
 
+    /// <summary>
+    /// `战斗结束画面`: the fall's 胜利 or 失败 over the whole battle, held a moment; a press anywhere on it ends the hold,
+    /// and it takes every press meant for the battle until the next screen shows.
+    /// </summary>
+    private static void FallCover(GameObject canvas, MainGameStart game)
+    {
+        var cover = ScreenParts.Veil(canvas, "战斗结束画面");
+        cover.GetComponent<Image>()!.Color = ScreenParts.VeilColour.WithAlpha(0.55f);
+        var seal = cover.Node("结果", (Palette.DesignWidth - 520) / 2, (Palette.DesignHeight - 240) / 2, 520, 240);
+        ScreenParts.SolidJadePanel(seal, 32, raycast: false);
+        var label = ScreenParts.Label(seal.Fill("字"), MainGameStart.VictoryText, 120, Palette.Gold, HorizontalAlign.Center, shadow: true);
+        label.Bold = true;
+        cover.Bind(game.SkipFallHold);
+        cover.AddComponent<FallCoverKeys>().Game = game;
+        cover.SetActive(false);
+        game.战斗结束画面 = cover;
+    }
+
     private static void ButtonBar(GameObject canvas, MainGameStart game, DamagePanelBuilder.Parts damage)
     {
         var bar = canvas.Node("战斗按钮栏", 0, ButtonBarTop, Palette.DesignWidth, Palette.DesignHeight - ButtonBarTop);
@@ -99,5 +118,18 @@ public static class BattleCanvasBuilder
         toggle.RequireComponent<Button>().AddListener(() => AudioManager.PlayerAudio("click", false));
         toggle.Bind(damage.Panel.伤害面板显示切换);
         ScreenParts.GoldButton(bar, "返回按钮", x + 3 * (w + gap), y, w, h, "返回", 40).Bind(game.重回战斗界面);
+    }
+}
+
+/// <summary>Enter, Space and Esc end the held fall too, and go no further while it shows.</summary>
+public sealed class FallCoverKeys : Component, Engine.Input.IKeyHandler
+{
+    public MainGameStart? Game;
+
+    public bool OnKey(Engine.Input.KeyPress press)
+    {
+        if (press.Key is not (Engine.Input.Key.Enter or Engine.Input.Key.Space or Engine.Input.Key.Escape)) return false;
+        Game?.SkipFallHold();
+        return true;
     }
 }

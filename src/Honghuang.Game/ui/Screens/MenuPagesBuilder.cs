@@ -45,6 +45,8 @@ public static class MenuPagesBuilder
         var mergeSkill = SkillInfoDialogBuilder.Build(services, "人物背包技能展示板");
         main.人物背包技能展示板 = mergeSkill;
 
+        var mergeQuestion = RosterPageBuilder.BuildQuestion(services, main);
+
         var collection = CollectionPageBuilder.Build(menu, controller);
         main.签到界面展示板 = collection;
         var owner = CollectionPanelBuilder.Build(services, controller);
@@ -60,6 +62,6 @@ public static class MenuPagesBuilder
             new("收集标签", "集", "收集", collection) { Opened = main.签到界面初始化 },
             new("设置标签", "设", "设置", settings.Page),
         };
-        return new Parts(tabs, [choice.Canvas, sheet, explain, mergeSkill, owner]);
+        return new Parts(tabs, [choice.Canvas, sheet, explain, mergeSkill, owner, mergeQuestion]);
     }
 }

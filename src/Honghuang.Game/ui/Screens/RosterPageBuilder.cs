@@ -1,5 +1,6 @@
 using Honghuang.Rules.Player;
 using Honghuang.Engine.Scene;
+using Honghuang.Engine.Services;
 using Honghuang.Engine.Typesetting;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Player;
@@ -45,12 +46,35 @@ public static class RosterPageBuilder
 
         var button = ScreenParts.GoldButton(merge, "合成按钮", merge.Width - 300, InputHeight + 40, 280, merge.Height - InputHeight - 60,
             "合成\r\n<size=30>两名人物合为一名</size>", 56);
-        button.Bind(main.合成按钮);
+        button.Bind(main.询问合成);
 
         var removers = merge.AddComponent<MergeSlotRemovers>();
         removers.Main = main;
         removers.Buttons.AddRange(new[] { "人物栏位一", "人物栏位二", "合成结果" }.Select(slot => merge.Child(slot + "/移除按钮")));
         return new Parts(page, cards.Content, cards.Page, merge);
+    }
+
+    public const string QuestionName = "合成确认";
+
+    /// <summary>
+    /// `合成确认`: the question before a merge, its text written as it opens; "确定合成" merges, "取消", the veil
+    /// and the corner button leave the materials where they are.
+    /// </summary>
+    public static GameObject BuildQuestion(GameServices services, MainData main)
+    {
+        const float w = 880, h = 620, x = (Palette.DesignWidth - w) / 2, y = 1000;
+        var (root, sheet, closer) = ScreenParts.Dialog(services, QuestionName, x, y, w, h);
+        var title = ScreenParts.Label(sheet.Node("标题", 40, 30, sheet.Width - 80, 70), "确认合成", 48, Palette.InkText, HorizontalAlign.Center);
+        title.Bold = true;
+        ScreenParts.Label(sheet.Node("问题", 40, 110, sheet.Width - 80, 260), "", 38, Palette.InkText,
+            HorizontalAlign.Center).Overflow = TextOverflow.Wrap;
+        float bw = 320, gap = 40, bx = (sheet.Width - 2 * bw - gap) / 2, by = sheet.Height - 170;
+        var confirm = ScreenParts.GoldButton(sheet, "确定合成按钮", bx, by, bw, 120, "确定合成", 44);
+        confirm.Bind(closer.Close);
+        confirm.Bind(main.合成按钮);
+        ScreenParts.JadeButton(sheet, "取消按钮", bx + bw + gap, by, bw, 120, "取消", 42).Bind(closer.Close);
+        main.合成确认界面 = root;
+        return root;
     }
 
     private static void Input(GameObject merge, string name, float x, MainData main, int slot, Action<int> describe)
