@@ -64,19 +64,16 @@ public sealed class PlayerStore
     /// <summary>
     /// The text under the key, writing <paramref name="initial"/> first when the key is missing. A store that decides
     /// what is earned makes those keys itself: there a missing one reads as <paramref name="initial"/>, unwritten.
+    /// (Only amounts and reward dates are read this way, and all of them are earned.)
     /// </summary>
     public async Task<string> GetOrCreateAsync(string key, string initial)
     {
         var (text, created) = await Reported(key, Enqueue(key, async target =>
         {
             bool missing = !await target.HasKeyAsync(key);
-            if (missing && target.Cloud is { DecidesOperations: true })
-            {
-                // What is earned the store makes itself (a new account's currencies, a dungeon's first reward date).
-                try { await target.SetAsync(key, initial); }
-                catch (CloudException e) when (e.Failure == CloudFailure.Forbidden) { return (Text: initial, Created: false); }
-                return (Text: await target.GetAsync(key), Created: true);
-            }
+            // What is earned a deciding store makes itself (a new account's currencies, a dungeon's first reward date):
+            // a missing one reads as its initial value, with no write the store would refuse on every read.
+            if (missing && target.Cloud is { DecidesOperations: true }) return (Text: initial, Created: false);
             if (missing) await target.SetAsync(key, initial);
             return (Text: await target.GetAsync(key), Created: missing);
         }));
