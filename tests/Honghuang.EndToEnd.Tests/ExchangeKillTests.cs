@@ -25,39 +25,7 @@ public sealed class ExchangeKillTests(ITestOutputHelper output) : IDisposable
     {
         Directory.CreateDirectory(folder);
         string db = Path.Combine(folder, "local.db");
-        int[] delays = [0, 10, 25, 40, 60, 80, 100, 125, 150, 175, 200, 240, 280, 330, 400, 500];
-        long before = 0;
-        int killedMidStream = 0;
-        foreach (int delay in delays)
-        {
-            int printed = RewardKillTests.RunAndKill(db, delay, mode);
-            long after = mode == "shop" ? CheckShop(db) : CheckMerge(db);
-            Assert.True(after >= before, $"whole changes went back from {before} to {after}");
-            if (printed > 0 || after > before) killedMidStream++;
-            output.WriteLine($"{mode}: killed after {delay} ms: {printed} reported, {after - before} stored");
-            before = after;
-        }
-        output.WriteLine($"{mode}: {delays.Length} runs killed, {before} whole changes stored, none half");
-        Assert.True(before > 0, "nothing was ever stored");
-        Assert.True(killedMidStream >= delays.Length / 2, $"only {killedMidStream} kills fell while changes were being written");
-    }
-
-    private static SqliteConnection Open(string db)
-    {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA integrity_check;";
-        Assert.Equal("ok", cmd.ExecuteScalar());
-        return c;
-    }
-
-    private static string? Get(SqliteConnection c, string key)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT value FROM kv WHERE key = $k;";
-        cmd.Parameters.AddWithValue("$k", key);
-        return cmd.ExecuteScalar() as string;
+        KilledStore.KillAtEveryDelay(db, mode, mode == "shop" ? CheckShop : CheckMerge, output);
     }
 
     /// <summary>
@@ -67,13 +35,13 @@ public sealed class ExchangeKillTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     private static long CheckShop(string db)
     {
-        using var c = Open(db);
-        if (Get(c, "harness.seeded") == null) return 0;
-        var tickets = Get(c, "活动本门票") is { } t ? BigInteger.Parse(t) : 0;
-        long b = (Get(c, "已拥有人物") ?? "").Count(ch => ch == ']');
+        using var c = KilledStore.Open(db);
+        if (KilledStore.Get(c, "harness.seeded") == null) return 0;
+        var tickets = KilledStore.Get(c, "活动本门票") is { } t ? BigInteger.Parse(t) : 0;
+        long b = (KilledStore.Get(c, "已拥有人物") ?? "").Count(ch => ch == ']');
         Assert.Equal(0, (int)(tickets % 3));
         long a = (long)(tickets / 3);
-        var stones = BigInteger.Parse(Get(c, "灵石")!);
+        var stones = BigInteger.Parse(KilledStore.Get(c, "灵石")!);
         Assert.Equal(1_000_000_000 - 7 * a - 11 * b, (long)stones);
         return a + b;
     }
@@ -85,8 +53,8 @@ public sealed class ExchangeKillTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     private static long CheckMerge(string db)
     {
-        using var c = Open(db);
-        string roster = Get(c, "已拥有人物") ?? "";
+        using var c = KilledStore.Open(db);
+        string roster = KilledStore.Get(c, "已拥有人物") ?? "";
         if (roster.Length == 0) return 0;
         long characters = roster.Count(ch => ch == ']');
         long skills = roster.Count(ch => ch == ',');

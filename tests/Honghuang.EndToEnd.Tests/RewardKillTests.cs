@@ -25,22 +25,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : IDisposable
     {
         Directory.CreateDirectory(folder);
         string db = Path.Combine(folder, "local.db");
-        // Milliseconds after the scene runs; results take a few each, so the kills fall before, inside and
-        // between the transactions. The check holds at every moment, so the timing is input, not a race.
-        int[] delays = [0, 10, 25, 40, 60, 80, 100, 125, 150, 175, 200, 240, 280, 330, 400, 500];
-        var before = new Totals();
-        int killedMidStream = 0;
-        foreach (int delay in delays)
-        {
-            int printed = RunAndKill(db, delay);
-            var after = Check(db);
-            Assert.True(after.Results >= before.Results, $"results went back from {before.Results} to {after.Results}");
-            if (printed > 0 || after.Results > before.Results) killedMidStream++;
-            output.WriteLine($"killed after {delay} ms: {printed} results reported, {after.Results - before.Results} stored");
-            before = after;
-        }
-        Assert.True(before.Results > 0, "no result was ever stored");
-        Assert.True(killedMidStream >= delays.Length / 2, $"only {killedMidStream} kills fell while results were being written");
+        KilledStore.KillAtEveryDelay(db, "rewards", file => Check(file).Results, output);
     }
 
     /// <summary>Starts the harness, kills it <paramref name="delay"/> ms after it is ready; returns the results it reported.</summary>
@@ -84,20 +69,8 @@ public sealed class RewardKillTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     private static Totals Check(string db)
     {
-        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
-        c.Open();
-        using (var cmd = c.CreateCommand())
-        {
-            cmd.CommandText = "PRAGMA integrity_check;";
-            Assert.Equal("ok", cmd.ExecuteScalar());
-        }
-        string? Get(string key)
-        {
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT value FROM kv WHERE key = $k;";
-            cmd.Parameters.AddWithValue("$k", key);
-            return cmd.ExecuteScalar() as string;
-        }
+        using var c = KilledStore.Open(db);
+        string? Get(string key) => KilledStore.Get(c, key);
         BigInteger Amount(string key) => Get(key) is { } v ? BigInteger.Parse(v) : BigInteger.Zero;
 
         long n2 = (Get("已拥有人物") ?? "").Count(ch => ch == ']');
