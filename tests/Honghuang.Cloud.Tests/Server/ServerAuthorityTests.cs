@@ -107,23 +107,29 @@ public sealed class ServerAuthorityTests(PostgresFixture postgres)
     }
 
     [Fact]
-    public async Task EquippingTakesOnlyOwnedSkillsAndAMergeDrawsOnTheServer()
+    public async Task EquippingTakesOnlyOwnedSkillsAndAMergeDrawsWithTheServersChance()
     {
-        var (server, player) = await PlayerAsync(("已拥有技能", "3 4 "), ("已拥有人物", "[甲(5,6,)][乙(7,)]"));
+        // Two characters of 20 skills each; the server keeps each skill at 1 %, whatever a request might wish.
+        string Skills(int from) => string.Concat(Enumerable.Range(from, 20).Select(i => i + ","));
+        var (server, player) = await PlayerAsync(("已拥有技能", "3 4 "), ("已拥有人物", $"[甲({Skills(2)})][乙({Skills(22)})]"));
         await using var _ = server;
+        await new CloudAdministration(server.Store).SetMergeProbabilityAsync(1);
 
         var owned = await player.RunOperationAsync(new PlayerOperation(OperationNames.Equip, Fields(("skill", "4"))));
         var notOwned = await player.RunOperationAsync(new PlayerOperation(OperationNames.Equip, Fields(("skill", "9"))));
         var merged = await player.RunOperationAsync(new PlayerOperation(OperationNames.Merge,
-            Fields(("firstName", "甲"), ("firstPosition", "0"), ("secondName", "乙"), ("secondPosition", "1"))));
+            Fields(("firstName", "甲"), ("firstPosition", "0"), ("secondName", "乙"), ("secondPosition", "1"), ("percent", "0"))));
 
         Assert.Equal("4 ", owned.Values["已激活技能"]);
         Assert.Equal(Equipment.NotInBag, notOwned.Refusal);
         Assert.Equal("4 ", await ValueAsync(player, "已激活技能"));
-        // Both materials leave the roster and one character joins it, with at most the materials' skills.
+        // Both materials leave the roster and one character joins it. At 1 % a handful of the 40 skills survive at
+        // most (more than ten: about one chance in 10¹²); a chance the request chose (0: all kept) would keep all 40.
         var roster = CharacterEntry.SplitList(await ValueAsync(player, "已拥有人物") ?? "");
         Assert.Equal(CharacterEntry.Format(merged.Answer["name"], merged.Answer["skills"]), Assert.Single(roster));
-        Assert.All(IdentifierText.ParseSkillList(merged.Answer["skills"]), s => Assert.Contains(s, new[] { 5, 6, 7 }));
+        var kept = IdentifierText.ParseSkillList(merged.Answer["skills"]);
+        Assert.InRange(kept.Count, 0, 10);
+        Assert.All(kept, s => Assert.InRange(s, 2, 41));
     }
 
     /// <summary>Starts a daily run on the server and plays it as a player taking the first offer of every draft and no revive.</summary>
