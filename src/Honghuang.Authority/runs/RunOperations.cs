@@ -49,7 +49,7 @@ public sealed partial class RunOperations(RuleTables tables)
                 if (spent.Refused) return PlayerOperationResult.Refused(spent.Refusal!.Message, spent.Refusal.Banner);
                 writes = spent.Writes;
             }
-            if (dungeon == RunDungeon.Event2 && !OwnsFighter(stored, fighter))
+            if (dungeon == RunDungeon.Event2 && !ArenaReplay.OwnsEntry(stored[PlayerKeys.已拥有人物] ?? "", fighter))
                 return PlayerOperationResult.Refused(ArenaAdmissionRule.NotYourCharacter);
             var run = new GameRun(CloudSecrets.NewObjectId(), caller.UserId, dungeon,
                 JsonSerializer.Serialize(new Details(dungeon, stored[PlayerKeys.已激活技能] ?? "", fighter), DetailsJson.Default.Details),
@@ -145,10 +145,6 @@ public sealed partial class RunOperations(RuleTables tables)
 
     private static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 100 ? n : throw new CloudException(CloudFailure.BadRequest, "复活次数有误");
-
-    private static bool OwnsFighter(IReadOnlyDictionary<string, string?> stored, string fighter) =>
-        fighter.Contains('(') && fighter.Contains(')')
-        && ArenaReplay.Owns(stored[PlayerKeys.已拥有人物] ?? "", CharacterEntry.GetName(fighter), CharacterEntry.GetSkillStr(fighter));
 
     private BookHolder关卡副本1? StagesOf(string dungeon) => dungeon switch
     {

@@ -21,8 +21,6 @@ public sealed class SelectionBtn : Component
 {
     public const string NoSkillChosen = "尚未选择技能！";
     public const string NoCharacterChosen = "尚未选择人物，无法进入副本！";
-    /// <summary>Level of both fighters in the arena.</summary>
-    public const int ArenaLevel = ContentChecker.ArenaLevel;
 
     /// <summary>The controller object.</summary>
     public GameObject? EventSys;

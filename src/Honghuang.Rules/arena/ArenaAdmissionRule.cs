@@ -19,10 +19,8 @@ public static class ArenaAdmissionRule
     /// <summary>The admission of <paramref name="fighter"/> (a character entry) with the stored texts (null: missing).</summary>
     public static Answer<ArenaFighter> Admit(IReadOnlyDictionary<string, string?> stored, string fighter)
     {
-        if (!fighter.Contains('(') || !fighter.Contains(')')) return new Refusal(NotYourCharacter);
-        string name = CharacterEntry.GetName(fighter), skills = CharacterEntry.GetSkillStr(fighter);
-        if (name.Length == 0 || !ArenaReplay.Owns(stored.GetValueOrDefault(PlayerKeys.已拥有人物) ?? "", name, skills))
-            return new Refusal(NotYourCharacter);
-        return Tickets.SpendArena(stored).Select(_ => new ArenaFighter(name, skills));
+        if (!ArenaReplay.OwnsEntry(stored.GetValueOrDefault(PlayerKeys.已拥有人物) ?? "", fighter)) return new Refusal(NotYourCharacter);
+        var chosen = new ArenaFighter(CharacterEntry.GetName(fighter), CharacterEntry.GetSkillStr(fighter));
+        return Tickets.SpendArena(stored).Select(_ => chosen);
     }
 }

@@ -16,8 +16,6 @@ public sealed class ArenaReplay(RuleTables tables, float maxClock = ArenaReplay.
     /// </summary>
     public const float MaxClock = 3600;
 
-    public RuleTables Tables => tables;
-
     /// <summary>Whether every id of a skill list is a row of the tables (a text out of its encoding is not).</summary>
     public bool AreSkills(string skills)
     {
@@ -45,6 +43,19 @@ public sealed class ArenaReplay(RuleTables tables, float maxClock = ArenaReplay.
         var simulator = new BattleSimulator(tables.条件表, tables.效果表) { MaxClock = maxClock, MaxSteps = (int)(maxClock / BattleClock.Step) + 1 };
         // A battle stopped by the clock ends undecided (Ongoing), so a timeout never reads as a win.
         return simulator.Fight(me, enemy, new GameRandom(seed), log, cancel: cancel);
+    }
+
+    /// <summary>Whether the owned-character list holds <paramref name="entry"/> (a character entry): its name with exactly its skills.</summary>
+    public static bool OwnsEntry(string ownedList, string entry)
+    {
+        try
+        {
+            return CharacterEntry.GetName(entry) is { Length: > 0 } name && Owns(ownedList, name, CharacterEntry.GetSkillStr(entry));
+        }
+        catch (PlayerDataFormatException)
+        {
+            return false; // no character entry at all
+        }
     }
 
     /// <summary>Whether the owned-character list holds an entry of that name carrying exactly those skills.</summary>

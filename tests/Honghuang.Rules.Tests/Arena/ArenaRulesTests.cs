@@ -15,6 +15,7 @@ public sealed class ArenaRulesTests
     [InlineData("[风火轮(3,4,5,)]", "2", ArenaAdmissionRule.NotYourCharacter, "")] // the name is owned, those skills are not
     [InlineData("[打神鞭(3,4,)]", "2", ArenaAdmissionRule.NotYourCharacter, "")]
     [InlineData("风火轮", "2", ArenaAdmissionRule.NotYourCharacter, "")]
+    [InlineData("风火轮)(", "2", ArenaAdmissionRule.NotYourCharacter, "")] // brackets the wrong way round: no entry, no fault
     [InlineData("[风火轮(3,4,)]", "0", Tickets.NotEnough, "")]
     public void AFighterIsAdmittedOnlyWhenItIsOneOfThePlayersOwnForOneTicket(string fighter, string tickets, string? refusal, string after)
     {
