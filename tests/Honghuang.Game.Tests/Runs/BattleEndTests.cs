@@ -1,9 +1,12 @@
+using Honghuang.Game.Tests.Ui;
 using Honghuang.Engine.Input;
 using Honghuang.Engine.Widgets;
 using Honghuang.Game.Runs;
 
 namespace Honghuang.Game.Tests.Runs;
 
+// Presses that play the click through the one class-wide audio manager, which another world may hold meanwhile.
+[Collection(AudioManagerCollection.Name)]
 public sealed class BattleEndTests
 {
     /// <summary>
