@@ -252,14 +252,14 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             {
                 Console.Error.WriteLine(runner.FailureMessage);
                 ExitCode = 1;
-                Exit();
+                ExitOnPurpose();
             }
             else if (runner.Outcome == ScriptOutcome.Passed)
             {
-                Exit();
+                ExitOnPurpose();
             }
         }
-        if (services.QuitRequested) Exit();
+        if (services.QuitRequested) ExitOnPurpose();
         base.Update(gameTime);
         if (!NeedsDrawing())
         {
@@ -423,8 +423,23 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         if (runner == null || options.FixedFrameTime == null) pacer.Wait(rate, precise);
     }
 
+    private bool exitingOnPurpose;
+
+    /// <summary>The game or its script ends the launch: no question is asked.</summary>
+    private void ExitOnPurpose()
+    {
+        exitingOnPurpose = true;
+        Exit();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The window's own close: the game may first say what closing does to a run in progress, and ask.
+        if (!exitingOnPurpose && services.AskBeforeClosing?.Invoke() == true)
+        {
+            args.Cancel = true;
+            return;
+        }
         if (runner is { Outcome: ScriptOutcome.Running })
         {
             // Closed by hand before the script was through: that is not a pass.

@@ -28,6 +28,8 @@ public sealed class DesktopScriptHost : IScriptHost, IDisposable
 
     public void Dispose() => pointer?.Dispose();
 
+    public string? CloseWindow() => SdlQuit.Push();
+
     public void RequestScreenshot(string path, Action<string?> done) => pending.Add((path, done));
 
     public bool HasPending => pending.Count > 0;

@@ -19,4 +19,7 @@ public interface IScriptHost
     /// null when sent, else why it can't be.
     /// </summary>
     string? Pointer(Vector2 designPoint, PointerAction action) => "this window takes no real pointer input";
+
+    /// <summary>Asks the windowing system to close the window, as its close button does: null when asked, else why not.</summary>
+    string? CloseWindow() => "this window can't be closed from a script";
 }

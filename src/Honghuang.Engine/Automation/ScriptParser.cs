@@ -94,6 +94,9 @@ public static class ScriptParser
             case "drag":
                 Count(3, 3);
                 return new ScriptStep(ScriptStepKind.Drag, line, source) { Argument = args[0], From = Fraction(args[1]), To = Fraction(args[2]) };
+            case "close-window":
+                Count(0, 0);
+                return new ScriptStep(ScriptStepKind.CloseWindow, line, source);
             case "quit":
                 Count(0, 0);
                 return new ScriptStep(ScriptStepKind.Quit, line, source);

@@ -127,6 +127,8 @@ public sealed class ScriptRunner
                 return RealClick(step);
             case ScriptStepKind.Drag:
                 return RealDrag(step);
+            case ScriptStepKind.CloseWindow:
+                return (true, host.CloseWindow());
             case ScriptStepKind.Quit:
                 return (true, null);
             default:

@@ -1,6 +1,6 @@
 namespace Honghuang.Engine.Automation;
 
-public enum ScriptStepKind { Press, PressText, WaitText, Wait, ExpectActive, Screenshot, Quit, PressIfActive, WaitActive, Type, Key, Click, Drag }
+public enum ScriptStepKind { Press, PressText, WaitText, Wait, ExpectActive, Screenshot, Quit, PressIfActive, WaitActive, Type, Key, Click, Drag, CloseWindow }
 
 /// <summary>One line of an automation script. <see cref="Line"/> is 1-based; <see cref="Source"/> is the line as written.</summary>
 public sealed record ScriptStep(ScriptStepKind Kind, int Line, string Source)

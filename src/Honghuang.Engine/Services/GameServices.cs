@@ -73,4 +73,9 @@ public sealed class GameServices
     public KeyboardFocus Keyboard { get; } = new();
     /// <summary>Requests to leave the game (a quit button, the harness).</summary>
     public bool QuitRequested { get; set; }
+    /// <summary>
+    /// Asked when the player closes the window: true keeps it open, the game having asked its own question (which
+    /// sets <see cref="QuitRequested"/> to leave). None: the window closes at once.
+    /// </summary>
+    public Func<bool>? AskBeforeClosing { get; set; }
 }

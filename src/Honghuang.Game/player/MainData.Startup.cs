@@ -78,6 +78,7 @@ public sealed partial class MainData
         Services.Log.Info("主界面加载完毕");
         Require(Cloud, nameof(Cloud)).GetComponent<Allowences>()?.CheckPermissions();
         ShowGuideIfNew();
+        await OfferKeptRun();
     }
 
     /// <summary>
@@ -91,11 +92,21 @@ public sealed partial class MainData
         ShowGuideIfNew();
         // The cards as the device's store has them (today's once-a-day reward taken or not), as a login draws them.
         await 更新材料文字();
+        await OfferKeptRun();
     });
+
+    /// <summary>A run left unfinished by the last launch is offered back (not awaited: the question waits for the player).</summary>
+    private Task OfferKeptRun()
+    {
+        if (Record.副本进度.Length == 0) return Task.CompletedTask;
+        _ = Logged(() => GameObject.RequireComponent<MainGameStart>().OfferKeptRunAsync());
+        return Task.CompletedTask;
+    }
 
     private void ShowGuideIfNew()
     {
-        if (IsNewPlayer(Record))
+        // A player with a run left unfinished has played already: the question of continuing it comes instead.
+        if (IsNewPlayer(Record) && Record.副本进度.Length == 0)
             Require(信息提示界面, nameof(信息提示界面)).Child("指引").SetActive(true);
     }
 
@@ -121,6 +132,7 @@ public sealed partial class MainData
         record.Apply(PlayerKeys.已拥有人物, await GetStringAsync(PlayerKeys.已拥有人物)); Step(73);
         record.Apply(PlayerKeys.已拥有技能, await GetStringAsync(PlayerKeys.已拥有技能)); Step(81);
         record.Apply(PlayerKeys.已激活技能, await GetStringAsync(PlayerKeys.已激活技能)); Step(88);
+        record.Apply(PlayerKeys.副本进度, await GetStringAsync(PlayerKeys.副本进度));
         return true;
     }
 

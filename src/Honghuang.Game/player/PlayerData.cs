@@ -23,6 +23,8 @@ public sealed partial class PlayerData : Component
     public IReadOnlyList<string> 已拥有人物 { get; private set; } = [];
     /// <summary>Equipped skill ids, at most three; kept and refilled like the bag.</summary>
     public List<int> 已激活技能 { get; } = new();
+    /// <summary>The kept drafted run's text ("" when none), read by the dungeon cards and the launch offer.</summary>
+    public string 副本进度 { get; private set; } = "";
     /// <summary>Set at start-up when this build's version is the server's; the arena and the advert revive need it.</summary>
     public bool 版本是否一致 { get; set; }
     /// <summary>Merge success percentage read from the server.</summary>
@@ -33,7 +35,7 @@ public sealed partial class PlayerData : Component
 
     /// <summary>True for the keys whose text a field of the record holds.</summary>
     public static bool Holds(string key) =>
-        key is PlayerKeys.已拥有技能 or PlayerKeys.已拥有人物 or PlayerKeys.已激活技能 || Currency.DisplayOrder.Any(c => c.Name == key);
+        key is PlayerKeys.已拥有技能 or PlayerKeys.已拥有人物 or PlayerKeys.已激活技能 or PlayerKeys.副本进度 || Currency.DisplayOrder.Any(c => c.Name == key);
 
     /// <summary>The record field of one of the six currencies, by its name.</summary>
     public string GetAmount(string currency) => currency switch
@@ -65,6 +67,7 @@ public sealed partial class PlayerData : Component
             case PlayerKeys.万能卷: 万能卷 = text ?? Amount.Zero; break;
             case PlayerKeys.活动本门票: 活动本门票 = text ?? Amount.Zero; break;
             case PlayerKeys.竞技场门票: 竞技场门票 = text ?? Amount.Zero; break;
+            case PlayerKeys.副本进度: 副本进度 = text ?? ""; break;
             default: return;
         }
         Changed?.Invoke(key);

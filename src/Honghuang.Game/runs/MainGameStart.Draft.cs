@@ -64,6 +64,7 @@ public sealed partial class MainGameStart
         canvas.SetActive(true);
         ConfirmButton().Interactable = true;
         Services.Log.Info("技能选择中");
+        KeepRun(KeptRunPoint.Draft);
     }
 
     /// <summary>How the offer meets the skills learned so far, under its effect text; nothing when it meets none.</summary>

@@ -34,15 +34,20 @@ public sealed partial class MainGameStart
         var table = 当前副本列表单;
         int stage = 关卡数;
         var (runId, choices, hero) = (StoreRunId, Run.Choices, 主角名称);
+        bool kept = runDungeon != null;
+        runDungeon = null;
         PreparedResult? prepared = null;
         await ShowResultAsync(async () =>
         {
             if (table == null) return await ArenaResult(state);
             // The store's run is the store's to pay: it replays the run from its seed and these choices.
-            if (runId != null) return await SettleOnStoreAsync(table, runId, choices, Me?.baseChp.名字 ?? hero);
-            // Drawn once: a retry writes the same skills, not new ones.
-            prepared ??= await PrepareResultAsync(table, stage, state);
-            return await CommitAsync(prepared);
+            string text = runId != null
+                ? await SettleOnStoreAsync(table, runId, choices, Me?.baseChp.名字 ?? hero)
+                // Drawn once: a retry writes the same skills, not new ones.
+                : await CommitAsync(prepared ??= await PrepareResultAsync(table, stage, state));
+            // Paid: nothing to continue any more.
+            if (kept) await ForgetKeptRunAsync();
+            return text;
         });
     }
 

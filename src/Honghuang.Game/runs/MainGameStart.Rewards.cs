@@ -88,12 +88,24 @@ public sealed partial class MainGameStart
         AudioManager.PlayerAudio("click", false);
     }
 
-    /// <summary>Back from the battle screen to the menus, once no battle is running.</summary>
+    /// <summary>
+    /// The battle bar's 返回: a drafted run's battle is left for the menu, the run kept to be continued (that stage's
+    /// battle starts again); once no battle runs, it closes the battle screen. A character run's battle hides it.
+    /// </summary>
     public void 重回战斗界面()
     {
+        if (runDungeon != null && Run.InProgress)
+        {
+            LeaveRun();
+            return;
+        }
         AudioManager.PlayerAudio("click", false);
         if (STATE == STATE_SKILLGET) 战斗界面画布?.SetActive(false);
     }
+
+    /// <summary>The battle bar's 返回 shows only where it can leave: in a drafted run.</summary>
+    private void ShowBattleBack() =>
+        战斗界面画布?.Find("战斗按钮栏/返回按钮")?.SetActive(runDungeon != null);
 
     /// <summary>A reward skill: uniform over rows 2 … second to last of the effect table; repeats possible.</summary>
     public int RewardSkillId() => Services.Random.Range(2, 效果表列表单.效果表列表集.Count - 1);

@@ -81,6 +81,8 @@ public sealed partial class MainGameStart
     {
         Lifecycle.ChooseDrafted(table);
         SeedRun(issued);
+        runDungeon = DungeonOf(table);
+        runStarted = Services.Clock.Now;
         CloseLastResult();
         State_ChooseSkill();
         WriteStageBanner(table, 关卡数, 最大关卡数);
@@ -93,6 +95,7 @@ public sealed partial class MainGameStart
     {
         Lifecycle.ChooseCharacter(table);
         SeedRun();
+        runDungeon = null;
         CloseLastResult();
         characterScreen?.SetActive(true);
         _ = RedrawRosterLogged();
@@ -109,6 +112,7 @@ public sealed partial class MainGameStart
     {
         Lifecycle.ChooseCharacter(null);
         SeedRun();
+        runDungeon = null;
         CloseLastResult();
         arenaList?.SetActive(false);
         人物选择画布?.SetActive(true);

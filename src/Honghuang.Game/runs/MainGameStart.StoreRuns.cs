@@ -49,7 +49,12 @@ public sealed partial class MainGameStart
                 ["hero"] = hero,
             }),
             a => a);
-        if (answer.Refused) throw new InvalidOperationException(answer.Refusal!.Message);
+        if (answer.Refused)
+        {
+            // Refused for good (paid already, too old, not this run's choices): a kept copy could only be refused again.
+            await ForgetKeptRunAsync();
+            throw new InvalidOperationException(answer.Refusal!.Message);
+        }
         var paid = answer.Value;
         int stage = int.Parse(paid["stage"], NumberStyles.None, CultureInfo.InvariantCulture);
         bool won = paid["won"] == "true";

@@ -92,6 +92,7 @@ public sealed partial class MainGameStart : Component
         if (!usable) Run.Phase = RunPhase.Unstarted;
         技能选择画布?.SetActive(false);
         if (PeopleQiulityUpData.Count == 0) PeopleQiulityUpData.Add(new QiulityUpData());
+        Services.AskBeforeClosing = AskBeforeClosing;
     }
 
     protected override void Update()
@@ -162,6 +163,7 @@ public sealed partial class MainGameStart : Component
         battleClock.Reset();
         skipRequested = false;
         Lifecycle.Entered();
+        ShowBattleBack();
         Services.Log.Info("进入战斗");
     }
 

@@ -55,6 +55,7 @@ public sealed class SelectionBtn : Component
             var (me, enemy, unknown) = game.Stages.Drafted(row, game.主角名称, game.已学会的技能列表, activated, main.GetChinessName());
             foreach (int id in unknown) Services.Log.Warning("已激活技能中没有这个技能编号: " + id);
             Enter(game, me, enemy, game.技能选择画布);
+            game.KeepRun(KeptRunPoint.Battle);
             game.WriteStageBanner(table, game.关卡数, table.关卡副本1列表集.Count);
             Services.Log.Info("游戏入场");
         }

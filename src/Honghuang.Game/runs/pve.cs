@@ -31,12 +31,45 @@ public sealed class pve : Component
         AudioManager.PlayerAudio("click", false);
         var game = Game;
         if (RefuseDuringBattle(game)) return;
+        // A kept run asks (or continues) first; without one the draft opens on this press.
+        if (Main.Record.副本进度.Length > 0)
+        {
+            _ = AfterKeptRunAsync(game, RunDungeon.Daily, StartDaily);
+            return;
+        }
+        StartDaily();
+    }
+
+    private void StartDaily()
+    {
+        var game = Game;
         if (game.RunsOnStore)
         {
             _ = StartOnStoreAsync(game, RunDungeon.Daily, game.关卡副本1表列表单, "已选择副本 日常本");
             return;
         }
         game.StartDraftedRun(game.关卡副本1表列表单, "已选择副本 日常本");
+    }
+
+    private bool askingAboutKept;
+
+    /// <summary>The kept run is continued when it is this dungeon's; another's is given up first, if the player says so.</summary>
+    private async Task AfterKeptRunAsync(MainGameStart game, string dungeon, Action start)
+    {
+        if (askingAboutKept) return;
+        askingAboutKept = true;
+        try
+        {
+            if (await game.MayStartDraftedRunAsync(dungeon) && !game.Run.InProgress) start();
+        }
+        catch (Exception e)
+        {
+            Services.Log.Exception(e);
+        }
+        finally
+        {
+            askingAboutKept = false;
+        }
     }
 
     /// <summary>A drafted run the store issues (and, for event dungeon 1, spends the ticket of) before its first draft.</summary>
@@ -74,6 +107,19 @@ public sealed class pve : Component
         var main = Main;
         // A second press while the tickets are read would spend a second ticket.
         if (RefuseDuringBattle(game) || readingTickets) return;
+        if (main.Record.副本进度.Length > 0)
+        {
+            await AfterKeptRunAsync(game, RunDungeon.Event1, () => _ = StartEvent1Async());
+            return;
+        }
+        await StartEvent1Async();
+    }
+
+    private async Task StartEvent1Async()
+    {
+        var game = Game;
+        var main = Main;
+        if (readingTickets) return;
         if (game.RunsOnStore)
         {
             await StartOnStoreAsync(game, RunDungeon.Event1, game.关卡副本2表列表单, "已选择副本 活动本1");

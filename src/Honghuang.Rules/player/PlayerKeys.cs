@@ -21,6 +21,12 @@ public static class PlayerKeys
     public const string 活动本门票 = "活动本门票";
     public const string 竞技场门票 = "竞技场门票";
 
+    /// <summary>
+    /// The drafted run in progress, kept between its stages so a closed window loses nothing; missing when none.
+    /// Not earned: a store that pays runs replays them from its own seed, whatever this says.
+    /// </summary>
+    public const string 副本进度 = "副本进度";
+
     /// <summary>Local counter of sign-ins; missing reads as 0.</summary>
     public const string SignNum = "SignNum";
     /// <summary>Local date of the last sign-in; missing reads as the text of the smallest date.</summary>

@@ -28,6 +28,9 @@ public sealed class Run
     /// <summary>What the player chose in this run so far: with the run's seed, enough to play it again.</summary>
     public RunChoices Choices => new(picks.ToList(), redraws.ToList(), revivesTaken, gaveUp);
 
+    /// <summary>A run was chosen and has not ended (or been left).</summary>
+    public bool InProgress { get; private set; }
+
     /// <summary>A battle is being entered or fought: no other run may start until it ends.</summary>
     public bool IsFighting => Phase is RunPhase.Entering or RunPhase.Fighting;
 
@@ -35,6 +38,7 @@ public sealed class Run
     public void Reset()
     {
         Phase = RunPhase.Idle;
+        InProgress = false;
         Learned = new List<int>();
     }
 
@@ -141,15 +145,33 @@ public sealed class Run
     public void Finish()
     {
         Phase = RunPhase.Idle;
+        InProgress = false;
         RevivesLeft = RevivesPerRun;
         RedrawsLeft = RedrawsPerRun;
     }
 
-    /// <summary>A character run left before its fighter was picked.</summary>
-    public void Abandon() => Phase = RunPhase.Idle;
+    /// <summary>
+    /// A kept run, its drafts up to this stage restored: the draft of <paramref name="stage"/> is next, with the
+    /// revives already taken counted.
+    /// </summary>
+    public void Resume(int stage, int revivesTaken)
+    {
+        Phase = RunPhase.Idle;
+        Stage = stage;
+        this.revivesTaken = revivesTaken;
+        RevivesLeft = RevivesPerRun - revivesTaken;
+    }
+
+    /// <summary>A run left: a character run before its fighter was picked, or a drafted run kept for later.</summary>
+    public void Abandon()
+    {
+        Phase = RunPhase.Idle;
+        InProgress = false;
+    }
 
     private void Begin()
     {
+        InProgress = true;
         Stage = 1;
         Learned.Clear();
         picks.Clear();

@@ -52,7 +52,7 @@ public sealed class MenuRulesTests
         store.SeenAtReads.Clear();
 
         Assert.True(w.Run(() => w.Main.Reload(true)));
-        string[] percents = ["15", "25", "35", "47", "56", "69", "73", "81"];
+        string[] percents = ["15", "25", "35", "47", "56", "69", "73", "81", "88"];
         Assert.Equal(["开始", .. percents.Select(p => "欢迎来到洪荒世界\r\n游戏加载中...[" + p + "%]")], store.SeenAtReads);
         Assert.Equal("欢迎来到洪荒世界\r\n游戏加载中...[88%]", text.Value);
     }

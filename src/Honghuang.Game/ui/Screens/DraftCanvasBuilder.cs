@@ -32,6 +32,8 @@ public static class DraftCanvasBuilder
         var stage = ScreenParts.Label(canvas.Node("关卡数文本", 0, 70, Palette.DesignWidth, 100), " ----第 1 关----", 68,
             Palette.Gold, HorizontalAlign.Center, shadow: true);
         stage.Bold = true;
+        // Leaves for the menu with the run kept: its dungeon card continues it.
+        ScreenParts.JadeButton(canvas, "返回按钮", 40, 84, 180, 80, "返回", 36).Bind(controller.RequireComponent<MainGameStart>().LeaveRun);
 
         var hint = canvas.Node("技能展示文字", (Palette.DesignWidth - HintWidth) / 2, 186, HintWidth, 96)
             .AddText("", 30, Palette.ParchmentMuted, HorizontalAlign.Center, VerticalAlign.Middle);

@@ -35,15 +35,13 @@ public static class DungeonPageBuilder
         var daily = Card(page, "日常副本按钮", 0, "天", "三十三天外", "日常副本 · 每关挑选一个技能");
         Describe(daily, game, 1);
         daily.Bind(handler.pve_callback);
-        var marker = daily.Node(MarkerName, CardWidth - 230, -18, 210, 56).Inactive();
-        var seal = marker.AddImage(ScreenParts.Cinnabar, 12);
-        seal.BorderColor = Palette.Gold;
-        seal.BorderWidth = 2;
-        ScreenParts.Label(marker.Fill("Text"), MarkerName, 30, Palette.Parchment, HorizontalAlign.Center).Bold = true;
+        Seal(daily, MarkerName);
+        KeptMarker(daily, controller, RunDungeon.Daily);
 
         var eventOne = Card(page, "活动副本按钮", 1, "活", "活动副本", "活动副本 · 消耗活动本门票×1");
         Describe(eventOne, game, 2);
         eventOne.Bind(handler.pve1_callback);
+        KeptMarker(eventOne, controller, RunDungeon.Event1);
 
         var onceADay = Card(page, "每日副本按钮", 2, "日", "每日副本", "每日副本 · 派出一名已拥有的人物");
         Describe(onceADay, game, 3);
@@ -57,6 +55,27 @@ public static class DungeonPageBuilder
         ScreenParts.Label(arena.Node("当前个人排名", 420, 146, 330, 48), "当前个人排名:" + Player.MainData.RankBeforeLogin, 30, Palette.Gold, HorizontalAlign.Right);
 
         return new Parts(page, handler, [daily, eventOne, onceADay], onceADay, arena);
+    }
+
+    /// <summary>A cinnabar seal over the card's top right corner, hidden until its component shows it.</summary>
+    private static GameObject Seal(GameObject card, string text)
+    {
+        var marker = card.Node(text, CardWidth - 230, -18, 210, 56).Inactive();
+        var seal = marker.AddImage(ScreenParts.Cinnabar, 12);
+        seal.BorderColor = Palette.Gold;
+        seal.BorderWidth = 2;
+        ScreenParts.Label(marker.Fill("Text"), text, 30, Palette.Parchment, HorizontalAlign.Center).Bold = true;
+        return marker;
+    }
+
+    /// <summary>"未完成": the card's dungeon has a kept run, which a press on the card continues.</summary>
+    private static void KeptMarker(GameObject card, GameObject controller, string dungeon)
+    {
+        var marker = card.AddComponent<KeptRunMarker>();
+        marker.Game = controller.RequireComponent<MainGameStart>();
+        marker.Record = controller.RequireComponent<Player.PlayerData>();
+        marker.Dungeon = dungeon;
+        marker.Marker = Seal(card, MainGameStart.KeptMarkerName);
     }
 
     /// <summary>A dungeon card: the name in gold (its first text), a line saying what it is, an emblem disc with its glyph.</summary>

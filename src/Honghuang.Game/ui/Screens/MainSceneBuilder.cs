@@ -66,6 +66,7 @@ public static class MainSceneBuilder
         sdk.LoginButton = login.Child("登录框/LoginBtn");
         sdk.NicknamePrompt = nickname.RequireComponent<NicknameDialog>();
         sdk.CarryPrompt = choice.RequireComponent<ChoiceDialog>();
+        controller.RequireComponent<MainGameStart>().Prompt = choice.RequireComponent<ChoiceDialog>();
         var account = menu.FindDeep(SettingsPageBuilder.AccountRowName)!.RequireComponent<AccountRow>();
         account.Main = main;
         account.Login = guest;
