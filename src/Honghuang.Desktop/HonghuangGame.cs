@@ -440,7 +440,8 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             args.Cancel = true;
             return;
         }
-        if (runner is { Outcome: ScriptOutcome.Running })
+        // The game's own quit (its quit button, the answer to its close question) ends a script as the player chose.
+        if (runner is { Outcome: ScriptOutcome.Running } && !services.QuitRequested)
         {
             // Closed by hand before the script was through: that is not a pass.
             Console.Error.WriteLine($"script stopped at {runner.Current}: the window was closed");
