@@ -177,6 +177,21 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void AConfirmedPurchaseIsStillRefusedWhenTheStoredBalanceNoLongerHoldsThePrice()
+    {
+        using var world = new ShopWorld(Line("竞技场门票", "2", "灵石", "600"));
+        world.Hold(PlayerKeys.灵石, "1200");
+        // Spent elsewhere since the record was read.
+        world.Run.Services.Store.SetString(PlayerKeys.灵石, "500");
+        world.Show("灵石");
+
+        Assert.Equal("购买失败：灵石数量不足", world.Exchange(0));
+        Assert.Equal("购买「竞技场门票x2」将花费 600 灵石（现有 1200）。确定购买吗？", world.LastQuestion);
+        Assert.Equal("500", world.Run.Services.Store.GetString(PlayerKeys.灵石));
+        Assert.Equal("0", world.Run.Services.Store.GetString(PlayerKeys.竞技场门票, "0"));
+    }
+
+    [Fact]
     public void ThreeRandomSkillsAreNamedInBracketsMayRepeatAndGoIntoTheBag()
     {
         using var world = new ShopWorld(Line("随机技能", "3", "灵石", "10"));

@@ -56,6 +56,9 @@ internal sealed class ShopWorld : IDisposable
         Run.Frames(3);
     }
 
+    /// <summary>The question the last <see cref="Exchange"/> confirmed; null when it asked none.</summary>
+    public string? LastQuestion { get; private set; }
+
     /// <summary>
     /// Exchanges the slot, confirming if it asks first, and waits until its writes are done; answers the
     /// notice shown. A fault of the exchange is thrown here.
@@ -68,6 +71,7 @@ internal sealed class ShopWorld : IDisposable
         try { task = Item(slot).兑换(); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
         Run.Until(() => task.IsCompleted || Question.ActiveSelf, 20_000, "the exchange or its question");
+        LastQuestion = task.IsCompleted ? null : QuestionText;
         if (!task.IsCompleted) Assert.True(QuestionButton("确认按钮").Press());
         Run.Until(() => task.IsCompleted, 20_000, "the exchange's end");
         task.GetAwaiter().GetResult();
