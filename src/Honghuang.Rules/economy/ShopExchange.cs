@@ -37,10 +37,13 @@ public static class ShopExchange
     /// </summary>
     public static bool AsksFirst(BigInteger price, BigInteger balance) => price * 10 > balance && price <= balance;
 
-    /// <summary>The question before a purchase that asks first: the goods as the slot shows them, the price and the balance.</summary>
+    /// <summary>
+    /// The question before a purchase that asks first: the goods as the slot shows them, the price and the
+    /// balance, on lines of their own so a currency's name is never split by the wrap.
+    /// </summary>
     public static string Question(ShoopLine line, BigInteger price, BigInteger balance) =>
-        "购买「" + line.ShoopName + "x" + line.ShoopCount + "」将花费 " + Amount.Format(price) + " " + line.ShoopCost
-        + "（现有 " + Amount.Format(balance) + "）。确定购买吗？";
+        "购买「" + line.ShoopName + "x" + line.ShoopCount + "」\n将花费 " + Amount.Format(price) + " " + line.ShoopCost
+        + "（现有 " + Amount.Format(balance) + "）。\n确定购买吗？";
 
     /// <summary>What an exchange granted: the name the notice shows (random skills named in brackets, a character's own name) and the count.</summary>
     public sealed record Granted(string ShownName, string Count, IReadOnlyList<int> Skills)

@@ -96,12 +96,12 @@ public sealed class ShopTests
     public static TheoryData<string, string, string?> Thresholds => new()
     {
         // price, balance, the question (null: bought or refused at once)
-        { "600", "1200", "购买「竞技场门票x2」将花费 600 灵石（现有 1200）。确定购买吗？" },
-        { "121", "1200", "购买「竞技场门票x2」将花费 121 灵石（现有 1200）。确定购买吗？" },
-        { "1200", "1200", "购买「竞技场门票x2」将花费 1200 灵石（现有 1200）。确定购买吗？" },
+        { "600", "1200", "购买「竞技场门票x2」\n将花费 600 灵石（现有 1200）。\n确定购买吗？" },
+        { "121", "1200", "购买「竞技场门票x2」\n将花费 121 灵石（现有 1200）。\n确定购买吗？" },
+        { "1200", "1200", "购买「竞技场门票x2」\n将花费 1200 灵石（现有 1200）。\n确定购买吗？" },
         // Ten times the price one above the balance: a float's tenth of it would read as equal.
         { "10000000000000000000000000001", "100000000000000000000000000001",
-            "购买「竞技场门票x2」将花费 10000000000000000000000000001 灵石（现有 100000000000000000000000000001）。确定购买吗？" },
+            "购买「竞技场门票x2」\n将花费 10000000000000000000000000001 灵石（现有 100000000000000000000000000001）。\n确定购买吗？" },
         { "120", "1200", null },
         { "10000000000000000000000000000", "100000000000000000000000000000", null },
         { "0", "0", null },
@@ -186,7 +186,7 @@ public sealed class ShopTests
         world.Show("灵石");
 
         Assert.Equal("购买失败：灵石数量不足", world.Exchange(0));
-        Assert.Equal("购买「竞技场门票x2」将花费 600 灵石（现有 1200）。确定购买吗？", world.LastQuestion);
+        Assert.Equal("购买「竞技场门票x2」\n将花费 600 灵石（现有 1200）。\n确定购买吗？", world.LastQuestion);
         Assert.Equal("500", world.Run.Services.Store.GetString(PlayerKeys.灵石));
         Assert.Equal("0", world.Run.Services.Store.GetString(PlayerKeys.竞技场门票, "0"));
     }
