@@ -39,6 +39,10 @@ public class ArenaShopTests
         press 灵石商店按钮
         wait-text 商店兑换列表/商品1/Button 灵石600 5
         press 商店兑换列表/商品1/Button
+        wait-active 选择对话框 5
+        wait-text 选择对话框/选择框/选择问题 "将花费 600 灵石（现有 5000）" 1
+        screenshot {dir}/shop-question.png
+        press 选择对话框/选择框/确认按钮
         wait-text 材料文字/灵石 灵石4400 5
         press 洪荒碎片商店按钮
         wait-text 商店兑换列表/商品1/Button 洪荒碎片8 5
@@ -47,6 +51,8 @@ public class ArenaShopTests
         press 混沌息壤商店按钮
         wait-text 商店兑换列表/商品3/Button 混沌息壤12 5
         press 商店兑换列表/商品3/Button
+        wait-active 选择对话框 5
+        press 选择对话框/选择框/确认按钮
         wait-text 材料文字/混沌息壤 混沌息壤38 5
         wait-text 材料文字/竞技场门票 竞技场门票5 5
         screenshot {dir}/shop.png

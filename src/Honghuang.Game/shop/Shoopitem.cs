@@ -96,6 +96,8 @@ public sealed class Shoopitem : Component
             Refuse(main, NotInCatalogue);
             return;
         }
+        // Leaving the question buys nothing and says nothing.
+        if (!await Confirmed(main, line)) return;
 
         var effects = Game.效果表列表单.效果表列表集;
         var answer = await main.Change(ShopExchange.Keys(line), stored => ShopExchange.Exchange(stored, line, effects, Services.Random),
@@ -115,6 +117,25 @@ public sealed class Shoopitem : Component
         name = answer.Value.ShownName;
         main.Log(answer.Value.Notice);
         _ = RedrawCurrencies(main);
+    }
+
+    /// <summary>
+    /// A price over a tenth of the balance on show (the record the currency texts follow) asks first and only the
+    /// confirm goes on; the exchange still checks the stored balance. The slot's button stays disabled meanwhile,
+    /// so a second press can't buy twice.
+    /// </summary>
+    private Task<bool> Confirmed(MainData main, ShoopLine line)
+    {
+        // A line the exchange refuses anyway is refused with its reason, not asked about.
+        if (ShopCatalogue.Problems(line).Any()) return Task.FromResult(true);
+        string shown = main.Record.GetAmount(line.ShoopCost);
+        if (!Amount.IsDecimalInteger(shown)) return Task.FromResult(true);
+        var price = Amount.Parse(line.ShoopCostValue);
+        var balance = Amount.Parse(shown);
+        if (!ShopExchange.AsksFirst(price, balance)) return Task.FromResult(true);
+        var prompt = Shop.PurchasePrompt
+            ?? throw new MissingSceneObjectException($"{Shop.GameObject.GetPath()} <shoop>.{nameof(shoop.PurchasePrompt)}");
+        return prompt.AskAsync(ShopExchange.Question(line, price, balance), ShopExchange.ConfirmLabel, ShopExchange.CancelLabel);
     }
 
     private void Refuse(MainData main, string message)

@@ -3,6 +3,7 @@ using Honghuang.Rules.Runs;
 using Honghuang.Rules.Player;
 using System.Globalization;
 using Honghuang.Engine.Scene;
+using Honghuang.Game.Cloud;
 using Honghuang.Game.Player;
 using Honghuang.Game.Runs;
 using Honghuang.Engine.Widgets;
@@ -31,6 +32,9 @@ public sealed class shoop : Component
     public GameObject? EventSystem;
     /// <summary>The exchange list: its children are the goods slots, each with a <see cref="Shoopitem"/>.</summary>
     public GameObject? 商店兑换列表;
+
+    /// <summary>The question a purchase over a tenth of its balance asks first.</summary>
+    public IChoicePrompt? PurchasePrompt;
 
     /// <summary>
     /// Where the goods are found: the cloud's catalogue once the player has logged in (on the cloud object),

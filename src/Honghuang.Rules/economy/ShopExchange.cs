@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Honghuang.Engine.Services;
 using Honghuang.Rules.Player;
 using Honghuang.Rules.Shop;
@@ -26,6 +27,23 @@ public static class ShopExchange
 
     /// <summary>The banner (and debug log) text when the balance is below the price.</summary>
     public static string Short(string currency) => currency + "数量不足";
+
+    public const string ConfirmLabel = "确定购买";
+    public const string CancelLabel = "取消";
+
+    /// <summary>
+    /// True when the price is more than a tenth of the balance it is paid from yet within it: such a purchase
+    /// asks first. A price above the whole balance asks nothing, as the exchange refuses it with its reason.
+    /// </summary>
+    public static bool AsksFirst(BigInteger price, BigInteger balance) => price * 10 > balance && price <= balance;
+
+    /// <summary>
+    /// The question before a purchase that asks first: the goods as the slot shows them, the price and the
+    /// balance, on lines of their own so a currency's name is never split by the wrap.
+    /// </summary>
+    public static string Question(ShoopLine line, BigInteger price, BigInteger balance) =>
+        "购买「" + line.ShoopName + "x" + line.ShoopCount + "」\n将花费 " + Amount.Format(price) + " " + line.ShoopCost
+        + "（现有 " + Amount.Format(balance) + "）。\n确定购买吗？";
 
     /// <summary>What an exchange granted: the name the notice shows (random skills named in brackets, a character's own name) and the count.</summary>
     public sealed record Granted(string ShownName, string Count, IReadOnlyList<int> Skills)

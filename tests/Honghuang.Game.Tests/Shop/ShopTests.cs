@@ -79,7 +79,7 @@ public sealed class ShopTests
         string goods, string count, string price, string before, string after, string notice)
     {
         using var world = new ShopWorld(Line(goods, count, "灵石", price));
-        world.Run.Services.Store.SetString(PlayerKeys.灵石, before);
+        world.Hold(PlayerKeys.灵石, before);
         world.Show("灵石");
 
         Assert.Equal(notice, world.Exchange(0));
@@ -88,16 +88,114 @@ public sealed class ShopTests
         Assert.Equal(after, world.Run.Services.Store.GetString(PlayerKeys.灵石));
         // The menu's reload made every currency key with "0".
         Assert.Equal(paid ? count : "0", world.Run.Services.Store.GetString(goods));
-        Assert.Equal(paid ? after : "0", world.Run.Record.灵石);
+        Assert.Equal(after, world.Run.Record.灵石);
         if (!paid) Assert.Equal("灵石数量不足", world.Run.Game.副本框文字!.Value);
         Assert.True(world.Slots[0].Child("Button").RequireComponent<Button>().Interactable);
+    }
+
+    public static TheoryData<string, string, string?> Thresholds => new()
+    {
+        // price, balance, the question (null: bought or refused at once)
+        { "600", "1200", "购买「竞技场门票x2」\n将花费 600 灵石（现有 1200）。\n确定购买吗？" },
+        { "121", "1200", "购买「竞技场门票x2」\n将花费 121 灵石（现有 1200）。\n确定购买吗？" },
+        { "1200", "1200", "购买「竞技场门票x2」\n将花费 1200 灵石（现有 1200）。\n确定购买吗？" },
+        // Ten times the price one above the balance: a float's tenth of it would read as equal.
+        { "10000000000000000000000000001", "100000000000000000000000000001",
+            "购买「竞技场门票x2」\n将花费 10000000000000000000000000001 灵石（现有 100000000000000000000000000001）。\n确定购买吗？" },
+        { "120", "1200", null },
+        { "10000000000000000000000000000", "100000000000000000000000000000", null },
+        { "0", "0", null },
+        { "1201", "1200", null },
+    };
+
+    /// <summary>
+    /// Over a tenth of the balance the slot asks and nothing is paid while it does; Esc and the cancel leave it
+    /// silently, a second press of the slot does nothing, and the confirm pays once. At or under a tenth, or
+    /// above the whole balance, the press acts at once as it always did.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Thresholds))]
+    public void APurchaseOverATenthOfItsBalanceAsksAndOnlyTheConfirmPaysOnce(string price, string balance, string? question)
+    {
+        using var world = new ShopWorld(Line("竞技场门票", "2", "灵石", price));
+        world.Hold(PlayerKeys.灵石, balance);
+        world.Show("灵石");
+        world.OpenPage();
+        world.Run.TakeMessage();
+        var stones = System.Numerics.BigInteger.Parse(balance);
+        var cost = System.Numerics.BigInteger.Parse(price);
+        void Paid(int times)
+        {
+            Assert.Equal((stones - times * cost).ToString(), world.Run.Services.Store.GetString(PlayerKeys.灵石));
+            Assert.Equal((2 * times).ToString(), world.Run.Services.Store.GetString(PlayerKeys.竞技场门票, "0"));
+        }
+
+        Assert.True(world.SlotButton(0).Press());
+        world.Run.Frames(5);
+        world.Run.Settle();
+        if (question == null)
+        {
+            Assert.False(world.Question.ActiveSelf);
+            bool affordable = cost <= stones;
+            Assert.Equal(affordable ? "你获得了：竞技场门票x2" : "购买失败：灵石数量不足", world.Run.TakeMessage());
+            Paid(affordable ? 1 : 0);
+            return;
+        }
+
+        foreach (string leave in new[] { "返回按钮", "Esc" })
+        {
+            Assert.True(world.Question.ActiveSelf);
+            Assert.Equal(question, world.QuestionText);
+            Assert.Equal(["确定购买", "取消"], new[] { "确认按钮", "返回按钮" }
+                .Select(b => world.Question.FindDeep(b)!.Child("Text").RequireComponent<Text>().Value));
+            Paid(0);
+            // The slot under the question can't start a second purchase.
+            Assert.False(world.SlotButton(0).Press());
+            if (leave == "Esc") Assert.True(Engine.Input.KeyboardInput.PressKey(world.Run.Scene, new Engine.Input.KeyPress(Engine.Input.Key.Escape)));
+            else Assert.True(world.QuestionButton(leave).Press());
+            world.Run.Frames(5);
+            world.Run.Settle();
+            Assert.False(world.Question.ActiveSelf);
+            Paid(0);
+            Assert.Equal("", world.Run.TakeMessage());
+            Assert.Equal(balance, world.Run.Record.灵石);
+            Assert.True(world.SlotButton(0).CanPress);
+            Assert.True(world.SlotButton(0).Press());
+            world.Run.Frames(5);
+        }
+
+        Assert.True(world.Question.ActiveSelf);
+        Assert.True(world.QuestionButton("确认按钮").Press());
+        // A second press of the confirm finds the question gone.
+        Assert.False(world.QuestionButton("确认按钮").Press());
+        world.Run.Until(() => world.SlotButton(0).Interactable, 20_000, "the purchase's end");
+        world.Run.Settle();
+        Assert.Equal("你获得了：竞技场门票x2", world.Run.TakeMessage());
+        Paid(1);
+        Assert.Equal((stones - cost).ToString(), world.Run.Record.灵石);
+        Assert.False(world.Question.ActiveSelf);
+    }
+
+    [Fact]
+    public void AConfirmedPurchaseIsStillRefusedWhenTheStoredBalanceNoLongerHoldsThePrice()
+    {
+        using var world = new ShopWorld(Line("竞技场门票", "2", "灵石", "600"));
+        world.Hold(PlayerKeys.灵石, "1200");
+        // Spent elsewhere since the record was read.
+        world.Run.Services.Store.SetString(PlayerKeys.灵石, "500");
+        world.Show("灵石");
+
+        Assert.Equal("购买失败：灵石数量不足", world.Exchange(0));
+        Assert.Equal("购买「竞技场门票x2」\n将花费 600 灵石（现有 1200）。\n确定购买吗？", world.LastQuestion);
+        Assert.Equal("500", world.Run.Services.Store.GetString(PlayerKeys.灵石));
+        Assert.Equal("0", world.Run.Services.Store.GetString(PlayerKeys.竞技场门票, "0"));
     }
 
     [Fact]
     public void ThreeRandomSkillsAreNamedInBracketsMayRepeatAndGoIntoTheBag()
     {
         using var world = new ShopWorld(Line("随机技能", "3", "灵石", "10"));
-        world.Run.Services.Store.SetString(PlayerKeys.灵石, "10");
+        world.Hold(PlayerKeys.灵石, "10");
         world.Show("灵石");
         var effects = world.Run.Tables.Effects;
         string notice = world.Exchange(0);
@@ -116,7 +214,7 @@ public sealed class ShopTests
     public void ABoughtCharacterJoinsTheRosterAndNamesTheNotice()
     {
         using var world = new ShopWorld(Line("随机精英级人物", "1", "洪荒碎片", "5"));
-        world.Run.Services.Store.SetString(PlayerKeys.洪荒碎片, "5");
+        world.Hold(PlayerKeys.洪荒碎片, "5");
         world.Show("洪荒碎片");
 
         Assert.Equal("你获得了：盘古虚影x1", world.Exchange(0));
@@ -131,7 +229,7 @@ public sealed class ShopTests
     public void ASlotWhoseNameAGrantChangedNoLongerMatchesAndPaysNothingUntilShownAgain()
     {
         using var world = new ShopWorld(Line("随机技能", "1", "灵石", "10"));
-        world.Run.Services.Store.SetString(PlayerKeys.灵石, "30");
+        world.Hold(PlayerKeys.灵石, "30");
         world.Show("灵石");
         world.Exchange(0);
 
@@ -144,7 +242,7 @@ public sealed class ShopTests
     public void ALineSellingWhatTheGoodsTableLacksIsRefusedBeforeAnythingIsPaid()
     {
         using var world = new ShopWorld(Line("龙珠", "1", "灵石", "10"));
-        world.Run.Services.Store.SetString(PlayerKeys.灵石, "30");
+        world.Hold(PlayerKeys.灵石, "30");
         world.Show("灵石");
 
         Assert.Equal(Shoopitem.UnknownGoods("龙珠"), world.Exchange(0));
@@ -158,6 +256,7 @@ public sealed class ShopTests
         var store = new FailingStore(PlayerKeys.已拥有技能);
         world.Run.Services.Store = store;
         store.SetString(PlayerKeys.混沌息壤, "9");
+        world.Run.Record.Apply(PlayerKeys.混沌息壤, "9");
         world.Show("混沌息壤");
 
         Assert.IsType<IOException>(Record.Exception(() => world.Exchange(0))?.GetBaseException());

@@ -46,6 +46,7 @@ public static class MainSceneBuilder
         controller.RequireComponent<MainGameStart>().BattleSounds = sounds;
         var main = controller.RequireComponent<MainData>();
         main.登录界面 = login;
+        main.商店页面!.RequireComponent<Shop.shoop>().PurchasePrompt = choice.RequireComponent<ChoiceDialog>();
         main.信息提示界面 = messages;
         GuideBuilder.Build(services, messages.Child("指引"), menu.Child(DungeonPageBuilder.PageName));
         main.Cloud = cloud;
