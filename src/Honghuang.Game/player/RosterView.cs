@@ -80,11 +80,13 @@ public static class RosterView
             FirstText(entry.GetChild(0).GetChild(0)).Value = nameOf(skills[k]);
             entry.SetActive(true);
         }
+        strip.GetChild(0).GetComponent<Ui.Looks.SkillStripScroll>()?.Showing(skills);
     }
 
     public static void HideStrip(GameObject strip)
     {
         foreach (var entry in strip.GetChild(0).GetChild(0).Children) entry.SetActive(false);
+        strip.GetChild(0).GetComponent<Ui.Looks.SkillStripScroll>()?.Showing([]);
     }
 
     public static Text FirstText(GameObject holder) =>

@@ -19,7 +19,7 @@ public sealed class TextFitTests
     {
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
-            foreach (var page in new[] { "战斗标签", "人物标签", "背包标签", "商店标签", "收集标签", "设置标签", "人物卡", "指引", "登录卡", "选技能", "战斗", "复活" })
+            foreach (var page in new[] { "战斗标签", "人物标签", "背包标签", "商店标签", "收集标签", "设置标签", "人物卡", "指引", "登录卡", "选技能", "战斗", "复活", "合成结果", "技能一览" })
                 data.Add(w, h, page);
         return data;
     }
@@ -53,6 +53,31 @@ public sealed class TextFitTests
                 break;
             case "指引":
                 break;
+            case "合成结果":
+                world.Find("人物标签").RequireComponent<MenuTab>().Open();
+                world.Frames(2);
+                foreach (var card in new[] { "人物1", "人物2" })
+                {
+                    world.Find("人物页/PeopleContent/" + card).RequireComponent<Button>().Press();
+                    world.Frames(2);
+                    world.Find("选择成为材料").RequireComponent<Button>().Press();
+                    world.Frames(2);
+                }
+                world.Find("合成按钮").RequireComponent<Button>().Press();
+                world.Frames(2);
+                world.Find("确定合成按钮").RequireComponent<Button>().Press();
+                world.Frames(30);
+                world.Find("人物展示界面/确认按钮").RequireComponent<Button>().Press();
+                break;
+            case "技能一览":
+                // More skills than the list's grid holds: its pages show.
+                var game = world.Find("EventSystem").RequireComponent<Game.Runs.MainGameStart>();
+                world.Find("日常副本按钮").RequireComponent<Button>().Press();
+                world.Frames(2);
+                game.已学会的技能列表.AddRange(Enumerable.Range(2, 30));
+                game.InitLearnedCavans();
+                game.已学技能说明按钮(0);
+                break;
             case "选技能" or "战斗" or "复活":
                 world.Find("日常副本按钮").RequireComponent<Button>().Press();
                 world.Frames(2);
@@ -67,6 +92,9 @@ public sealed class TextFitTests
                 break;
         }
         world.Frames(5);
+        // The page under test is the one on show: a merged character's strip scrolls, the long list pages.
+        if (page == "合成结果") Assert.True(world.Find("人物页/QuailityContent/合成结果/技能栏/滚动").ActiveInHierarchy);
+        if (page == "技能一览") Assert.True(world.Find("已学技能画布/已学技能/技能翻页").ActiveInHierarchy);
 
         var over = (
             from o in world.Scene.AllObjects()

@@ -68,6 +68,8 @@ public static class RunScreensBuilder
 
         var arena = ArenaCanvasBuilder.Build(services, dungeons.ArenaButton);
 
-        return [.. pages.Dialogs.Take(1), battle.Canvas, draft.Canvas, learned.Canvas, result.Canvas, arena, banner, .. pages.Dialogs.Skip(1)];
+        // The banner belongs to the battle: right over it, under every dialog a battle opens (its skill lists,
+        // the result), whose veils would otherwise have a banner drawn over them.
+        return [.. pages.Dialogs.Take(1), battle.Canvas, banner, draft.Canvas, learned.Canvas, result.Canvas, arena, .. pages.Dialogs.Skip(1)];
     }
 }
