@@ -269,7 +269,8 @@ public sealed partial class MainGameStart
     {
         if (closeAsked || Prompt == null || CloseWarning() is not { } warning) return false;
         closeAsked = true;
-        _ = AskQuitAsync(warning);
+        // The host asks between frames: the answer is taken up on the game's own thread, as a press is.
+        _ = Services.MainThread.RunAsCurrent(() => AskQuitAsync(warning));
         return true;
     }
 
