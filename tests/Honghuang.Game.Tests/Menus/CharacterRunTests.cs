@@ -62,6 +62,9 @@ public sealed class CharacterRunTests : IDisposable
         Assert.Equal([4, 5, 6], w.Game.已学会的技能列表);
         Assert.Equal(("乙", 1), (w.Game.Me!.baseChp.名字, w.Game.Me!.LevelNumber));
         Assert.Equal(RunTables.Event2, w.Game.当前副本列表单!.关卡副本1列表集[0].副本名称);
+        // A character run's battle can't be left for later: its 返回 is not shown.
+        w.Frames(2);
+        Assert.False(w.Game.战斗界面画布!.Find("战斗按钮栏/返回按钮")!.ActiveSelf);
 
         w.FightStage();
         w.Until(() => w.ResultCanvas.ActiveSelf, what: "the result");

@@ -95,6 +95,7 @@ public sealed class KeptRunTests
                 first.PickAndConfirm(0);
                 first.Frames(5);
                 Assert.True(first.Game.IsFighting);
+                Assert.True(first.Game.战斗界面画布!.Find("战斗按钮栏/返回按钮")!.ActiveSelf);
                 first.Game.重回战斗界面();
             }
             if (stop != Stop.WindowClosed)
