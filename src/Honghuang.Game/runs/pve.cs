@@ -65,6 +65,7 @@ public sealed class pve : Component
         catch (Exception e)
         {
             Services.Log.Exception(e);
+            Main.Log(StoreProblemText.Reason(e));
         }
         finally
         {
