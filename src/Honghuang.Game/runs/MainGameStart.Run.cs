@@ -83,6 +83,7 @@ public sealed partial class MainGameStart
         SeedRun(issued);
         runDungeon = DungeonOf(table);
         runStarted = Services.Clock.Now;
+        主角名称 = "";
         CloseLastResult();
         State_ChooseSkill();
         WriteStageBanner(table, 关卡数, 最大关卡数);

@@ -50,7 +50,8 @@ public sealed class SelectionBtn : Component
         {
             var table = game.当前副本列表单 ?? throw new InvalidOperationException("a drafted stage without a stage table");
             var row = StageRow(table, game.关卡数);
-            if (game.关卡数 == 1 || game.主角名称.Length == 0) game.主角名称 = main.GetChinessName();
+            // Named once a run, at its first stage; a continued run keeps the name it had.
+            if (game.主角名称.Length == 0) game.主角名称 = main.GetChinessName();
             var activated = game.StoreRunEquipped ?? await main.GetIntDateFromPlayPrefabsAsync(PlayerKeys.已激活技能);
             // Left for the menu while the equipped skills were read: the kept run enters this stage when it is continued.
             if (!game.Run.InProgress) return;

@@ -67,6 +67,7 @@ public sealed class KeptRunTests
 
     [Theory]
     [InlineData(Stop.LeftDraft, 2)]
+    [InlineData(Stop.LeftBattle, 1)]
     [InlineData(Stop.LeftBattle, 2)]
     [InlineData(Stop.WindowClosed, 2)]
     public void ARunStoppedAndContinuedInTheNextLaunchEndsAsTheUnstoppedRun(Stop stop, int stage)
@@ -84,6 +85,7 @@ public sealed class KeptRunTests
         }
 
         var store = WithScrolls();
+        string hero;
         using (var first = new RunWorld(Seed, store: store))
         {
             first.Dungeons.pve_callback();
@@ -106,6 +108,7 @@ public sealed class KeptRunTests
                 first.Frame();
                 Assert.True(first.Dungeons.GameObject.FindDeep("日常副本按钮")!.Child(MainGameStart.KeptMarkerName).ActiveSelf);
             }
+            hero = first.Game.主角名称;
             first.Settle();
         }
 
@@ -120,6 +123,7 @@ public sealed class KeptRunTests
             // The stage's battle is entered again, with the pick it was entered with.
             Assert.True(next.Game.IsFighting);
             Assert.Equal(offersThen[0], next.Game.已学会的技能列表[^1]);
+            Assert.Equal(hero, next.Game.Me!.baseChp.名字);
         }
         else
         {
