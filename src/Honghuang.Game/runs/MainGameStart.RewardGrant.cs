@@ -41,12 +41,14 @@ public sealed partial class MainGameStart
         {
             if (table == null) return await ArenaResult(state);
             // The store's run is the store's to pay: it replays the run from its seed and these choices.
-            string text = runId != null
-                ? await SettleOnStoreAsync(table, runId, choices, Me?.baseChp.名字 ?? hero)
-                // Drawn once: a retry writes the same skills, not new ones.
-                : await CommitAsync(prepared ??= await PrepareResultAsync(table, stage, state));
-            // Paid: nothing to continue any more.
-            if (kept) await ForgetKeptRunAsync();
+            if (runId == null)
+            {
+                // Drawn once: a retry writes the same skills, not new ones. The kept copy goes with the payment.
+                return await CommitAsync(prepared ??= await PrepareResultAsync(table, stage, state), kept);
+            }
+            string text = await SettleOnStoreAsync(table, runId, choices, Me?.baseChp.名字 ?? hero);
+            // Paid by the store, which refuses to pay it twice: the kept copy is only a leftover now.
+            if (kept) _ = ForgetKeptRunAsync();
             return text;
         });
     }
@@ -127,12 +129,29 @@ public sealed partial class MainGameStart
     }
 
     /// <summary>Writes the reward in one transaction of the player store (the record follows); then the text.</summary>
-    private async Task<string> CommitAsync(PreparedResult prepared)
+    private async Task<string> CommitAsync(PreparedResult prepared, bool forgetKept = false)
     {
         if (prepared.Reward is { } reward && reward.Keys.Count > 0)
         {
-            var answer = await Main.Change(reward.Keys, reward.Apply);
-            if (answer.Refused) return prepared.TakenText;
+            // A kept run is forgotten in the payment's own transaction: a paid run can't be continued and paid again.
+            var keys = forgetKept ? reward.Keys.Append(PlayerKeys.副本进度).ToList() : reward.Keys;
+            var answer = await Main.Change(keys, stored =>
+            {
+                var paid = reward.Apply(stored);
+                if (paid.Refused || !forgetKept) return paid;
+                var writes = paid.Writes.ToDictionary(w => w.Key, w => w.Value, StringComparer.Ordinal);
+                writes[PlayerKeys.副本进度] = "";
+                return Answer<RunReward>.Accept(writes, paid.Value);
+            });
+            if (answer.Refused)
+            {
+                if (forgetKept) await ForgetKeptRunAsync();
+                return prepared.TakenText;
+            }
+        }
+        else if (forgetKept)
+        {
+            await ForgetKeptRunAsync();
         }
         Services.Log.Info(prepared.Text);
         _ = RedrawCurrenciesAsync(Main);

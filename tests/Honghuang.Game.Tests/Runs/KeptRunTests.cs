@@ -132,8 +132,8 @@ public sealed class KeptRunTests
         Assert.Equal(stage, next.Game.关卡数);
         Assert.Equal((Run.RedrawsAtStart - 1, "1"), (next.Game.刷新使用次数, store.GetString(PlayerKeys.万能卷)));
         Assert.Equal(unstopped, PlayOn(next));
-        // Paid: nothing is kept any more.
-        Assert.False(store.HasKey(PlayerKeys.副本进度));
+        // Paid, and in the same write nothing is kept any more.
+        Assert.Null(KeptRun.Decode(store.GetString(PlayerKeys.副本进度)));
     }
 
     [Fact]
