@@ -19,7 +19,7 @@ public sealed class TextFitTests
     {
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
-            foreach (var page in new[] { "战斗标签", "人物标签", "背包标签", "商店标签", "收集标签", "设置标签", "人物卡", "指引", "登录卡", "选技能", "战斗", "复活", "合成结果", "技能一览" })
+            foreach (var page in new[] { "战斗标签", "人物标签", "背包标签", "商店标签", "收集标签", "设置标签", "人物卡", "指引", "登录卡", "选技能", "战斗", "复活", "合成结果", "技能一览", "关闭询问", "未完成" })
                 data.Add(w, h, page);
         return data;
     }
@@ -77,6 +77,23 @@ public sealed class TextFitTests
                 game.已学会的技能列表.AddRange(Enumerable.Range(2, 30));
                 game.InitLearnedCavans();
                 game.已学技能说明按钮(0);
+                break;
+            case "关闭询问":
+                // The longest of the close questions: a battle of a drafted run.
+                world.Find("日常副本按钮").RequireComponent<Button>().Press();
+                world.Frames(2);
+                world.Find("SKILL1").RequireComponent<Button>().Press();
+                world.Find("技能选择画布/确认按钮").RequireComponent<Button>().Press();
+                world.Frames(30);
+                Assert.True(world.Find("EventSystem").RequireComponent<Game.Runs.MainGameStart>().AskBeforeClosing());
+                break;
+            case "未完成":
+                // A run left for later: its card carries the seal, the notice says where it waits.
+                world.Find("日常副本按钮").RequireComponent<Button>().Press();
+                world.Frames(2);
+                world.Find("技能选择画布/返回按钮").RequireComponent<Button>().Press();
+                world.Frames(10);
+                Assert.True(world.Find("日常副本按钮/" + Game.Runs.MainGameStart.KeptMarkerName).ActiveInHierarchy);
                 break;
             case "选技能" or "战斗" or "复活":
                 world.Find("日常副本按钮").RequireComponent<Button>().Press();
