@@ -255,7 +255,7 @@ public sealed partial class MainGameStart
                 ? "副本进度已保存：下次启动游戏时，可以从第" + stage + "关的战斗重新开始。"
                 : "副本进度已保存：下次启动游戏时，可以从第" + stage + "关的技能选择继续。";
         }
-        if (当前副本列表单 == null && IsFighting) return "竞技场挑战正在进行：现在退出，这场挑战作废，已用的门票不退还。";
+        if (ArenaBattleUnderWay) return ArenaCloseWarning;
         return "这场战斗还没有结束：现在退出，它不计结果，也不消耗任何东西。";
     }
 
@@ -274,16 +274,44 @@ public sealed partial class MainGameStart
         return true;
     }
 
+    public const string ArenaCloseWarning = "竞技场挑战正在进行：退出前，这场挑战会直接打完并结算。";
+
+    /// <summary>The arena's challenge was issued (its ticket spent) and its battle has not been paid yet.</summary>
+    private bool ArenaBattleUnderWay => Run.InProgress && 当前副本列表单 == null && Run.Phase != Rules.Runs.RunPhase.Idle;
+
+    /// <summary>How many frames the quit waits for an arena battle to be fought out before it goes anyway.</summary>
+    public const int ArenaSettleFrames = 1200;
+    /// <summary>How long the quit waits for the store to take the claim.</summary>
+    public static readonly TimeSpan ArenaClaimPatience = TimeSpan.FromSeconds(15);
+
     private async Task AskQuitAsync(string warning)
     {
         try
         {
-            if (await Prompt!.AskAsync(warning + "\n确定退出游戏吗？", QuitYes, QuitNo)) Services.QuitRequested = true;
+            if (!await Prompt!.AskAsync(warning + "\n确定退出游戏吗？", QuitYes, QuitNo)) return;
+            if (ArenaBattleUnderWay) await SettleArenaBeforeQuitAsync();
+            Services.QuitRequested = true;
         }
         finally
         {
             closeAsked = false;
         }
+    }
+
+    /// <summary>
+    /// The arena battle is fought to its end at once and its result claimed, as if watched: the ticket it cost is
+    /// not thrown away by the close. Bounded, so a store that does not answer can't keep the window open.
+    /// </summary>
+    private async Task SettleArenaBeforeQuitAsync()
+    {
+        for (int frame = 0; frame < ArenaSettleFrames && Run.InProgress; frame++)
+        {
+            SkipBattle();
+            if (IsHoldingFall) SkipFallHold();
+            // On the game's thread this resumes on the next frame.
+            await Task.Yield();
+        }
+        if (ResultUnderWay is { } paying) await Task.WhenAny(paying, Task.Delay(ArenaClaimPatience));
     }
 
     private bool ReviveOffered => 通关界面画布?.Find("通关获得文本/复活按钮") is { ActiveInHierarchy: true };

@@ -23,6 +23,9 @@ public sealed partial class MainGameStart
     /// <summary>A result of a stage-table run: its text and the reward it writes (none for a result that pays nothing).</summary>
     private sealed record PreparedResult(string Text, RunReward? Reward, string TakenText);
 
+    /// <summary>The last run's result being counted and shown (or done); none before the first.</summary>
+    public Task? ResultUnderWay { get; internal set; }
+
     /// <summary>Ends the run (won: state 7, lost: state 8): the rewards are written, then shown on the result canvas.</summary>
     public async Task FinishRunAsync(int state)
     {

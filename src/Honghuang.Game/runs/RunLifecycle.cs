@@ -67,7 +67,10 @@ public sealed class RunLifecycle
     public void Lose() => Show(Run.Lose());
 
     /// <summary>The lost run's rewards.</summary>
-    public void Lost() => _ = game.FinishRunAsync(MainGameStart.ENEMY_DEAD);
+    public void Lost() => Pay(MainGameStart.ENEMY_DEAD);
+
+    /// <summary>The run's result is counted and shown; the quit path can wait for it.</summary>
+    private void Pay(int state) => game.ResultUnderWay = game.FinishRunAsync(state);
 
     /// <summary>The revive: the lost stage is skipped and the next stage's draft opens.</summary>
     public void Revive() => Show(Run.Revive());
@@ -97,7 +100,7 @@ public sealed class RunLifecycle
                 game.OfferRevive();
                 break;
             case StageEnd.RunWon:
-                _ = game.FinishRunAsync(MainGameStart.SELF_DEAD);
+                Pay(MainGameStart.SELF_DEAD);
                 break;
             case StageEnd.RunLost:
                 // Counted on the next step, through the lost state, as the give-up buttons are.

@@ -1,3 +1,4 @@
+using Honghuang.Game.Ui;
 using Honghuang.Cloud.Store;
 using Honghuang.Rules.Arena;
 using Honghuang.Rules.Runs;
@@ -131,6 +132,30 @@ public sealed class ArenaTests
         var former = arena.Rank(4);
         Assert.Equal(("太清元神", ""), (former["name"], former["skill"]));
         Assert.False(former.ContainsKey("autor"));
+    }
+
+    [Fact]
+    public void ClosingTheWindowInAnArenaBattleFightsItOutAndClaimsItBeforeQuitting()
+    {
+        using var arena = new ArenaWorld();
+        arena.Own("1", ("韩立", Strong));
+        arena.SetRank(4, autor: arena.Session.UserId);
+        arena.SetRank(1, skill: "");
+        arena.Run(() => arena.Pvp.开启竞技场());
+        int pick = arena.Pvp.PVPDataList.FindIndex(d => d.ranking == "1");
+        arena.World.Find($"竞技场人物挑选/对手{pick + 1}/挑战按钮").RequireComponent<PVPSelectBtn>().SetIndex();
+        arena.Run(() => arena.Game.PeopleQiulityUpDataAdd(0));
+        arena.Until(() => arena.Game.IsFighting, "the battle");
+
+        Assert.True(arena.Game.AskBeforeClosing());
+        var dialog = arena.World.Scene.FindComponent<ChoiceDialog>()!;
+        Assert.StartsWith(MainGameStart.ArenaCloseWarning, dialog.Question!.Value);
+        arena.Run(() => { dialog.Yes(); return Task.CompletedTask; });
+        arena.Until(() => arena.World.Services.QuitRequested, "the quit");
+
+        // The ticket bought this battle's result: it was fought out, claimed, and the rank taken before the quit.
+        Assert.Equal(Pvp.WonText("1"), arena.Game.通关界面画布!.Child("通关获得文本").RequireComponent<Engine.Widgets.Text>().Value);
+        Assert.Equal(arena.Session.UserId, arena.Rank(1)["autor"]);
     }
 
     [Fact]
