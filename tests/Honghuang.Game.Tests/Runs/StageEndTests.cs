@@ -48,7 +48,8 @@ public sealed class StageEndTests
         }
         world.Main.CloudInit = false;
         Fall(world);
-        world.Until(() => world.ResultCanvas.ActiveSelf, 100, "the result");
+        // The reward waits for the run's kept copy written at the stage's entry, on a store answering from other threads.
+        world.Until(() => world.ResultCanvas.ActiveSelf, what: "the result");
         Assert.False(world.ReviveButton.ActiveSelf);
         Assert.StartsWith("你倒在了副本[日常副本]第4关", world.ResultText);
         Assert.Equal(3, world.Game.复活次数);
@@ -121,7 +122,8 @@ public sealed class StageEndTests
         Fall(world);
         world.Game.不复活直接拿奖励按钮();
         world.Game.不复活直接拿奖励按钮();
-        world.Until(() => world.ResultCanvas.ActiveSelf, 100, "the result");
+        // The reward waits for the run's kept copy written at the stage's entry, on a store answering from other threads.
+        world.Until(() => world.ResultCanvas.ActiveSelf, what: "the result");
         world.Game.不复活直接拿奖励按钮();
         world.Game.奖励结算背景退出按钮();
         world.Frames(5);
@@ -142,7 +144,8 @@ public sealed class StageEndTests
 
         world.Game.关卡数 = 10;
         EndStage(world, MainGameStart.SELF_DEAD);
-        world.Until(() => world.ResultCanvas.ActiveSelf, 100, "the result");
+        // The reward waits for the run's kept copy written at the stage's entry, on a store answering from other threads.
+        world.Until(() => world.ResultCanvas.ActiveSelf, what: "the result");
         Assert.StartsWith("恭喜你通过副本[日常副本]第10关", world.ResultText);
         Assert.False(world.Game.技能选择画布.ActiveSelf);
         Assert.False(world.Game.战斗界面画布!.ActiveSelf);

@@ -16,6 +16,8 @@ public static class MessageBoxBuilder
     {
         var box = new GameObject(BoxName) { Size = new(Palette.DesignWidth, Palette.DesignHeight) };
         box.AddComponent<Message>();
+        // The guide first: a notice shown while it is open reads over its veil, not under it.
+        box.Fill("指引").Inactive();
 
         const float noticeW = 880, noticeH = 132;
         var notice = box.Node("提示栏", (Palette.DesignWidth - noticeW) / 2, (Palette.DesignHeight - noticeH) / 2, noticeW, noticeH).Inactive();
@@ -27,8 +29,6 @@ public static class MessageBoxBuilder
         var loading = box.Node("加载栏", (Palette.DesignWidth - loadW) / 2, 1580, loadW, loadH).Inactive();
         Panel(loading, 52);
         Label(loading.Node("加载栏文字", 32, 8, loadW - 64, loadH - 16), 36);
-
-        box.Fill("指引").Inactive();
         return box;
     }
 
