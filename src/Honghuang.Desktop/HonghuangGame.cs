@@ -309,8 +309,11 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
             if (!options.PictureInTarget) inPlace = BackBufferPicture.TryCreate(GraphicsDevice, batch);
             services.Log.Info(inPlace != null ? "picture kept in the back buffer, shown a part at a time" : "picture kept in a target of its own");
         }
-        // The driver sets up its showing of the window at a size with a swap: a part can be shown only after one,
-        // once it knows the window's new size.
+        // The driver takes up the window's size at a swap: until one at this size its buffer may still be the size
+        // the window had (800 × 480, the size it is made at, for the first frame), and a frame drawn into it keeps
+        // only that corner of the picture. A swap of a cleared buffer first, once per size.
+        if (swappedAt != (box.WindowWidth, box.WindowHeight)) SwapFirst();
+        // A part can be shown only after a swap, once the driver knows the window's new size.
         shownInPlace = inPlace != null && swappedAt == (box.WindowWidth, box.WindowHeight) && inPlace.Fits(box.WindowWidth, box.WindowHeight);
         if (shownInPlace) DrawInPlace(inPlace!, box, view);
         else DrawKept(box, view);
@@ -319,6 +322,17 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         scriptHost.CaptureIfRequested(GraphicsDevice);
         sinceDrawn.Restart();
         base.Draw(gameTime);
+    }
+
+    /// <summary>A swap of a black back buffer, so that the frame drawn next goes into one of the window's size.</summary>
+    private void SwapFirst()
+    {
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
+        var pp = GraphicsDevice.PresentationParameters;
+        swappedAt = (pp.BackBufferWidth, pp.BackBufferHeight);
+        // Whatever the back buffer held is gone.
+        inPlace?.State.Missed();
     }
 
     /// <summary>Draws what changed over the last frame in the back buffer and shows those parts alone.</summary>
@@ -362,6 +376,10 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
                 check.Compare(picture, renderer.DrawShownWhole);
             }
             kept.Show(view);
+            // A window not yet at the back buffer's size (no window manager to make it full screen) shows a part of
+            // any picture: that is not the drawing's doing.
+            if (options.CheckPicture && kept.Picture is { } shown && BackBufferPicture.DrawableFits(box.WindowWidth, box.WindowHeight) != false)
+                check!.CompareShown(shown);
         }
     }
 
@@ -456,7 +474,7 @@ public sealed class HonghuangGame : Microsoft.Xna.Framework.Game
         if (check != null)
             services.Log.Info($"picture check: {check.Frames} frames compared ({check.FramesNotDrawn} of them not drawn), {check.FramesDiffering} differed from the whole frame" +
                 (check.FirstDifference is { } first ? $" (first: {first})" : "") +
-                (inPlace != null ? $"; {check.FramesShownWrong} shown otherwise than drawn" : ""));
+                $"; {check.FramesShownWrong} shown otherwise than drawn");
         var gc = GC.GetGCMemoryInfo();
         services.Log.Info($"memory: managed heap {gc.HeapSizeBytes >> 20} MB (committed {gc.TotalCommittedBytes >> 20} MB), " +
             $"resident {Environment.WorkingSet >> 20} MB, peak {Process.GetCurrentProcess().PeakWorkingSet64 >> 20} MB");

@@ -48,6 +48,26 @@ public class FirstScreenTests
         Assert.True(rms > 1e-3, $"the captured sound is silent (rms {rms:E2}, {samples.Length / channels} frames)");
     }
 
+    /// <summary>
+    /// The very first frame fills the window: the driver may still hold the buffer of the size the window was made
+    /// at (800 × 480) until a swap, and a frame drawn into it keeps only that corner, the rest left black. Nothing
+    /// the game draws is pure black across a whole row: the night behind every screen and the letterbox bars are not.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(450, 800)]
+    [InlineData(960, 540)]
+    public void TheFirstFrameFillsTheWindow(int width, int height)
+    {
+        GameProcess.RequireDisplay();
+        var run = GameProcess.Run("screenshot {dir}/first.png\nquit\n", "--window", $"{width}x{height}");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var first = PngImage.Read(run.PathOf("first.png"));
+        Assert.Equal((width, height), (first.Width, first.Height));
+        var black = Enumerable.Range(0, height).Where(y => Enumerable.Range(0, width).All(x => first[x, y] == (0, 0, 0))).ToList();
+        Assert.True(black.Count == 0, $"{black.Count} rows of the first frame are black, from row {black.FirstOrDefault()} to {black.LastOrDefault()}");
+    }
+
     [Fact]
     public void AScriptedPressHidesTheLoginButtonAndAFailedStepIsReported()
     {

@@ -52,7 +52,8 @@ public class KeptPictureTests
         Assert.True(int.Parse(check.Groups[1].Value) - int.Parse(check.Groups[2].Value) > 150, check.Value);
         Assert.True(int.Parse(check.Groups[2].Value) > 20, check.Value);
         Assert.True(check.Groups[3].Value == "0", check.Value);
-        // The window shows each part of the back buffer drawn, where it was drawn.
-        if (keptIn == "back buffer") Assert.True(check.Value.EndsWith("; 0 shown otherwise than drawn"), check.Value);
+        // The window shows each part of the back buffer drawn, where it was drawn; a picture kept in a target
+        // reaches the back buffer whole, from the first frame on.
+        Assert.True(check.Value.EndsWith("; 0 shown otherwise than drawn"), check.Value);
     }
 }

@@ -103,15 +103,29 @@ public sealed unsafe class BackBufferPicture
     /// Whether the window's drawable is as big as the back buffer: after a change of size the driver learns the new
     /// one only some frames later, and showing a part of a buffer it thinks smaller fails.
     /// </summary>
-    public bool Fits(int backBufferWidth, int backBufferHeight)
+    public bool Fits(int backBufferWidth, int backBufferHeight) => DrawableFits(backBufferWidth, backBufferHeight) == true;
+
+    /// <summary>
+    /// Whether the current GLX drawable (the window) is as big as the back buffer; null where that cannot be told
+    /// (not a GLX window).
+    /// </summary>
+    public static bool? DrawableFits(int backBufferWidth, int backBufferHeight)
     {
+        if (!OperatingSystem.IsLinux()) return null;
         const int glxWidth = 0x801D, glxHeight = 0x801E;
-        var display = glXGetCurrentDisplay();
-        var drawable = glXGetCurrentDrawable();
-        if (display == IntPtr.Zero || drawable == IntPtr.Zero) return false;
-        glXQueryDrawable(display, drawable, glxWidth, out uint w);
-        glXQueryDrawable(display, drawable, glxHeight, out uint h);
-        return w == backBufferWidth && h == backBufferHeight;
+        try
+        {
+            var display = glXGetCurrentDisplay();
+            var drawable = glXGetCurrentDrawable();
+            if (display == IntPtr.Zero || drawable == IntPtr.Zero) return null;
+            glXQueryDrawable(display, drawable, glxWidth, out uint w);
+            glXQueryDrawable(display, drawable, glxHeight, out uint h);
+            return w == backBufferWidth && h == backBufferHeight;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Draws go into the back buffer; one of a new size holds nothing.</summary>

@@ -56,10 +56,41 @@ public sealed class PictureCheck(GraphicsDevice device) : IDisposable
         Compare(drawWhole, w, notDrawn, slack: 3);
     }
 
-    /// <summary>Frames whose window showed other than the back buffer held, once shown.</summary>
+    /// <summary>
+    /// Frames shown otherwise than drawn: the window (the picture kept in the back buffer) or the back buffer (the
+    /// picture kept in a target, copied into it) held other than the frame drawn, once shown.
+    /// </summary>
     public int FramesShownWrong { get; private set; }
 
     private XnaColor[] front = [];
+
+    /// <summary>
+    /// Compares the back buffer with the kept picture just copied into it whole: a back buffer the driver still
+    /// holds at another size than the window's keeps only part of the copy.
+    /// </summary>
+    public void CompareShown(RenderTarget2D picture)
+    {
+        var pp = device.PresentationParameters;
+        if (pp.BackBufferWidth != picture.Width || pp.BackBufferHeight != picture.Height) { FramesShownWrong++; return; }
+        Size(picture.Width, picture.Height);
+        if (front.Length != kept.Length) front = new XnaColor[kept.Length];
+        picture.GetData(kept);
+        device.GetBackBufferData(front);
+        // The back buffer reads top row first, the picture (drawn the way up the back buffer is) bottom row first.
+        int w = picture.Width, h = picture.Height;
+        for (int y = 0; y < h; y++)
+        {
+            var shown = front.AsSpan(y * w, w);
+            var drawn = kept.AsSpan((h - 1 - y) * w, w);
+            for (int x = 0; x < w; x++)
+            {
+                // The back buffer may have no alpha.
+                if (shown[x] with { A = 255 } == drawn[x] with { A = 255 }) continue;
+                FramesShownWrong++;
+                return;
+            }
+        }
+    }
 
     /// <summary>Compares what the window shows with the back buffer, which the frame just shown was drawn into.</summary>
     public void CompareShown(BackBufferPicture picture)
