@@ -129,6 +129,7 @@ public sealed partial class MainGameStart
         if (kept.IsStale(Services.Clock.Now))
         {
             await ForgetKeptRunAsync();
+            Main.Log(KeptRunStale);
             return true;
         }
         if (kept.Dungeon == dungeon)
