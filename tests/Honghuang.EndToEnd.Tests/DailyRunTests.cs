@@ -36,14 +36,7 @@ public class DailyRunTests
             press 伤害面板按钮
 
             """);
-        for (int stage = 1; stage <= Stages; stage++)
-            s.Append("""
-                wait-active 技能选择画布 通关界面画布 900
-                press-if-active SKILL1
-                press-if-active 确认按钮
-                wait 1
-
-                """);
+        s.Append(GameProcess.StageSteps(Stages));
         s.Append($"""
             wait-text 通关界面画布/通关获得文本 "复活需要登录，游客无法复活" 5
             press 复活按钮

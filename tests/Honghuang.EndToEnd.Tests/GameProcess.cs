@@ -22,6 +22,18 @@ public static class GameProcess
     /// <summary>The first steps of a script on a fresh store: play as a guest and close the first-play guide it opens.</summary>
     public const string NewGuest = "press 游客按钮\nwait 0.5\npress 信息提示界面/指引/关闭按钮\n";
 
+    /// <summary>
+    /// Script steps for up to <paramref name="stages"/> stages of a drafted run, each applying only where it is meant
+    /// to: a draft is answered with its first offer when one shows; once a result shows, the rest pass through.
+    /// </summary>
+    public static string StageSteps(int stages) => string.Concat(Enumerable.Repeat("""
+        wait-active 技能选择画布 通关界面画布 900
+        press-if-active SKILL1
+        press-if-active 确认按钮
+        wait 1
+
+        """, stages));
+
     public static string HostPath =>
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopHost").Value
         ?? throw new InvalidOperationException("the test build did not record where the game is");

@@ -38,14 +38,7 @@ public class KeptRunWindowTests
             screenshot {dir}/continued.png
 
             """);
-        for (int stage = 2; stage <= Stages; stage++)
-            s.Append("""
-                wait-active 技能选择画布 通关界面画布 900
-                press-if-active SKILL1
-                press-if-active 确认按钮
-                wait 1
-
-                """);
+        s.Append(GameProcess.StageSteps(Stages - 1));
         s.Append("""
             press-if-active 放弃按钮
             wait 0.5

@@ -110,18 +110,24 @@ public sealed class ArenaTests
         Assert.False(rank3.ContainsKey("autor"));
     }
 
-    [Fact]
-    public void AWonBattleIsReplayedByTheStoreAndExchangesBothRanks()
+    /// <summary>A strong fighter at rank 4 picks the bare opponent at rank 1 and goes into the battle.</summary>
+    private static ArenaWorld ChallengeRankOneFromRankFour()
     {
-        using var arena = new ArenaWorld();
+        var arena = new ArenaWorld();
         arena.Own("1", ("韩立", Strong));
         arena.SetRank(4, autor: arena.Session.UserId);
         arena.SetRank(1, skill: "");
         arena.Run(() => arena.Pvp.开启竞技场());
         int pick = arena.Pvp.PVPDataList.FindIndex(d => d.ranking == "1");
-
         arena.World.Find($"竞技场人物挑选/对手{pick + 1}/挑战按钮").RequireComponent<PVPSelectBtn>().SetIndex();
         arena.Run(() => arena.Game.PeopleQiulityUpDataAdd(0));
+        return arena;
+    }
+
+    [Fact]
+    public void AWonBattleIsReplayedByTheStoreAndExchangesBothRanks()
+    {
+        using var arena = ChallengeRankOneFromRankFour();
         arena.Until(() => arena.Game.通关界面画布!.ActiveSelf, "the arena result");
 
         Assert.Equal(Pvp.WonText("1"), arena.Game.通关界面画布!.Child("通关获得文本").RequireComponent<Engine.Widgets.Text>().Value);
@@ -137,14 +143,7 @@ public sealed class ArenaTests
     [Fact]
     public void ClosingTheWindowInAnArenaBattleFightsItOutAndClaimsItBeforeQuitting()
     {
-        using var arena = new ArenaWorld();
-        arena.Own("1", ("韩立", Strong));
-        arena.SetRank(4, autor: arena.Session.UserId);
-        arena.SetRank(1, skill: "");
-        arena.Run(() => arena.Pvp.开启竞技场());
-        int pick = arena.Pvp.PVPDataList.FindIndex(d => d.ranking == "1");
-        arena.World.Find($"竞技场人物挑选/对手{pick + 1}/挑战按钮").RequireComponent<PVPSelectBtn>().SetIndex();
-        arena.Run(() => arena.Game.PeopleQiulityUpDataAdd(0));
+        using var arena = ChallengeRankOneFromRankFour();
         arena.Until(() => arena.Game.IsFighting, "the battle");
 
         Assert.True(arena.Game.AskBeforeClosing());
