@@ -27,7 +27,7 @@ public sealed partial class MainGameStart
     public IChoicePrompt? Prompt { get; set; }
 
     /// <summary>The dungeon of the drafted run in progress ("daily", "event1"); null for character runs and between runs.</summary>
-    private string? runDungeon;
+    private string? KeptDungeon => Run.InProgress && 当前副本列表单 is { } table ? DungeonOf(table) : null;
     private DateTime runStarted;
     private bool restoring;
 
@@ -66,9 +66,9 @@ public sealed partial class MainGameStart
     /// <summary>Writes where the drafted run in progress stands; nothing for other runs, or while it is being restored.</summary>
     internal void KeepRun(KeptRunPoint point)
     {
-        if (restoring || runDungeon == null || Seeds == null || !Run.InProgress) return;
+        if (restoring || KeptDungeon is not { } dungeon || Seeds == null) return;
         var choices = Run.Choices;
-        var kept = new KeptRun(runDungeon, StoreRunId ?? "", Seeds.Seed, StoreRunEquipped, 主角名称, runStarted,
+        var kept = new KeptRun(dungeon, StoreRunId ?? "", Seeds.Seed, StoreRunEquipped, 主角名称, runStarted,
             choices.Picks, choices.Redraws, choices.Revives, point);
         if (kept.Stage != 关卡数)
         {
@@ -170,7 +170,6 @@ public sealed partial class MainGameStart
             return false;
         }
         当前副本列表单 = table;
-        runDungeon = kept.Dungeon;
         runStarted = kept.Started;
         StoreRunId = kept.RunId.Length > 0 ? kept.RunId : null;
         StoreRunEquipped = kept.Equipped;
@@ -223,7 +222,7 @@ public sealed partial class MainGameStart
     public void LeaveRun()
     {
         AudioManager.PlayerAudio("click", false);
-        if (!Run.InProgress || runDungeon == null || IsHoldingFall) return;
+        if (KeptDungeon == null || IsHoldingFall) return;
         LeaveRunQuietly();
         Main.Log(LeftRunNotice);
     }
@@ -231,13 +230,10 @@ public sealed partial class MainGameStart
     private void LeaveRunQuietly()
     {
         Run.Abandon();
-        runDungeon = null;
         CurrentDuel = null;
         Me = null;
         ENEMY = null;
-        战斗界面画布?.SetActive(false);
-        技能选择画布?.SetActive(false);
-        已学技能画布?.SetActive(false);
+        CloseRunScreens();
         Ranking(0)?.ClearAllLine();
         Ranking(1)?.ClearAllLine();
         Services.FloatingText.Clear();
@@ -249,7 +245,7 @@ public sealed partial class MainGameStart
     public string? CloseWarning()
     {
         if (!Run.InProgress) return null;
-        if (runDungeon != null)
+        if (KeptDungeon != null)
         {
             string stage = 关卡数.ToString(CultureInfo.InvariantCulture);
             return IsFighting || IsHoldingFall || ReviveOffered

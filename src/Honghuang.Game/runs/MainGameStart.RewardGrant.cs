@@ -29,16 +29,13 @@ public sealed partial class MainGameStart
     /// <summary>Ends the run (won: state 7, lost: state 8): the rewards are written, then shown on the result canvas.</summary>
     public async Task FinishRunAsync(int state)
     {
-        战斗界面画布?.SetActive(false);
-        技能选择画布?.SetActive(false);
-        已学技能画布?.SetActive(false);
+        CloseRunScreens();
         Lifecycle.Finish();
         SetRunMarker(false);
         var table = 当前副本列表单;
         int stage = 关卡数;
         var (runId, choices, hero) = (StoreRunId, Run.Choices, 主角名称);
-        bool kept = runDungeon != null;
-        runDungeon = null;
+        bool kept = table != null && DungeonOf(table) != null;
         PreparedResult? prepared = null;
         await ShowResultAsync(async () =>
         {

@@ -94,7 +94,7 @@ public sealed partial class MainGameStart
     /// </summary>
     public void 重回战斗界面()
     {
-        if (runDungeon != null && Run.InProgress)
+        if (KeptDungeon != null)
         {
             LeaveRun();
             return;
@@ -105,7 +105,7 @@ public sealed partial class MainGameStart
 
     /// <summary>The battle bar's 返回 shows only where it can leave: in a drafted run.</summary>
     private void ShowBattleBack() =>
-        战斗界面画布?.Find("战斗按钮栏/返回按钮")?.SetActive(runDungeon != null);
+        战斗界面画布?.Find("战斗按钮栏/返回按钮")?.SetActive(KeptDungeon != null);
 
     /// <summary>A reward skill: uniform over rows 2 … second to last of the effect table; repeats possible.</summary>
     public int RewardSkillId() => Services.Random.Range(2, 效果表列表单.效果表列表集.Count - 1);

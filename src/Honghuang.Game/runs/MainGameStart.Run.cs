@@ -81,7 +81,6 @@ public sealed partial class MainGameStart
     {
         Lifecycle.ChooseDrafted(table);
         SeedRun(issued);
-        runDungeon = DungeonOf(table);
         runStarted = Services.Clock.Now;
         主角名称 = "";
         CloseLastResult();
@@ -96,7 +95,6 @@ public sealed partial class MainGameStart
     {
         Lifecycle.ChooseCharacter(table);
         SeedRun();
-        runDungeon = null;
         CloseLastResult();
         characterScreen?.SetActive(true);
         _ = RedrawRosterLogged();
@@ -113,7 +111,6 @@ public sealed partial class MainGameStart
     {
         Lifecycle.ChooseCharacter(null);
         SeedRun();
-        runDungeon = null;
         CloseLastResult();
         arenaList?.SetActive(false);
         人物选择画布?.SetActive(true);
@@ -140,6 +137,14 @@ public sealed partial class MainGameStart
     {
         if (副本按钮.Length == 0) return;
         副本按钮[0].FindChild(RunMarkerName)?.SetActive(shown);
+    }
+
+    /// <summary>The battle, the draft and the skill list close: the run ended or was left.</summary>
+    private void CloseRunScreens()
+    {
+        战斗界面画布?.SetActive(false);
+        技能选择画布?.SetActive(false);
+        已学技能画布?.SetActive(false);
     }
 
     private void CloseLastResult()
