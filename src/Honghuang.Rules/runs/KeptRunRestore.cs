@@ -33,24 +33,10 @@ public static class KeptRunRestore
         run.ChooseDrafted(rows.Count);
         for (int draft = 0; draft < done; draft++)
         {
-            SkillDraft.Draw(seeds.Draft, table, run.Learned, offers);
-            for (int r = RedrawsAt(kept, draft); r > 0; r--)
-            {
-                run.Redrew();
-                run.RedrawsLeft--;
-                SkillDraft.Draw(seeds.Draft, table, run.Learned, offers);
-            }
-            int pick = kept.Picks[draft];
-            if (offers.Count == 0)
-            {
-                if (pick != -1) return (DoesNotFit, null);
-                run.PassDraft();
-            }
-            else
-            {
-                if (!offers.Contains(pick)) return (DoesNotFit, null);
-                run.Learn(pick);
-            }
+            // The same draft step as a replay's, so a restored run draws as the store replays it.
+            if (RunReplay.DrawOffers(seeds.Draft, table, run, offers, RedrawsAt(kept, draft)) != null
+                || RunReplay.TakePick(run, offers, kept.Picks[draft]) != null)
+                return (DoesNotFit, null);
             // Only the enemy draws from its stream; the player's side of the stage draws nothing.
             builder.Drafted(rows[draft], "", [], [], "");
         }

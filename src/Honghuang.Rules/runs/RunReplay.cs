@@ -56,27 +56,13 @@ public sealed class RunReplay(RuleTables tables, float maxClock = RunReplay.MaxC
         var run = new Run();
         run.ChooseDrafted(rows.Count);
         var offers = new List<int>();
-        int redrawsLeft = Run.RedrawsAtStart;
         while (true)
         {
-            // The stage's draft: the offers, then each redraw's new offers; the pick is among the last ones.
             int draft = run.Choices.Picks.Count;
-            SkillDraft.Draw(seeds.Draft, effects, run.Learned, offers);
-            for (int r = redrawsAt(draft); r > 0; r--)
-            {
-                if (redrawsLeft-- <= 0) return (RunReplayResult.Refused(TooManyRedraws), run.Choices);
-                run.Redrew();
-                SkillDraft.Draw(seeds.Draft, effects, run.Learned, offers);
-            }
-            var pick = pickAt(draft, offers);
-            if (pick == null) return (RunReplayResult.Refused(ChoicesDoNotFit), run.Choices);
-            if (offers.Count > 0)
-            {
-                if (!offers.Contains(pick.Value)) return (RunReplayResult.Refused(PickNotOffered), run.Choices);
-                run.Learn(pick.Value);
-            }
-            else if (pick != -1) return (RunReplayResult.Refused(PickNotOffered), run.Choices);
-            else run.PassDraft();
+            var refusal = DrawOffers(seeds.Draft, effects, run, offers, redrawsAt(draft));
+            int? pick = refusal == null ? pickAt(draft, offers) : null;
+            refusal ??= pick == null ? ChoicesDoNotFit : TakePick(run, offers, pick.Value);
+            if (refusal != null) return (RunReplayResult.Refused(refusal), run.Choices);
 
             var (me, enemy, _) = builder.Drafted(rows[run.Stage - 1], "", run.Learned, equipped, "");
             var outcome = simulator.Fight(me, enemy, new GameRandom(seeds.Battle(run.Stage)));
@@ -90,5 +76,36 @@ public sealed class RunReplay(RuleTables tables, float maxClock = RunReplay.MaxC
             if (end == StageEnd.NextDraft) continue;
             return (new RunReplayResult(null, run.Stage, end == StageEnd.RunWon, run.Learned.ToList()), run.Choices);
         }
+    }
+
+    /// <summary>
+    /// A draft's offers as the window drew them: drawn, then drawn again for each of its <paramref name="redraws"/>
+    /// (each one of the run's, counted on it). Null, or why the redraws can't be the run's.
+    /// </summary>
+    public static string? DrawOffers(GameRandom draft, IReadOnlyList<效果表> effects, Run run, List<int> offers, int redraws)
+    {
+        SkillDraft.Draw(draft, effects, run.Learned, offers);
+        for (int r = redraws; r > 0; r--)
+        {
+            if (run.RedrawsLeft <= 0) return TooManyRedraws;
+            run.Redrew();
+            run.RedrawsLeft--;
+            SkillDraft.Draw(draft, effects, run.Learned, offers);
+        }
+        return null;
+    }
+
+    /// <summary>The draft's pick joins the run: one of its offers, or −1 when it offered nothing. Null, or why it can't.</summary>
+    public static string? TakePick(Run run, IReadOnlyList<int> offers, int pick)
+    {
+        if (offers.Count == 0)
+        {
+            if (pick != -1) return PickNotOffered;
+            run.PassDraft();
+            return null;
+        }
+        if (!offers.Contains(pick)) return PickNotOffered;
+        run.Learn(pick);
+        return null;
     }
 }
