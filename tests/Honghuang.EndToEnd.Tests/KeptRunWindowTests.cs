@@ -27,7 +27,8 @@ public class KeptRunWindowTests
         wait 5
         """;
 
-    private static string NextLaunch()
+    /// <summary>The next launch: the offer taken, the run played to its result, which shows <paramref name="result"/>.</summary>
+    private static string NextLaunch(string result = "副本[三十三天外]第")
     {
         var s = new StringBuilder("""
             wait-active 选择对话框 30
@@ -39,11 +40,11 @@ public class KeptRunWindowTests
 
             """);
         s.Append(GameProcess.StageSteps(Stages - 1));
-        s.Append("""
+        s.Append($"""
             press-if-active 放弃按钮
             wait 0.5
             press-if-active 确定放弃按钮
-            wait-text 通关获得文本 "副本[三十三天外]第" 60
+            wait-text 通关获得文本 "{result}" 60
             quit
             """);
         return s.ToString();
@@ -81,5 +82,52 @@ public class KeptRunWindowTests
         File.Copy(first.PathOf("close-question.png"), Path.Combine(copyTo, "kept-close-question.png"), overwrite: true);
         foreach (var shot in new[] { "offer.png", "continued.png" })
             File.Copy(next.PathOf(shot), Path.Combine(copyTo, "kept-" + shot), overwrite: true);
+    }
+
+    /// <summary>
+    /// The kept value is the player's to write, so a cheater can change it: here to name a run the store never issued.
+    /// The run still goes on (its seed and picks are sound), but the store pays nothing, the result says why, with no
+    /// retry, and nothing is kept any more.
+    /// </summary>
+    [Fact]
+    public void AKeptRunWhoseRunTheStoreNeverIssuedIsNotPaid()
+    {
+        GameProcess.RequireDisplay();
+        var first = GameProcess.Run(FirstLaunch, TimeSpan.FromMinutes(10), "--steps-per-frame", "8");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        string db = Path.Combine(first.DataDir, "cloud.db");
+        string stones = Value(db, "灵石");
+        Assert.Equal(1, Execute(db, "UPDATE player_data SET value = replace(value, 'run=' || (SELECT run_id FROM game_runs), 'run=forged') WHERE key = '副本进度'"));
+
+        var next = GameProcess.Run(NextLaunch("这局副本没有结算：没有这局副本"), TimeSpan.FromMinutes(30), "--data-dir", first.DataDir, "--steps-per-frame", "8");
+        Assert.True(next.ExitCode == 0, next.ToString());
+        Assert.Equal(stones, Value(db, "灵石"));
+        Assert.Equal(0L, Scalar(db, "SELECT count(*) FROM game_runs WHERE paid = 1"));
+        Assert.Equal(0L, Scalar(db, "SELECT count(*) FROM player_data WHERE key = '副本进度' AND value <> ''"));
+        string log = first.Log;
+        Assert.DoesNotContain("奖励没有发放", log[log.LastIndexOf("洪荒 starting", StringComparison.Ordinal)..]);
+    }
+
+    private static string Value(string db, string key) =>
+        (string?)ScalarOf(db, $"SELECT value FROM player_data WHERE key = '{key}' ORDER BY seq DESC LIMIT 1") ?? "";
+
+    private static long Scalar(string db, string sql) => (long)ScalarOf(db, sql)!;
+
+    private static object? ScalarOf(string db, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={db};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static int Execute(string db, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={db};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteNonQuery();
     }
 }

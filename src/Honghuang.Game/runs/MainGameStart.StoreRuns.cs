@@ -11,6 +11,9 @@ namespace Honghuang.Game.Runs;
 // Runs on a store that decides what is earned: the store issues the run's seed and pays its result by replaying it.
 public sealed partial class MainGameStart
 {
+    /// <summary>Said on the result when the store refused to pay the run, before its reason.</summary>
+    public const string RunNotPaid = "这局副本没有结算：";
+
     /// <summary>True when runs started now are the store's to issue and pay.</summary>
     public bool RunsOnStore => Main.PlayerStore.StoreDecides;
 
@@ -51,9 +54,11 @@ public sealed partial class MainGameStart
             a => a);
         if (answer.Refused)
         {
-            // Refused for good (paid already, too old, not this run's choices): a kept copy could only be refused again.
+            // Refused for good (paid already, too old, not this run's choices): a retry or a kept copy could only be
+            // refused again, so the result says why, with no retry, and nothing is kept.
             await ForgetKeptRunAsync();
-            throw new InvalidOperationException(answer.Refusal!.Message);
+            Services.Log.Warning(RunNotPaid + answer.Refusal!.Message);
+            return RunNotPaid + answer.Refusal.Message;
         }
         var paid = answer.Value;
         int stage = int.Parse(paid["stage"], NumberStyles.None, CultureInfo.InvariantCulture);
