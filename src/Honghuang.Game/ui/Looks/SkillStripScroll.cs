@@ -7,7 +7,8 @@ namespace Honghuang.Game.Ui.Looks;
 /// <summary>
 /// Scrolls a skill strip a whole row at a time, so no chip is ever cut at the edge: the wheel over the strip and
 /// the ▲ / ▼ buttons of its scroll column, whose thumb shows where the shown rows are. The column shows only
-/// while the chips take more rows than the strip shows.
+/// while the chips take more rows than the strip shows. It is placed when the strip's list is drawn (see
+/// <see cref="Showing"/>) and when it turns, not every frame.
 /// </summary>
 public sealed class SkillStripScroll : Component
 {
@@ -64,8 +65,6 @@ public sealed class SkillStripScroll : Component
         Place();
         return true;
     }
-
-    protected override void LateUpdate() => Place();
 
     private void Place()
     {
