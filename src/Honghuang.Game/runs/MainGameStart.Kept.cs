@@ -87,7 +87,8 @@ public sealed partial class MainGameStart
         {
             if (text == null)
             {
-                if (await Main.PlayerStore.HasKeyAsync(PlayerKeys.副本进度)) await Main.PlayerStore.DeleteKeyAsync(PlayerKeys.副本进度);
+                // Deleting a key that is not there does nothing, on either store: no question first.
+                await Main.PlayerStore.DeleteKeyAsync(PlayerKeys.副本进度);
             }
             else
             {
