@@ -12,12 +12,15 @@ public class KeptRunWindowTests
 {
     private const int Stages = 15;
 
+    // The store draws the run's seed, so stage 1 may be lost: a logged-in player revives, which goes on to stage 2.
     private static readonly string FirstLaunch = LoginFlowTests.FirstLoginScript("归墟散人").Replace("quit\n", "") + """
         press 信息提示界面/指引/关闭按钮
         press 日常副本按钮
         wait-active 技能选择画布 10
         press SKILL1
         press 确认按钮
+        wait-active 技能选择画布 通关界面画布 900
+        press-if-active 复活按钮
         wait-text 技能选择画布/关卡数文本 "第 2 关" 900
         wait-active 技能选择画布 900
         close-window
