@@ -30,9 +30,12 @@ public class FloatingTextTests
     public void ABurstKeepsOnlyTheNewestFewAroundOnePlace()
     {
         var system = System48();
+        // Shown first, elsewhere: the burst sends away only its own oldest.
+        var apart = system.Show("-99", "伤害", new Vector2(900, 500));
         for (int i = 0; i < 12; i++) system.Show("-" + i, "伤害", new Vector2(300, 500));
-        Assert.Equal(system.MaxNearby, system.Live.Count);
+        Assert.Equal(system.MaxNearby + 1, system.Live.Count);
         Assert.Equal("-11", system.Live[^1].Text);
         Assert.DoesNotContain(system.Live, f => f.Text == "-0");
+        Assert.Contains(apart, system.Live);
     }
 }

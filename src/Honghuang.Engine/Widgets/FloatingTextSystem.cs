@@ -48,16 +48,20 @@ public sealed class FloatingTextSystem
     public FloatingText Show(string text, string styleName, Vector2 position)
     {
         if (!styles.TryGetValue(styleName, out var style)) style = styles["default"];
+        // Loops over the live list rather than queries: a battle shows a number for every hit.
+        int nearby = 0;
+        for (int i = 0; i < live.Count; i++)
+            if (Near(live[i], position, style)) nearby++;
         // In the order shown, so the oldest goes first beyond the limit: a burst never stacks past a few lines.
-        var nearby = live.Where(o => Near(o, position, style)).ToList();
-        while (nearby.Count > 0 && nearby.Count >= MaxNearby)
+        for (int i = 0; i < live.Count && nearby > 0 && nearby >= MaxNearby;)
         {
-            live.Remove(nearby[0]);
-            nearby.RemoveAt(0);
+            if (!Near(live[i], position, style)) { i++; continue; }
+            live.RemoveAt(i);
+            nearby--;
         }
         var start = position;
-        for (int guard = 0; guard < MaxNearby && nearby.Any(o => Overlaps(o, start, style)); guard++)
-            start.Y = nearby.Where(o => Overlaps(o, start, style)).Max(o => o.Position.Y) + style.Size * 1.05f;
+        for (int guard = 0; guard < MaxNearby && LowestCovered(position, start, style) is { } lowest; guard++)
+            start.Y = lowest + style.Size * 1.05f;
         var f = new FloatingText { Text = text, Style = style, Start = start };
         live.Add(f);
         ShownCount++;
@@ -70,6 +74,20 @@ public sealed class FloatingTextSystem
         Math.Abs(o.Start.X - p.X) < style.Size * 3 && Math.Abs(o.Start.Y - p.Y) < style.Size * (MaxLines + 1);
 
     private const int MaxLines = 5;
+
+    /// <summary>The lowest of the texts near <paramref name="position"/> that a new line at <paramref name="start"/> would cover; null for none.</summary>
+    private float? LowestCovered(Vector2 position, Vector2 start, FloatingTextStyle style)
+    {
+        float? lowest = null;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var o = live[i];
+            if (!Near(o, position, style) || !Overlaps(o, start, style)) continue;
+            float y = o.Position.Y;
+            if (lowest == null || y > lowest) lowest = y;
+        }
+        return lowest;
+    }
 
     /// <summary>Whether a new line at <paramref name="p"/> would cover <paramref name="o"/> where it is now.</summary>
     private static bool Overlaps(FloatingText o, Vector2 p, FloatingTextStyle style) =>
