@@ -23,9 +23,6 @@ public sealed class Shoopitem : Component
     public const string NotInCatalogue = "商品库中不存在此品类";
     public const string Failed = ShopExchange.Failed;
 
-    /// <summary>A failed purchase with its reason, in the notice itself.</summary>
-    public static string FailedBecause(string reason) => ShopExchange.FailedBecause(reason);
-    public const string Obtained = ShopExchange.Obtained;
     /// <summary>The slot's optional child showing the goods' description.</summary>
     public const string DescriptionName = "说明";
 
@@ -40,8 +37,6 @@ public sealed class Shoopitem : Component
     public GameObject? EventSystem;
 
     public static string UnknownGoods(string goods) => ShopExchange.UnknownGoods(goods);
-
-    public static string BadLine(string goods) => ShopExchange.BadLine(goods);
 
     /// <summary>Shows a catalogue line in this slot.</summary>
     public void Show(ShoopLine line)
