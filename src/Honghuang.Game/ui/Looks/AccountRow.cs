@@ -23,10 +23,17 @@ public sealed class AccountRow : Component
 
     private bool LoggedIn => Main?.CloudInit == true;
 
+    /// <summary>Who the line last said: it is written again only when that changes, not every frame.</summary>
+    private (bool LoggedIn, string? Nickname)? shown;
+
     protected override void LateUpdate()
     {
-        if (Label != null) Label.Value = LoggedIn ? LoggedInPrefix + (Nickname?.Value ?? "") : GuestLine;
-        if (ButtonLabel != null) ButtonLabel.Value = LoggedIn ? "已登录" : "登录账号";
+        bool loggedIn = LoggedIn;
+        string? nickname = loggedIn ? Nickname?.Value ?? "" : null;
+        if (shown == (loggedIn, nickname)) return;
+        shown = (loggedIn, nickname);
+        if (Label != null) Label.Value = loggedIn ? LoggedInPrefix + nickname : GuestLine;
+        if (ButtonLabel != null) ButtonLabel.Value = loggedIn ? "已登录" : "登录账号";
     }
 
     public void Press()
