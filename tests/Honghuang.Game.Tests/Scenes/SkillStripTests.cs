@@ -83,6 +83,43 @@ public sealed class SkillStripTests
         Assert.Equal(30, seen.Count);
     }
 
+    /// <summary>
+    /// A strip 180 high shows 3 rows of 56 (a 48 chip and its 8 gap, under an 8 gap): 30 skills take 10 rows. The
+    /// list drawn again keeps the row the reader turned to; another list starts at its top; a list of one row
+    /// has no scroll column.
+    /// </summary>
+    [Fact]
+    public void AStripKeepsItsRowWhenItsListIsDrawnAgainAndAnotherListStartsAtTheTop()
+    {
+        var world = new UiWorld();
+        var strip = world.Root.Node("技能栏", 0, 0, 600, 180);
+        var viewport = Game.Ui.Screens.SkillStripBuilder.Build(strip);
+        var scroll = viewport.RequireComponent<SkillStripScroll>();
+        var content = viewport.Child("Content");
+        var column = strip.Child("滚动");
+        var first = Enumerable.Range(2, 30).ToList();
+        var second = Enumerable.Range(40, 30).ToList();
+        void Draw(List<int> skills) => Game.Player.RosterView.DrawStrip(strip, skills, id => "技" + id);
+
+        Draw(first);
+        Assert.Equal((3, 10, 0), (scroll.VisibleRows, scroll.Rows, scroll.FirstRow));
+        Assert.True(column.ActiveSelf);
+        Assert.True(scroll.Turn(3));
+        Assert.Equal(-3 * 56f, content.LocalPosition.Y);
+
+        Draw([.. first]);
+        Assert.Equal(3, scroll.FirstRow);
+        Assert.Equal(-3 * 56f, content.LocalPosition.Y);
+
+        Draw(second);
+        Assert.Equal(0, scroll.FirstRow);
+        Assert.Equal(0f, content.LocalPosition.Y);
+        Assert.False(column.Child("上移").RequireComponent<Button>().Interactable);
+
+        Draw([2, 3, 4]);
+        Assert.False(column.ActiveSelf);
+    }
+
     private static void Press(MainSceneWorld world, string path, int frames = 2)
     {
         world.Find(path).RequireComponent<Button>().Press();
