@@ -24,16 +24,20 @@ public sealed class CloudServices : IAsyncDisposable
     private readonly string? assetsDir;
     private readonly CloudSettings settings;
     private readonly Action<string> warn;
+    private readonly Task<RuleTables>? tables;
     private ICloudService? made;
 
     /// <param name="assetsDir">The game's assets: the embedded store judges arena claims with their rule tables and starts with their shop.</param>
     /// <param name="warn">Where a shop catalogue that cannot be used is told (the game's log).</param>
-    public CloudServices(string dataDir, CloudSettings settings, string? assetsDir = null, Action<string>? warn = null)
+    /// <param name="tables">The assets' rule tables as the game reads them at start, so the store does not read them again.</param>
+    public CloudServices(string dataDir, CloudSettings settings, string? assetsDir = null, Action<string>? warn = null,
+        Task<RuleTables>? tables = null)
     {
         this.dataDir = dataDir;
         this.assetsDir = assetsDir;
         this.settings = settings;
         this.warn = warn ?? Console.Error.WriteLine;
+        this.tables = tables;
         Connection = new CloudConnection(settings, Make, DeviceAccount.For(dataDir, settings));
     }
 
@@ -56,7 +60,9 @@ public sealed class CloudServices : IAsyncDisposable
         var options = new CloudStoreOptions { SettingsObjectId = settings.SettingsObjectId, BuildVersion = CloudSDKData.BuildVersion };
         var resources = new ResourceLoader(assetsDir);
         // The store on this computer plays by the same rule book as the server: the game's operations decide what is earned.
-        var tables = assetsDir == null ? null : RuleTableLoader.Load(resources);
+        // The same tables as the game's own (nothing changes them once read): reading them again would cost the
+        // first login another pass over the files.
+        var tables = assetsDir == null ? null : this.tables?.GetAwaiter().GetResult() ?? RuleTableLoader.Load(resources);
         var referee = tables == null ? null : new ArenaReferee(tables);
         var operations = tables == null ? null : new GameOperations(tables);
         if (tables != null) GameOperations.Apply(options, tables);

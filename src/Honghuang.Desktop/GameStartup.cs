@@ -164,7 +164,7 @@ public static class GameStartup
         }
 
         log.Info(settings.UsesServer ? $"cloud: server {settings.ServerAddress}" : "cloud: the store in the data folder");
-        var cloud = new CloudServices(dataDir, settings, assets, log.Warning);
+        var cloud = new CloudServices(dataDir, settings, assets, log.Warning, tables);
         MainData? menu = null;
         cloud.Notice += notice => services.MainThread.Post(_ => ShowCloudNotice(menu, notice), null);
         using (battleLog)
