@@ -62,7 +62,6 @@ internal sealed class ArenaWorld : IDisposable
     /// <summary>The player's value in the cloud ("" when missing).</summary>
     public string Stored(string key) => new SessionValues(Session).获得数据(key).GetAwaiter().GetResult();
 
-    /// <summary>An administrator's write of one rank (tests set the scene up this way; players can't).</summary>
     /// <summary>Writes a rank straight to the store's file, as the administration does: no account writes "PVP" over a session.</summary>
     public void SetRank(int rank, string? autor = null, string? skill = null)
     {
