@@ -68,12 +68,24 @@ public sealed partial class MainData
         SetText(arenaButton, "当前个人排名", "当前个人排名:" + (rank.Length == 0 ? RankBeforeLogin : rank));
 
         var dailyButton = Require(每日副本按钮, nameof(每日副本按钮));
-        string lastReward = await 获得材料Async(EventDungeon2Name());
+        ShowOnceADay(dailyButton, await 获得材料Async(EventDungeon2Name()));
+        return true;
+    }
+
+    /// <summary>
+    /// The once-a-day card and <see cref="OnceADayRewardTaken"/> from its dungeon's last reward date as stored. Called
+    /// for every write of that key too, so a reward the server paid shows as taken without a read of its own.
+    /// </summary>
+    private void ShowOnceADay(GameObject dailyButton, string lastReward)
+    {
         OnceADayRewardTaken = DailyDungeon.TakenToday(lastReward, TodayData);
         // Taken, the card says so in words: a red 0 alone read as a count still to come.
         SetText(dailyButton, "每日奖励次数", OnceADayRewardTaken ? OnceADayTakenCard : "今日奖励次数: 1/1");
-        return true;
     }
+
+    /// <summary>Whether <paramref name="key"/> holds the once-a-day dungeon's last reward date (false before the tables are read).</summary>
+    private bool IsOnceADayKey(string key) =>
+        GameObject?.GetComponent<MainGameStart>()?.关卡副本3表列表单.关卡副本1列表集 is { Count: > 0 } rows && rows[0].副本名称 == key;
 
     /// <summary>The six currency texts from the record (a damaged amount says so), where the menu has its panel.</summary>
     public void ShowAmounts()

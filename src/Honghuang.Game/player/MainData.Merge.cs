@@ -23,7 +23,7 @@ public sealed partial class MainData
         EnsureMergeSlots();
         var first = PeopleQiulityUpData[0];
         var second = PeopleQiulityUpData[1];
-        if (first.姓名.Length == 0 || second.姓名.Length == 0)
+        if (first.IsEmpty || second.IsEmpty)
         {
             Log(MergeSlotsEmpty);
             return;

@@ -78,7 +78,7 @@ public sealed partial class MainData
         Services.Log.Info("主界面加载完毕");
         Require(Cloud, nameof(Cloud)).GetComponent<Allowences>()?.CheckPermissions();
         ShowGuideIfNew();
-        await OfferKeptRun();
+        OfferKeptRun();
     }
 
     /// <summary>
@@ -92,15 +92,13 @@ public sealed partial class MainData
         ShowGuideIfNew();
         // The cards as the device's store has them (today's once-a-day reward taken or not), as a login draws them.
         await 更新材料文字();
-        await OfferKeptRun();
+        OfferKeptRun();
     });
 
     /// <summary>A run left unfinished by the last launch is offered back (not awaited: the question waits for the player).</summary>
-    private Task OfferKeptRun()
+    private void OfferKeptRun()
     {
-        if (Record.副本进度.Length == 0) return Task.CompletedTask;
-        _ = Logged(() => GameObject.RequireComponent<MainGameStart>().OfferKeptRunAsync());
-        return Task.CompletedTask;
+        if (Record.副本进度.Length > 0) _ = Logged(() => GameObject.RequireComponent<MainGameStart>().OfferKeptRunAsync());
     }
 
     private void ShowGuideIfNew()

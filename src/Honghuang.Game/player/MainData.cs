@@ -23,6 +23,7 @@ public sealed partial class MainData : Component
     /// <summary>The record takes every text the store wrote; one it can't read is told like a failed change.</summary>
     private void FollowStore(string key, string? text)
     {
+        if (每日副本按钮 != null && IsOnceADayKey(key)) FollowOnceADay(每日副本按钮, text ?? "");
         if (GameObject?.GetComponent<PlayerData>() is not { } record) return;
         FollowRecord(record);
         try
@@ -32,6 +33,19 @@ public sealed partial class MainData : Component
         catch (PlayerDataFormatException e)
         {
             StoreChangeFailed(key, e);
+        }
+    }
+
+    private void FollowOnceADay(GameObject dailyButton, string lastReward)
+    {
+        try
+        {
+            ShowOnceADay(dailyButton, lastReward);
+        }
+        catch (Exception e)
+        {
+            // A card that can't be drawn must not undo a write that went through.
+            Services.Log.Exception(e);
         }
     }
 

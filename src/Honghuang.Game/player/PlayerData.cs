@@ -33,10 +33,6 @@ public sealed partial class PlayerData : Component
     /// <summary>Raised with the key after a field took a new text.</summary>
     public event Action<string>? Changed;
 
-    /// <summary>True for the keys whose text a field of the record holds.</summary>
-    public static bool Holds(string key) =>
-        key is PlayerKeys.已拥有技能 or PlayerKeys.已拥有人物 or PlayerKeys.已激活技能 or PlayerKeys.副本进度 || Currency.DisplayOrder.Any(c => c.Name == key);
-
     /// <summary>The record field of one of the six currencies, by its name.</summary>
     public string GetAmount(string currency) => currency switch
     {

@@ -63,6 +63,16 @@ public sealed partial class MainGameStart
         return kept;
     }
 
+    /// <summary>The kept run unless there is none or it is too old: an old one is forgotten and said to be over.</summary>
+    private async Task<KeptRun?> ReadLiveKeptRunAsync()
+    {
+        var kept = await ReadKeptRunAsync();
+        if (kept == null || !kept.IsStale(Services.Clock.Now)) return kept;
+        await ForgetKeptRunAsync();
+        Main.Log(KeptRunStale);
+        return null;
+    }
+
     /// <summary>Writes where the drafted run in progress stands; nothing for other runs, or while it is being restored.</summary>
     internal void KeepRun(KeptRunPoint point)
     {
@@ -106,15 +116,8 @@ public sealed partial class MainGameStart
     public async Task OfferKeptRunAsync()
     {
         if (Run.InProgress) return;
-        var kept = await ReadKeptRunAsync();
-        if (kept == null) return;
-        if (kept.IsStale(Services.Clock.Now))
-        {
-            await ForgetKeptRunAsync();
-            Main.Log(KeptRunStale);
-            return;
-        }
-        if (Prompt == null) return;
+        var kept = await ReadLiveKeptRunAsync();
+        if (kept == null || Prompt == null) return;
         bool resume = await Prompt.AskAsync("你有一局未完成的副本：\n" + KeptRunName(kept) + "\n要从这里继续吗？", ResumeText, LaterText);
         if (resume && !Run.InProgress) await ResumeKeptRunAsync(kept);
     }
@@ -125,14 +128,8 @@ public sealed partial class MainGameStart
     /// </summary>
     public async Task<bool> MayStartDraftedRunAsync(string dungeon)
     {
-        var kept = await ReadKeptRunAsync();
+        var kept = await ReadLiveKeptRunAsync();
         if (kept == null) return true;
-        if (kept.IsStale(Services.Clock.Now))
-        {
-            await ForgetKeptRunAsync();
-            Main.Log(KeptRunStale);
-            return true;
-        }
         if (kept.Dungeon == dungeon)
         {
             await ResumeKeptRunAsync(kept);

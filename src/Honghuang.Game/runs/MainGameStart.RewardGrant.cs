@@ -153,21 +153,8 @@ public sealed partial class MainGameStart
         {
             await ForgetKeptRunAsync();
         }
+        // The currency texts and the once-a-day card follow the keys written: no second read of them here.
         Services.Log.Info(prepared.Text);
-        _ = RedrawCurrenciesAsync(Main);
         return prepared.Text;
-    }
-
-    /// <summary>The currency texts follow the grants; a failing redraw is logged and changes nothing granted.</summary>
-    private async Task RedrawCurrenciesAsync(MainData main)
-    {
-        try
-        {
-            await main.更新材料文字();
-        }
-        catch (Exception e)
-        {
-            Services.Log.Exception(e);
-        }
     }
 }

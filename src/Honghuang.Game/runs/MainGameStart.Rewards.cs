@@ -107,9 +107,6 @@ public sealed partial class MainGameStart
     private void ShowBattleBack() =>
         战斗界面画布?.Find("战斗按钮栏/返回按钮")?.SetActive(KeptDungeon != null);
 
-    /// <summary>A reward skill: uniform over rows 2 … second to last of the effect table; repeats possible.</summary>
-    public int RewardSkillId() => Services.Random.Range(2, 效果表列表单.效果表列表集.Count - 1);
-
     public const string ArenaLostText = "你被对方在竞技场中击败了,请多注意哪些技能没有生效 \r\n\r\n胜负无常，请继续加油\r\n";
 
     /// <summary>An arena result: a win takes the beaten opponent's rank for the character that fought.</summary>

@@ -1,3 +1,4 @@
+using Honghuang.Rules.Economy;
 using Honghuang.Rules.Player;
 using Honghuang.Game.Player;
 
@@ -25,6 +26,28 @@ public class MaterialTextTests
         Assert.True(w.Run(() => w.Main.更新材料文字()));
         Assert.Equal(line, w.TextOf(w.Main.每日副本按钮!, "每日奖励次数"));
         Assert.Equal(line != "今日奖励次数: 1/1", w.Main.OnceADayRewardTaken);
+    }
+
+    [Fact]
+    public void TheCardFollowsEveryWriteOfItsRewardDate()
+    {
+        // A result the server pays writes the date as one of its values, with no read of the card after it.
+        var w = new PlayerWorld();
+        w.Main.InitMyData();
+        w.Run(() => w.Main.更新材料文字());
+        Assert.Equal("今日奖励次数: 1/1", w.TextOf(w.Main.每日副本按钮!, "每日奖励次数"));
+
+        foreach (var (written, line) in new[]
+                 {
+                     (DateText.Format(new DateTime(2024, 5, 1, 0, 0, 1)), "<color=red>今日奖励已领取 0/1</color>"),
+                     (DateText.Format(new DateTime(2024, 4, 30, 23, 59, 59)), "今日奖励次数: 1/1"),
+                 })
+        {
+            var writes = new Dictionary<string, string> { [PlayerWorld.DailyDungeon] = written };
+            w.Run(() => w.Main.Change([PlayerWorld.DailyDungeon], _ => Answer<bool>.Accept(writes, true)));
+            Assert.Equal(line, w.TextOf(w.Main.每日副本按钮!, "每日奖励次数"));
+            Assert.Equal(line != "今日奖励次数: 1/1", w.Main.OnceADayRewardTaken);
+        }
     }
 
     [Fact]

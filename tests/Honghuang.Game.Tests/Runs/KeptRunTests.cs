@@ -194,8 +194,10 @@ public sealed class KeptRunTests
         Assert.True(world.Services.QuitRequested);
     }
 
-    [Fact]
-    public void AKeptRunOlderThanADayIsSaidToBeOverAndForgotten()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKeptRunOlderThanADayIsSaidToBeOverAndForgotten(bool metAtItsCard)
     {
         var store = new MemoryKeyValueStore();
         using (var first = new RunWorld(Seed, store: store))
@@ -207,11 +209,22 @@ public sealed class KeptRunTests
 
         using var next = NextLaunch(store);
         next.Clock.Advance(TimeSpan.FromHours(25));
-        next.Run(() => next.Game.OfferKeptRunAsync());
+        if (metAtItsCard) next.Run(() => { next.Dungeons.pve_callback(); return Task.CompletedTask; });
+        else next.Run(() => next.Game.OfferKeptRunAsync());
         next.Settle();
 
         Assert.Equal(MainGameStart.KeptRunStale, next.TakeMessage());
         Assert.False(Dialog(next).GameObject.ActiveSelf);
-        Assert.False(store.HasKey(PlayerKeys.副本进度));
+        if (metAtItsCard)
+        {
+            // Its card starts a new run at its first draft, the old one not continued.
+            Assert.Equal(1, next.Game.关卡数);
+            Assert.True(next.Game.技能选择画布!.ActiveSelf);
+            Assert.Equal(1, KeptRun.Decode(store.GetString(PlayerKeys.副本进度))!.Stage);
+        }
+        else
+        {
+            Assert.False(store.HasKey(PlayerKeys.副本进度));
+        }
     }
 }

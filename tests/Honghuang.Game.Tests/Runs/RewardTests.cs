@@ -78,7 +78,10 @@ public sealed class RewardTests
     {
         using var world = new RunWorld();
         int last = world.Tables.Effects.Count - 1;
-        var rewards = Enumerable.Range(0, 2000).Select(_ => world.Game.RewardSkillId()).ToList();
+        // A reward skill is drawn where every result is paid, on the run's own stream (row 0 of the daily table grants one).
+        var stream = new Engine.Services.GameRandom(11);
+        var rewards = Enumerable.Range(0, 2000).Select(_ => Assert.Single(RunResultRule.Pay(world.Game.关卡副本1表列表单, 2, false, [], "",
+            world.Tables.Effects.Count, stream).Skills)).ToList();
         Assert.Equal((2, last - 1), (rewards.Min(), rewards.Max()));
         var setup = world.Game.Fighters;
         var enemy = Enumerable.Range(0, 2000).Select(_ => setup.RandomSkillId()).ToList();
