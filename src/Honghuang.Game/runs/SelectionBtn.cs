@@ -55,7 +55,8 @@ public sealed class SelectionBtn : Component
             var activated = game.StoreRunEquipped ?? await main.GetIntDateFromPlayPrefabsAsync(PlayerKeys.已激活技能);
             // Left for the menu while the equipped skills were read: the kept run enters this stage when it is continued.
             if (!game.Run.InProgress) return;
-            var (me, enemy, unknown) = game.Stages.Drafted(row, game.主角名称, game.已学会的技能列表, activated, main.GetChinessName());
+            var (me, enemy, unknown) = game.Stages.Drafted(row, game.主角名称, game.已学会的技能列表, activated,
+                game.Seeds is { } seeds ? ChineseNameGenerator.Generate(seeds.EnemyName(game.关卡数)) : main.GetChinessName());
             foreach (int id in unknown) Services.Log.Warning("已激活技能中没有这个技能编号: " + id);
             Enter(game, me, enemy, game.技能选择画布);
             game.KeepRun(KeptRunPoint.Battle);

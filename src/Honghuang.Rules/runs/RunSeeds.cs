@@ -9,7 +9,7 @@ namespace Honghuang.Rules.Runs;
 /// </summary>
 public sealed class RunSeeds
 {
-    private const int DraftStream = 1, EnemyStream = 2, BattleStream = 3, PolicyStream = 4, RewardStream = 5;
+    private const int DraftStream = 1, EnemyStream = 2, BattleStream = 3, PolicyStream = 4, RewardStream = 5, NameStream = 6;
 
     public RunSeeds(int seed)
     {
@@ -32,6 +32,9 @@ public sealed class RunSeeds
 
     /// <summary>The seed of stage <paramref name="stage"/>'s battle, whatever was drawn before it.</summary>
     public int Battle(int stage) => Derive(Seed, BattleStream, stage);
+
+    /// <summary>Draws stage <paramref name="stage"/>'s enemy name: a run continued in another launch meets the same foe.</summary>
+    public GameRandom EnemyName(int stage) => new(Derive(Seed, NameStream, stage));
 
     /// <summary>For a simulated player's own choices, which the game's streams never see.</summary>
     public GameRandom Policy() => new(Derive(Seed, PolicyStream, 0));

@@ -85,7 +85,7 @@ public sealed class KeptRunTests
         }
 
         var store = WithScrolls();
-        string hero;
+        string hero, foe = "";
         using (var first = new RunWorld(Seed, store: store))
         {
             first.Dungeons.pve_callback();
@@ -98,6 +98,7 @@ public sealed class KeptRunTests
                 first.Frames(5);
                 Assert.True(first.Game.IsFighting);
                 Assert.True(first.Game.战斗界面画布!.Find("战斗按钮栏/返回按钮")!.ActiveSelf);
+                foe = first.Game.ENEMY!.baseChp.名字;
                 first.Game.重回战斗界面();
             }
             if (stop != Stop.WindowClosed)
@@ -123,7 +124,7 @@ public sealed class KeptRunTests
             // The stage's battle is entered again, with the pick it was entered with.
             Assert.True(next.Game.IsFighting);
             Assert.Equal(offersThen[0], next.Game.已学会的技能列表[^1]);
-            Assert.Equal(hero, next.Game.Me!.baseChp.名字);
+            Assert.Equal((hero, foe), (next.Game.Me!.baseChp.名字, next.Game.ENEMY!.baseChp.名字));
         }
         else
         {
