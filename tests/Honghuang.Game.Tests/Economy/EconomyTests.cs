@@ -245,6 +245,10 @@ public sealed class EconomyTests
             Reward().Apply(Stored((PlayerKeys.灵石, "7"), ("封神台", DateText.Format(today.AddHours(14))))).Refusal?.Message);
         Assert.Equal(new Dictionary<string, string> { ["封神台"] = DateText.Format(today), [PlayerKeys.灵石] = "1507" },
             Reward().Apply(Stored((PlayerKeys.灵石, "7"), ("封神台", DateText.Format(today.AddDays(-1))))).Writes);
+        // The day is the calendar's, not the last 24 hours: late yesterday is another day, just after midnight today is not.
+        Assert.Equal(new Dictionary<string, string> { ["封神台"] = DateText.Format(today), [PlayerKeys.灵石] = "1507" },
+            Reward().Apply(Stored((PlayerKeys.灵石, "7"), ("封神台", DateText.Format(today.Date.AddMinutes(-30))))).Writes);
+        Assert.True(DailyDungeon.TakenToday(DateText.Format(today.Date.AddMinutes(1)), today));
         Assert.False(DailyDungeon.TakenToday("0", today));
         Assert.False(DailyDungeon.TakenToday(null, today));
     }
