@@ -114,16 +114,17 @@ public sealed class EconomyTests
     }
 
     [Theory]
-    [InlineData(50, 5)]
-    [InlineData(100, 9)]
-    [InlineData(1, 21)]
-    public void ASkillSurvivesWhenItsDrawFromZeroToAHundredFallsBelowThePercent(int percent, int seed)
+    [InlineData(50, 5, 22)]
+    [InlineData(100, 9, 22)]
+    [InlineData(1, 21, 22)]
+    [InlineData(90, 3, 30)] // more than 45 survive: every skill is still drawn for before the first 45 are kept
+    public void ASkillSurvivesWhenItsDrawFromZeroToAHundredFallsBelowThePercent(int percent, int seed, int each)
     {
-        int[] one = Enumerable.Range(2, 22).ToArray(), two = Enumerable.Range(30, 22).ToArray();
+        int[] one = Enumerable.Range(2, each).ToArray(), two = Enumerable.Range(100, each).ToArray();
         var answer = Merge.Combine(Stored((PlayerKeys.已拥有人物, Roster(one, two))), new("甲", 0), new("乙", 1), percent.ToString(), new GameRandom(seed));
         // The same generator's draws, one per skill in order, then the name's.
         var draws = new GameRandom(seed);
-        var kept = one.Concat(two).Where(_ => draws.Range(0f, 100f) < percent).ToList();
+        var kept = one.Concat(two).Where(_ => draws.Range(0f, 100f) < percent).ToList().Take(45).ToList();
         Assert.Equal(kept, answer.Value.Skills);
         Assert.Equal(ChineseNameGenerator.Generate(draws), answer.Value.Name);
     }
@@ -245,6 +246,10 @@ public sealed class EconomyTests
             Reward().Apply(Stored((PlayerKeys.灵石, "7"), ("封神台", DateText.Format(today.AddHours(14))))).Refusal?.Message);
         Assert.Equal(new Dictionary<string, string> { ["封神台"] = DateText.Format(today), [PlayerKeys.灵石] = "1507" },
             Reward().Apply(Stored((PlayerKeys.灵石, "7"), ("封神台", DateText.Format(today.AddDays(-1))))).Writes);
+        // The day is the calendar's, not the last 24 hours: late yesterday is another day, just after midnight today is not.
+        Assert.Equal(new Dictionary<string, string> { ["封神台"] = DateText.Format(today), [PlayerKeys.灵石] = "1507" },
+            Reward().Apply(Stored((PlayerKeys.灵石, "7"), ("封神台", DateText.Format(today.Date.AddMinutes(-30))))).Writes);
+        Assert.True(DailyDungeon.TakenToday(DateText.Format(today.Date.AddMinutes(1)), today));
         Assert.False(DailyDungeon.TakenToday("0", today));
         Assert.False(DailyDungeon.TakenToday(null, today));
     }

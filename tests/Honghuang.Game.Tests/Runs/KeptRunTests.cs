@@ -141,7 +141,8 @@ public sealed class KeptRunTests
     public void AnEventRunContinuedFromItsCardSpendsNoSecondTicketAndAnotherDungeonAsksFirst()
     {
         var store = new MemoryKeyValueStore();
-        store.SetString(PlayerKeys.活动本门票, "1");
+        // Two tickets: a second one spent on the way back in would show, where with one it could only be refused.
+        store.SetString(PlayerKeys.活动本门票, "2");
         using (var first = new RunWorld(Seed, store: store))
         {
             first.Run(() => first.Dungeons.pve1_callback());
@@ -149,7 +150,7 @@ public sealed class KeptRunTests
             first.Game.LeaveRun();
             first.Settle();
         }
-        Assert.Equal("0", store.GetString(PlayerKeys.活动本门票));
+        Assert.Equal("1", store.GetString(PlayerKeys.活动本门票));
 
         using var next = NextLaunch(store);
         // The daily dungeon would replace it: the player is asked, and "取消" keeps it.
@@ -167,7 +168,7 @@ public sealed class KeptRunTests
         Assert.Same(next.Game.关卡副本2表列表单, next.Game.当前副本列表单);
         Assert.Equal(2, next.Game.关卡数);
         Assert.True(next.Game.技能选择画布!.ActiveSelf);
-        Assert.Equal("0", store.GetString(PlayerKeys.活动本门票));
+        Assert.Equal("1", store.GetString(PlayerKeys.活动本门票));
         Assert.Equal(MainGameStart.ResumedNotice, next.TakeMessage());
     }
 

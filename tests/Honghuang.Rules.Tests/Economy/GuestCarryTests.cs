@@ -27,4 +27,24 @@ public sealed class GuestCarryTests
         if (refusal == null) Assert.Equal(guest, answer.Writes);
         else Assert.Empty(answer.Writes);
     }
+
+    [Theory]
+    // Any one value of its own is progress: an account holding only characters, or only one ticket, keeps it.
+    [InlineData("万能卷", "1")]
+    [InlineData("洪荒碎片", "2")]
+    [InlineData("混沌息壤", "3")]
+    [InlineData("活动本门票", "1")]
+    [InlineData("竞技场门票", "1")]
+    [InlineData("已拥有人物", "[乙(5,)]")]
+    [InlineData("已激活技能", "5 ")]
+    public void AnAccountHoldingAnyOneValueOfItsOwnIsNotOverwritten(string key, string value)
+    {
+        var stored = GuestCarry.Keys.ToDictionary(k => k, _ => (string?)null);
+        stored[key] = value;
+
+        var answer = GuestCarry.Carry(stored, new Dictionary<string, string> { ["灵石"] = "1200", ["已拥有人物"] = "[甲(3,4,)]" });
+
+        Assert.Equal(GuestCarry.AccountHasProgress, answer.Refusal?.Message);
+        Assert.Empty(answer.Writes);
+    }
 }
