@@ -11,15 +11,9 @@ public abstract partial class SqlCloudStorage
     public async Task<T> InPlayerTransactionAsync<T>(string player, Func<IPlayerTransaction, Task<T>> work, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        if (LockOwnerSql is { } lockSql)
-        {
-            await using var lockCommand = Command(connection, transaction, lockSql, ("@owner", player));
-            await lockCommand.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        }
-        var result = await work(new PlayerTransaction(this, connection, transaction, player)).ConfigureAwait(false);
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
-        return result;
+        // The same transaction with the player's lock as a write of the player's values, without a quota to check.
+        return await WithinQuotaAsync(connection, player, null, transaction => work(new PlayerTransaction(this, connection, transaction, player)), cancel)
+            .ConfigureAwait(false);
     }
 
     public async Task<ArenaChallenge?> FindChallengeAsync(string challengeId, CancellationToken cancel)
