@@ -12,7 +12,12 @@ namespace Honghuang.Cloud.Storage;
 /// </summary>
 public abstract partial class SqlCloudStorage : ICloudStorage
 {
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
+    /// <summary>A new open connection to the database.</summary>
+    protected abstract ValueTask<DbConnection> OpenNewAsync(CancellationToken cancel);
+
+    /// <summary>The open unit's connection while a unit of work runs on this flow (so every call joins it), else a new one.</summary>
+    private ValueTask<DbConnection> OpenAsync(CancellationToken cancel) =>
+        unit.Value is { } joined ? ValueTask.FromResult<DbConnection>(joined) : OpenNewAsync(cancel);
 
     /// <summary>Column type of an auto-numbered primary key; it gives objects their stable order.</summary>
     protected abstract string SerialKey { get; }
