@@ -6,16 +6,9 @@ namespace Honghuang.Cloud.Tests.Store;
 // What one account may hold: a few sessions that expire unused, and a bounded share of the store.
 public abstract partial class CloudStoreContract
 {
-    private sealed class ManualClock(DateTimeOffset start) : TimeProvider
+    private (CloudStore Store, MovableClock Clock) WithClock(CloudStoreOptions options)
     {
-        public DateTimeOffset Now { get; set; } = start;
-
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
-
-    private (CloudStore Store, ManualClock Clock) WithClock(CloudStoreOptions options)
-    {
-        var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 8, 0, 0, TimeSpan.Zero));
+        var clock = new MovableClock { Now = new DateTimeOffset(2026, 3, 1, 8, 0, 0, TimeSpan.Zero) };
         return (new CloudStore(Storage, options, clock: clock), clock);
     }
 
