@@ -83,5 +83,13 @@ public abstract partial class CloudStoreContract
         Assert.Equal(["1", "2", new string('灵', 30)], (await store.FindAsync(player, "PlayerData", Fields())).Select(o => o.Fields["value"]));
         await store.DeleteAsync(player, "PlayerData", c);
         await store.CreateAsync(player, "PlayerData", Fields(("key", "d"), ("value", "4")));
+
+        // A quota lowered under what the player holds (a, b, d: 3 objects, 6 bytes): a write that grows nothing still
+        // goes through, one that adds an object or a byte does not.
+        var (tight, _) = WithClock(new CloudStoreOptions { MaxObjectsPerPlayer = 2, MaxBytesPerPlayer = 4 });
+        await tight.WritePlayerValuesAsync(player, Fields(("a", "9")));
+        Assert.Equal(CloudFailure.TooLarge, await FailureOf(() => tight.WritePlayerValuesAsync(player, Fields(("a", "99")))));
+        Assert.Equal(CloudFailure.TooLarge, await FailureOf(() => tight.CreateAsync(player, "PlayerData", Fields(("key", "e"), ("value", "")))));
+        Assert.Equal(["9", "2", "4"], (await tight.FindAsync(player, "PlayerData", Fields())).Select(o => o.Fields["value"]));
     }
 }
