@@ -29,6 +29,24 @@ public abstract partial class SqlCloudStorage
             DateTimeOffset.Parse(reader.GetString(8), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(9) == 1);
     }
 
+    public async Task<GameRun?> FindRunAsync(string runId, string player, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        return await FindRunAsync(connection, null, runId, player, cancel).ConfigureAwait(false);
+    }
+
+    private static async Task<GameRun?> FindRunAsync(DbConnection connection, DbTransaction? transaction, string runId, string player,
+        CancellationToken cancel)
+    {
+        await using var command = Command(connection, transaction,
+            "SELECT run_id, player, kind, details, seed, started_at, paid FROM game_runs WHERE run_id = @id AND player = @p",
+            ("@id", runId), ("@p", player));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+        return new GameRun(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4),
+            DateTimeOffset.Parse(reader.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(6) == 1);
+    }
+
     public async Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
@@ -81,16 +99,8 @@ public abstract partial class SqlCloudStorage
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
 
-        public async Task<GameRun?> FindRunAsync(string runId, CancellationToken cancel)
-        {
-            await using var command = Command(connection, transaction,
-                "SELECT run_id, player, kind, details, seed, started_at, paid FROM game_runs WHERE run_id = @id AND player = @p",
-                ("@id", runId), ("@p", player));
-            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-            if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
-            return new GameRun(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4),
-                DateTimeOffset.Parse(reader.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(6) == 1);
-        }
+        public Task<GameRun?> FindRunAsync(string runId, CancellationToken cancel) =>
+            SqlCloudStorage.FindRunAsync(connection, transaction, runId, player, cancel);
 
         public async Task MarkRunPaidAsync(string runId, CancellationToken cancel)
         {

@@ -85,6 +85,9 @@ public interface ICloudStorage : IAsyncDisposable
 
     Task<ArenaChallenge?> FindChallengeAsync(string challengeId, CancellationToken cancel);
 
+    /// <summary>The player's run, read without the player's lock; null when there is none of the player's.</summary>
+    Task<GameRun?> FindRunAsync(string runId, string player, CancellationToken cancel);
+
     /// <summary>Marks the player's unspent challenge spent; false when it is not the player's or was spent already.</summary>
     Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel);
 
