@@ -4,6 +4,7 @@ using System.Text.Json;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Http;
 using Honghuang.Cloud.Store;
+using Honghuang.Rules.Economy;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.Options;
 
@@ -37,7 +38,7 @@ internal static class IdempotencyFilter
     }
 
     private static bool IsReplaying(HttpContext http) =>
-        http.Request.Path.Value is { } path && (path.EndsWith("/arena/claims", StringComparison.Ordinal) || path.EndsWith("/operations/run-result", StringComparison.Ordinal));
+        http.Request.Path.Value is { } path && (path.EndsWith("/arena/claims", StringComparison.Ordinal) || path.EndsWith("/operations/" + OperationNames.RunResult, StringComparison.Ordinal));
 
     private static async Task<object?> Once(EndpointFilterInvocationContext context, EndpointFilterDelegate next, CloudStore store)
     {
