@@ -17,7 +17,7 @@ namespace Honghuang.Server.Api;
 /// </summary>
 internal static class IdempotencyFilter
 {
-    public const string Header = "Idempotency-Key";
+    public const string Header = IdempotentRequest.Header;
 
     /// <summary>Marks an answer that is the stored answer of an earlier request with the same key.</summary>
     public const string ReplayedHeader = "Idempotent-Replayed";
