@@ -19,7 +19,6 @@ public sealed partial class CloudStore
         CheckRank(opponentRank);
         if (fighter.Length == 0) throw new CloudException(CloudFailure.BadRequest, "没有出战人物");
         CheckValue("fighter", fighter);
-        CheckStorable("fighter", fighter);
         var referee = ArenaReferee ?? throw new CloudException(CloudFailure.ServerError, "竞技场暂时无法结算");
         var opponent = (await storage.FindAsync(CloudClasses.Pvp, [new FieldCondition("ranking", DecimalText(opponentRank))], 1, cancel)
             .ConfigureAwait(false)).FirstOrDefault() ?? throw new CloudException(CloudFailure.NotFound, $"排名{DecimalText(opponentRank)}没有对手");
