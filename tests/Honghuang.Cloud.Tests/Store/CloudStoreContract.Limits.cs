@@ -92,4 +92,26 @@ public abstract partial class CloudStoreContract
         Assert.Equal(CloudFailure.TooLarge, await FailureOf(() => tight.CreateAsync(player, "PlayerData", Fields(("key", "e"), ("value", "")))));
         Assert.Equal(["9", "2", "4"], (await tight.FindAsync(player, "PlayerData", Fields())).Select(o => o.Fields["value"]));
     }
+
+    [Fact]
+    public async Task WritesRacingForTheLastPlaceOfAQuotaTakeItOnce()
+    {
+        var (store, _) = WithClock(new CloudStoreOptions { MaxObjectsPerPlayer = 3 });
+        // A race is caught only when two writes overlap: a few players, each raced for by many writes.
+        for (int round = 0; round < 4; round++)
+        {
+            var player = await store.AuthenticateAsync((await store.CreateAccountAsync(CloudSecrets.NewSecret(), "土行孙" + round)).SessionToken);
+            await store.WritePlayerValuesAsync(player, Fields(("a", "1"), ("b", "2")));
+
+            // Each sees the player at two objects unless the player's lock keeps the others out until it commits.
+            var creates = Enumerable.Range(0, 32).Select(i => Task.Run(async () =>
+            {
+                try { await store.CreateAsync(player, "PlayerData", Fields(("key", "k" + i), ("value", "1"))); return true; }
+                catch (CloudException e) when (e.Failure == CloudFailure.TooLarge) { return false; }
+            })).ToList();
+
+            Assert.Single(await Task.WhenAll(creates), made => made);
+            Assert.Equal(3, (await store.FindAsync(player, "PlayerData", Fields())).Count);
+        }
+    }
 }
