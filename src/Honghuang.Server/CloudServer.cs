@@ -65,7 +65,7 @@ public static class CloudServer
             if (status >= 500)
                 problem.ProblemDetails.Detail = null;
             if (status == StatusCodes.Status503ServiceUnavailable && !problem.HttpContext.Response.Headers.ContainsKey("Retry-After"))
-                problem.HttpContext.Response.Headers.RetryAfter = ((int)CloudProblems.OutageRetryAfter.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                problem.HttpContext.Response.Headers.RetryAfter = CloudProblems.RetryAfterText(CloudProblems.OutageRetryAfter);
         });
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, CloudJson.Default));
         builder.Services.AddRateLimiter(o =>
@@ -74,8 +74,8 @@ public static class CloudServer
             o.OnRejected = (rejected, _) =>
             {
                 if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var wait))
-                    rejected.HttpContext.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                return new ValueTask(TypedResults.Problem(title: "请求太频繁，请稍后再试", statusCode: StatusCodes.Status429TooManyRequests)
+                    rejected.HttpContext.Response.Headers.RetryAfter = CloudProblems.RetryAfterText(wait);
+                return new ValueTask(TypedResults.Problem(title: CloudProblems.TooManyRequestsTitle, statusCode: StatusCodes.Status429TooManyRequests)
                     .ExecuteAsync(rejected.HttpContext));
             };
             o.AddPolicy(AccountEndpoints.NewAccountsPolicy, http => RateLimitPartition.GetFixedWindowLimiter(

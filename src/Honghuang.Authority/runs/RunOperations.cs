@@ -69,7 +69,7 @@ public sealed partial class RunOperations(RuleTables tables)
     {
         string runId = operation.Arg("runId");
         var run = CloudSecrets.IsObjectId(runId)
-            ? await store.RunPlayerTransactionAsync(caller, t => t.FindRunAsync(runId, cancel), cancel).ConfigureAwait(false)
+            ? await store.FindRunAsync(caller, runId, cancel).ConfigureAwait(false)
             : null;
         if (run == null) return PlayerOperationResult.Refused(NoSuchRun);
         if (run.Paid) return PlayerOperationResult.Refused(AlreadyPaid);

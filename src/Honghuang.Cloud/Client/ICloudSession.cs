@@ -30,13 +30,13 @@ public interface ICloudSession
     /// <summary>Writes several of the caller's "PlayerData" keys in one transaction: all of them or none.</summary>
     Task WritePlayerValuesAsync(IReadOnlyDictionary<string, string> values, CancellationToken cancel = default);
 
+    /// <summary>Whether the store behind this session decides the game's operations (and refuses players' own writes of what they earn).</summary>
+    bool DecidesOperations => false;
+
     /// <summary>
     /// Runs one game operation on the caller's values with the store's own rules (a refusal is an answer, not a
     /// failure). Over the network its tries carry one idempotency key, so a retry after a lost answer is applied once.
     /// </summary>
-    /// <summary>Whether the store behind this session decides the game's operations (and refuses players' own writes of what they earn).</summary>
-    bool DecidesOperations => false;
-
     Task<PlayerOperationResult> RunOperationAsync(PlayerOperation operation, CancellationToken cancel = default) =>
         throw new CloudException(CloudFailure.ServerError, "this cloud connection cannot run game operations");
 

@@ -101,7 +101,7 @@ public sealed class HttpCloudService : ICloudService, IDisposable
         if (sessionToken is not null)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", sessionToken);
         if (key is not null)
-            request.Headers.Add("Idempotency-Key", key);
+            request.Headers.Add(IdempotentRequest.Header, key);
         if (bodyType is not null)
             request.Content = JsonContent.Create(body, bodyType);
         HttpResponseMessage response;

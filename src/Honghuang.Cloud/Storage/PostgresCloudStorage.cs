@@ -45,8 +45,8 @@ public sealed class PostgresCloudStorage : SqlCloudStorage
 
     protected override string ByteLengthSql(string column) => $"octet_length({column})";
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) =>
-        JoinedUnit ?? await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
+    protected override async ValueTask<DbConnection> OpenNewAsync(CancellationToken cancel) =>
+        await dataSource.OpenConnectionAsync(cancel).ConfigureAwait(false);
 
     // Behind a failover the primary answers writes only; a replica (or a primary being demoted) is no place to write.
     protected override string PingSql => "SELECT CASE WHEN pg_is_in_recovery() THEN 0 ELSE 1 END";

@@ -96,16 +96,19 @@ public abstract partial class SqlCloudStorage
         CancellationToken cancel)
     {
         await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        if (LockOwnerSql is { } lockSql)
+        // The usage before the write is read in the same trip as the lock is taken.
+        (long Objects, long Bytes) before = default;
+        if (quota is not null)
+            before = await UsageAsync(connection, transaction, owner, lockFirst: true, cancel).ConfigureAwait(false);
+        else if (LockOwnerSql is { } lockSql)
         {
             await using var lockCommand = Command(connection, transaction, lockSql, ("@owner", owner));
             await lockCommand.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
-        var before = quota is null ? default : await UsageAsync(connection, transaction, owner, cancel).ConfigureAwait(false);
         var result = await write(transaction).ConfigureAwait(false);
         if (quota is not null)
         {
-            var after = await UsageAsync(connection, transaction, owner, cancel).ConfigureAwait(false);
+            var after = await UsageAsync(connection, transaction, owner, lockFirst: false, cancel).ConfigureAwait(false);
             if (after.Objects > quota.MaxObjects && after.Objects > before.Objects)
                 throw new CloudException(CloudFailure.TooLarge, $"存档已满：每个玩家最多{quota.MaxObjects}个数据");
             if (after.Bytes > quota.MaxBytes && after.Bytes > before.Bytes)
@@ -115,13 +118,19 @@ public abstract partial class SqlCloudStorage
         return result;
     }
 
-    private async Task<(long Objects, long Bytes)> UsageAsync(DbConnection connection, DbTransaction transaction, string owner, CancellationToken cancel)
+    /// <summary>The player's objects and bytes; with <paramref name="lockFirst"/>, after taking the player's lock in the same command.</summary>
+    private async Task<(long Objects, long Bytes)> UsageAsync(DbConnection connection, DbTransaction transaction, string owner, bool lockFirst,
+        CancellationToken cancel)
     {
         var key = ByteLengthSql("\"key\"");
         var value = ByteLengthSql("\"value\"");
+        var lockSql = lockFirst ? LockOwnerSql : null;
         await using var command = Command(connection, transaction,
-            $"""SELECT count(*), coalesce(sum({key} + coalesce({value}, 0)), 0) FROM player_data WHERE "player" = @p""", ("@p", owner));
+            (lockSql is null ? "" : lockSql + ";\n") +
+            $"""SELECT count(*), coalesce(sum({key} + coalesce({value}, 0)), 0) FROM player_data WHERE "player" = @owner""", ("@owner", owner));
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (lockSql is not null)
+            await reader.NextResultAsync(cancel).ConfigureAwait(false);
         await reader.ReadAsync(cancel).ConfigureAwait(false);
         return (Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture),
             Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture));

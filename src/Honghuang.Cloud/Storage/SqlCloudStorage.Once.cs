@@ -11,9 +11,6 @@ public abstract partial class SqlCloudStorage
 {
     private readonly AsyncLocal<UnitConnection?> unit = new();
 
-    /// <summary>The open unit's connection while a unit runs on this flow; subclasses answer it from their OpenAsync.</summary>
-    protected DbConnection? JoinedUnit => unit.Value;
-
     public async Task<OnceOutcome> RunOnceAsync(IdempotentRequest? request, DateTimeOffset now, Func<CancellationToken, Task<StoredAnswer>> work,
         CancellationToken cancel)
     {

@@ -11,15 +11,9 @@ public abstract partial class SqlCloudStorage
     public async Task<T> InPlayerTransactionAsync<T>(string player, Func<IPlayerTransaction, Task<T>> work, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        if (LockOwnerSql is { } lockSql)
-        {
-            await using var lockCommand = Command(connection, transaction, lockSql, ("@owner", player));
-            await lockCommand.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        }
-        var result = await work(new PlayerTransaction(this, connection, transaction, player)).ConfigureAwait(false);
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
-        return result;
+        // The same transaction with the player's lock as a write of the player's values, without a quota to check.
+        return await WithinQuotaAsync(connection, player, null, transaction => work(new PlayerTransaction(this, connection, transaction, player)), cancel)
+            .ConfigureAwait(false);
     }
 
     public async Task<ArenaChallenge?> FindChallengeAsync(string challengeId, CancellationToken cancel)
@@ -33,6 +27,24 @@ public abstract partial class SqlCloudStorage
         return new ArenaChallenge(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetString(3), reader.GetString(4),
             reader.GetString(5), reader.GetString(6), reader.GetInt32(7),
             DateTimeOffset.Parse(reader.GetString(8), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(9) == 1);
+    }
+
+    public async Task<GameRun?> FindRunAsync(string runId, string player, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        return await FindRunAsync(connection, null, runId, player, cancel).ConfigureAwait(false);
+    }
+
+    private static async Task<GameRun?> FindRunAsync(DbConnection connection, DbTransaction? transaction, string runId, string player,
+        CancellationToken cancel)
+    {
+        await using var command = Command(connection, transaction,
+            "SELECT run_id, player, kind, details, seed, started_at, paid FROM game_runs WHERE run_id = @id AND player = @p",
+            ("@id", runId), ("@p", player));
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
+        return new GameRun(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4),
+            DateTimeOffset.Parse(reader.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(6) == 1);
     }
 
     public async Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel)
@@ -87,16 +99,8 @@ public abstract partial class SqlCloudStorage
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
 
-        public async Task<GameRun?> FindRunAsync(string runId, CancellationToken cancel)
-        {
-            await using var command = Command(connection, transaction,
-                "SELECT run_id, player, kind, details, seed, started_at, paid FROM game_runs WHERE run_id = @id AND player = @p",
-                ("@id", runId), ("@p", player));
-            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-            if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
-            return new GameRun(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4),
-                DateTimeOffset.Parse(reader.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(6) == 1);
-        }
+        public Task<GameRun?> FindRunAsync(string runId, CancellationToken cancel) =>
+            SqlCloudStorage.FindRunAsync(connection, transaction, runId, player, cancel);
 
         public async Task MarkRunPaidAsync(string runId, CancellationToken cancel)
         {

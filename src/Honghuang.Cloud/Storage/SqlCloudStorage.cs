@@ -12,7 +12,12 @@ namespace Honghuang.Cloud.Storage;
 /// </summary>
 public abstract partial class SqlCloudStorage : ICloudStorage
 {
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
+    /// <summary>A new open connection to the database.</summary>
+    protected abstract ValueTask<DbConnection> OpenNewAsync(CancellationToken cancel);
+
+    /// <summary>The open unit's connection while a unit of work runs on this flow (so every call joins it), else a new one.</summary>
+    private ValueTask<DbConnection> OpenAsync(CancellationToken cancel) =>
+        unit.Value is { } joined ? ValueTask.FromResult<DbConnection>(joined) : OpenNewAsync(cancel);
 
     /// <summary>Column type of an auto-numbered primary key; it gives objects their stable order.</summary>
     protected abstract string SerialKey { get; }
@@ -145,25 +150,18 @@ public abstract partial class SqlCloudStorage : ICloudStorage
         return await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) == 1;
     }
 
-    public async Task AddSessionAsync(string tokenHash, string userId, DateTimeOffset createdAt, CancellationToken cancel)
-    {
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var command = Command(connection, null,
-            "INSERT INTO sessions (token_hash, user_id, created_at, last_used) VALUES (@hash, @id, @at, @used)",
-            ("@hash", tokenHash), ("@id", userId), ("@at", createdAt.ToString("O", CultureInfo.InvariantCulture)), ("@used", createdAt.ToUnixTimeSeconds()));
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-    }
-
-    public async Task TrimSessionsAsync(string userId, int keep, long expiredBefore, CancellationToken cancel)
+    public async Task AddSessionAsync(string tokenHash, string userId, DateTimeOffset createdAt, int keep, long expiredBefore, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         await using var command = Command(connection, null,
             """
+            INSERT INTO sessions (token_hash, user_id, created_at, last_used) VALUES (@hash, @id, @at, @used);
             DELETE FROM sessions WHERE user_id = @id AND token_hash NOT IN (
                 SELECT token_hash FROM sessions WHERE user_id = @id ORDER BY coalesce(last_used, 0) DESC, created_at DESC, token_hash LIMIT @keep);
             DELETE FROM sessions WHERE last_used < @expired;
             """,
-            ("@id", userId), ("@keep", keep), ("@expired", expiredBefore));
+            ("@hash", tokenHash), ("@id", userId), ("@at", createdAt.ToString("O", CultureInfo.InvariantCulture)), ("@used", createdAt.ToUnixTimeSeconds()),
+            ("@keep", keep), ("@expired", expiredBefore));
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 

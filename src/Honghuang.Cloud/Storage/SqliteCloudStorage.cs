@@ -30,10 +30,8 @@ public sealed class SqliteCloudStorage : SqlCloudStorage
 
     protected override string ByteLengthSql(string column) => $"length(CAST({column} AS BLOB))";
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
+    protected override async ValueTask<DbConnection> OpenNewAsync(CancellationToken cancel)
     {
-        if (JoinedUnit is { } joined)
-            return joined;
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel).ConfigureAwait(false);
         return connection;

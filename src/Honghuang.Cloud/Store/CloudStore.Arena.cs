@@ -19,7 +19,6 @@ public sealed partial class CloudStore
         CheckRank(opponentRank);
         if (fighter.Length == 0) throw new CloudException(CloudFailure.BadRequest, "没有出战人物");
         CheckValue("fighter", fighter);
-        CheckStorable("fighter", fighter);
         var referee = ArenaReferee ?? throw new CloudException(CloudFailure.ServerError, "竞技场暂时无法结算");
         var opponent = (await storage.FindAsync(CloudClasses.Pvp, [new FieldCondition("ranking", DecimalText(opponentRank))], 1, cancel)
             .ConfigureAwait(false)).FirstOrDefault() ?? throw new CloudException(CloudFailure.NotFound, $"排名{DecimalText(opponentRank)}没有对手");
@@ -52,7 +51,7 @@ public sealed partial class CloudStore
         var challenge = CloudSecrets.IsObjectId(challengeId) ? await storage.FindChallengeAsync(challengeId, cancel).ConfigureAwait(false) : null;
         // Another player's challenge reads as no challenge at all.
         if (challenge == null || challenge.Player != caller.UserId) throw new CloudException(CloudFailure.Conflict, "没有这场挑战");
-        if (challenge.Spent) throw new CloudException(CloudFailure.Conflict, "这场挑战已经结算过了");
+        if (challenge.Spent) throw Settled();
         if (clock.GetUtcNow() >= challenge.ExpiresAt) throw new CloudException(CloudFailure.Conflict, "这场挑战已经过期，请重新挑战");
 
         int before = await RankOfAsync(caller, cancel).ConfigureAwait(false);
@@ -83,7 +82,14 @@ public sealed partial class CloudStore
     private async Task SpendAsync(ArenaChallenge challenge, CancellationToken cancel)
     {
         if (!await storage.SpendChallengeAsync(challenge.ChallengeId, challenge.Player, cancel).ConfigureAwait(false))
-            throw new CloudException(CloudFailure.Conflict, "这场挑战已经结算过了");
+            throw Settled();
+    }
+
+    /// <summary>Spends the challenge inside the exchange's transaction; a challenge spent meanwhile (another claim of it) is refused.</summary>
+    private static async Task SpendAsync(IObjectTransaction transaction, ArenaChallenge challenge, CancellationToken cancel)
+    {
+        if (!await transaction.SpendChallengeAsync(challenge.ChallengeId, challenge.Player, cancel).ConfigureAwait(false))
+            throw Settled();
     }
 
     /// <summary>
@@ -97,8 +103,7 @@ public sealed partial class CloudStore
         int own = RankOf(await transaction.FindAsync([new FieldCondition("autor", caller.UserId)], cancel).ConfigureAwait(false));
         if (own <= claim.OpponentRank)
         {
-            if (!await transaction.SpendChallengeAsync(claim.ChallengeId, claim.Player, cancel).ConfigureAwait(false))
-                throw new CloudException(CloudFailure.Conflict, "这场挑战已经结算过了");
+            await SpendAsync(transaction, claim, cancel).ConfigureAwait(false);
             return own;
         }
         bool ranked = own < CloudAdministration.PVPMax;
@@ -134,8 +139,7 @@ public sealed partial class CloudStore
             }));
         }
         // Spent with the exchange: two claims of one challenge can't both move a rank.
-        if (!await transaction.SpendChallengeAsync(claim.ChallengeId, claim.Player, cancel).ConfigureAwait(false))
-            throw new CloudException(CloudFailure.Conflict, "这场挑战已经结算过了");
+        await SpendAsync(transaction, claim, cancel).ConfigureAwait(false);
         await transaction.WriteAsync(writes, cancel).ConfigureAwait(false);
         return claim.OpponentRank;
     }
@@ -152,6 +156,8 @@ public sealed partial class CloudStore
                 best = rank;
         return best;
     }
+
+    private static CloudException Settled() => new(CloudFailure.Conflict, "这场挑战已经结算过了");
 
     private static void CheckRank(int rank)
     {

@@ -133,6 +133,13 @@ public sealed partial class CloudStore
     public Task<T> RunPlayerTransactionAsync<T>(CloudCaller caller, Func<IPlayerTransaction, Task<T>> work, CancellationToken cancel = default) =>
         storage.InPlayerTransactionAsync(caller.UserId, work, cancel);
 
+    /// <summary>
+    /// The caller's run as stored now, read without the caller's lock (a lock taken inside a unit of work is held to its
+    /// end); a decision on it is made again inside <see cref="RunPlayerTransactionAsync{T}"/>.
+    /// </summary>
+    public Task<GameRun?> FindRunAsync(CloudCaller caller, string runId, CancellationToken cancel = default) =>
+        storage.FindRunAsync(runId, caller.UserId, cancel);
+
     /// <summary>An administrator's write of a player's values, earned ones included (the admin command, moving data in).</summary>
     internal Task WritePlayerValuesAsAdministratorAsync(string userId, IReadOnlyDictionary<string, string> values, CancellationToken cancel) =>
         storage.WritePlayerValuesAsync(userId, values, CloudSecrets.NewObjectId, cancel);

@@ -121,10 +121,9 @@ public sealed partial class CloudStore
     {
         var token = CloudSecrets.NewSecret();
         var now = clock.GetUtcNow();
-        await storage.AddSessionAsync(CloudSecrets.Hash(token), account.UserId, now, cancel).ConfigureAwait(false);
         // A few sessions per account: a device that logs in over and over ends its own oldest ones.
-        await storage.TrimSessionsAsync(account.UserId, Options.MaxSessionsPerAccount, SessionUse.At(now, SessionIdleLimit).ExpiredBefore, cancel)
-            .ConfigureAwait(false);
+        await storage.AddSessionAsync(CloudSecrets.Hash(token), account.UserId, now, Options.MaxSessionsPerAccount,
+            SessionUse.At(now, SessionIdleLimit).ExpiredBefore, cancel).ConfigureAwait(false);
         return new SessionGrant(new CloudProfile(account.UserId, account.Nickname), token);
     }
 

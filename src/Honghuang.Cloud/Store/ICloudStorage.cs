@@ -23,13 +23,12 @@ public interface ICloudStorage : IAsyncDisposable
     /// <summary>False when there is no such account.</summary>
     Task<bool> SetAdminAsync(string userId, bool isAdmin, CancellationToken cancel);
 
-    Task AddSessionAsync(string tokenHash, string userId, DateTimeOffset createdAt, CancellationToken cancel);
-
     /// <summary>
-    /// Ends the account's sessions beyond its <paramref name="keep"/> most recently used, and every session of any
-    /// account that expired (last used before <paramref name="expiredBefore"/>, Unix seconds).
+    /// A new session of the account, in one trip with the ending of the account's sessions beyond its
+    /// <paramref name="keep"/> most recently used (the new one among them), and of every session of any account that
+    /// expired (last used before <paramref name="expiredBefore"/>, Unix seconds).
     /// </summary>
-    Task TrimSessionsAsync(string userId, int keep, long expiredBefore, CancellationToken cancel);
+    Task AddSessionAsync(string tokenHash, string userId, DateTimeOffset createdAt, int keep, long expiredBefore, CancellationToken cancel);
 
     /// <summary>The account of a session that has not expired; the use marks it used (a sliding expiry).</summary>
     Task<AccountRecord?> FindSessionAccountAsync(string tokenHash, SessionUse use, CancellationToken cancel);
@@ -85,6 +84,9 @@ public interface ICloudStorage : IAsyncDisposable
     Task<T> InPlayerTransactionAsync<T>(string player, Func<IPlayerTransaction, Task<T>> work, CancellationToken cancel);
 
     Task<ArenaChallenge?> FindChallengeAsync(string challengeId, CancellationToken cancel);
+
+    /// <summary>The player's run, read without the player's lock; null when there is none of the player's.</summary>
+    Task<GameRun?> FindRunAsync(string runId, string player, CancellationToken cancel);
 
     /// <summary>Marks the player's unspent challenge spent; false when it is not the player's or was spent already.</summary>
     Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel);

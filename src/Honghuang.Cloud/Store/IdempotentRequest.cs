@@ -8,6 +8,9 @@ public sealed record IdempotentRequest(string UserId, string Key, string Request
 {
     public const int MaxKeyLength = 128;
 
+    /// <summary>The HTTP header that carries the key, as the client sends it and the server reads it.</summary>
+    public const string Header = "Idempotency-Key";
+
     /// <summary>A key is 1 to 128 visible ASCII characters; the client makes it random.</summary>
     public static bool IsValidKey(string? key) =>
         key is { Length: > 0 and <= MaxKeyLength } && key.All(c => c is > ' ' and <= '~');

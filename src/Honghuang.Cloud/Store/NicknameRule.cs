@@ -30,7 +30,8 @@ public static class NicknameRule
         // Every UTF-16 unit is at least one UTF-8 byte, so a long text is refused before it is walked.
         if (nickname.Length > MaxBytes || Encoding.UTF8.GetByteCount(nickname) > MaxBytes)
             return $"昵称太长（最多{MaxLength}个字）";
-        if (!IsWellFormed(nickname))
+        // A lone surrogate (and NUL) is no character at all.
+        if (!StorableText.IsStorable(nickname))
             return "昵称含有不可用的字符";
         foreach (var rune in nickname.EnumerateRunes())
             if (!Allowed(rune))
@@ -48,17 +49,6 @@ public static class NicknameRule
                 return "昵称含有不可用的字符";
         }
         return count > MaxLength ? $"昵称最多{MaxLength}个字" : null;
-    }
-
-    private static bool IsWellFormed(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (!char.IsSurrogate(text[i])) continue;
-            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
-            i++;
-        }
-        return true;
     }
 
     private static bool Allowed(Rune rune)

@@ -15,6 +15,10 @@ internal static class CloudProblems
 
     public const string ServerErrorTitle = "服务器出错";
     public const string OutageTitle = "数据库暂时无法使用，请稍后再试";
+    public const string TooManyRequestsTitle = "请求太频繁，请稍后再试";
+
+    /// <summary>A Retry-After header's value: whole seconds, rounded up, at least one.</summary>
+    public static string RetryAfterText(TimeSpan wait) => Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
 
     public static int StatusOf(CloudFailure failure) => failure switch
     {
@@ -38,7 +42,7 @@ internal static class CloudProblems
         StatusCodes.Status405MethodNotAllowed => "不支持这种请求",
         StatusCodes.Status413PayloadTooLarge => "请求内容太大",
         StatusCodes.Status415UnsupportedMediaType => "请求须是JSON",
-        StatusCodes.Status429TooManyRequests => "请求太频繁，请稍后再试",
+        StatusCodes.Status429TooManyRequests => TooManyRequestsTitle,
         StatusCodes.Status503ServiceUnavailable => OutageTitle,
         >= 500 => ServerErrorTitle,
         _ => null,
@@ -98,7 +102,7 @@ internal static class CloudProblems
     {
         public Task ExecuteAsync(HttpContext http)
         {
-            http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+            http.Response.Headers.RetryAfter = RetryAfterText(wait);
             return problem.ExecuteAsync(http);
         }
     }

@@ -39,7 +39,7 @@ internal static class FailoverRetry
                     http.Response.Headers.RetryAfter = "1";
                     // 503 says nothing was changed; a commit cut off on the way may have landed, which 504 says (the
                     // client retries either with the same key, and the key settles it).
-                    return TypedResults.Problem(title: "数据库暂时无法使用，请稍后再试",
+                    return TypedResults.Problem(title: CloudProblems.OutageTitle,
                         statusCode: maybeCommitted ? StatusCodes.Status504GatewayTimeout : StatusCodes.Status503ServiceUnavailable);
                 }
                 if (attempt == 1)

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Http;
 using Honghuang.Cloud.Store;
+using Honghuang.Rules.Economy;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.Options;
 
@@ -16,7 +17,7 @@ namespace Honghuang.Server.Api;
 /// </summary>
 internal static class IdempotencyFilter
 {
-    public const string Header = "Idempotency-Key";
+    public const string Header = IdempotentRequest.Header;
 
     /// <summary>Marks an answer that is the stored answer of an earlier request with the same key.</summary>
     public const string ReplayedHeader = "Idempotent-Replayed";
@@ -37,7 +38,7 @@ internal static class IdempotencyFilter
     }
 
     private static bool IsReplaying(HttpContext http) =>
-        http.Request.Path.Value is { } path && (path.EndsWith("/arena/claims", StringComparison.Ordinal) || path.EndsWith("/operations/run-result", StringComparison.Ordinal));
+        http.Request.Path.Value is { } path && (path.EndsWith("/arena/claims", StringComparison.Ordinal) || path.EndsWith("/operations/" + OperationNames.RunResult, StringComparison.Ordinal));
 
     private static async Task<object?> Once(EndpointFilterInvocationContext context, EndpointFilterDelegate next, CloudStore store)
     {

@@ -1,12 +1,9 @@
 using Honghuang.Authority.Arena;
-using Honghuang.Rules.Arena;
-using Honghuang.Rules.Tables;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Http;
 using Honghuang.Cloud.Store;
 using Honghuang.Cloud.Tests.Postgres;
 using Honghuang.Cloud.Tests.Store;
-using Honghuang.Engine.Resources;
 
 namespace Honghuang.Cloud.Tests.Server;
 
@@ -75,16 +72,23 @@ public sealed class ServerArenaConcurrencyTests(PostgresFixture postgres)
         { "风火轮", "no character entry at all" },
     };
 
+    /// <summary>A server judged by the game's own referee, and a player whose roster holds only "[风火轮()]", with three tickets.</summary>
+    private async Task<(InProcessServer Server, ICloudSession Player)> BareFighterAsync()
+    {
+        var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), new ArenaReferee(GameAssets.Tables));
+        await new CloudAdministration(server.Store).ResetArenaAsync();
+        // The player's client lives as long as the test does.
+        var player = await server.Client().CreateAccountAsync(CloudSecrets.NewSecret(), "申公豹");
+        await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = "[风火轮()]", ["竞技场门票"] = "3" });
+        return (server, player);
+    }
+
     [Theory]
     [MemberData(nameof(Forgeries))]
     public async Task AForgedChallengeIsRefusedByTheGamesOwnReferee(string fighter, string forgery)
     {
-        var tables = RuleTableLoader.Load(new ResourceLoader(AssetRoot()));
-        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), new ArenaReferee(tables));
-        await new CloudAdministration(server.Store).ResetArenaAsync();
-        using var client = server.Client();
-        var player = await client.CreateAccountAsync(CloudSecrets.NewSecret(), "申公豹");
-        await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = "[风火轮()]", ["竞技场门票"] = "3" });
+        var (server, player) = await BareFighterAsync();
+        await using var _ = server;
 
         var refusal = await Assert.ThrowsAsync<CloudException>(() => player.ChallengeArenaAsync(4000, fighter));
 
@@ -99,24 +103,13 @@ public sealed class ServerArenaConcurrencyTests(PostgresFixture postgres)
     [Fact]
     public async Task TheBareFighterLosesItsIssuedBattleAndTheClaimMovesNothing()
     {
-        var tables = RuleTableLoader.Load(new ResourceLoader(AssetRoot()));
-        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), new ArenaReferee(tables));
-        await new CloudAdministration(server.Store).ResetArenaAsync();
-        using var client = server.Client();
-        var player = await client.CreateAccountAsync(CloudSecrets.NewSecret(), "申公豹");
-        await player.WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = "[风火轮()]", ["竞技场门票"] = "3" });
+        var (server, player) = await BareFighterAsync();
+        await using var _ = server;
 
         var challenge = await player.ChallengeArenaAsync(4000, "[风火轮()]");
         Assert.Equal(CloudFailure.Conflict, (await Assert.ThrowsAsync<CloudException>(() => player.ClaimArenaRankAsync(challenge.ChallengeId))).Failure);
 
         var rank = Assert.Single(await player.FindAsync("PVP", new Dictionary<string, string> { ["ranking"] = "4000" }));
         Assert.False(rank.Fields.ContainsKey("autor"));
-    }
-
-    private static string AssetRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        for (var dir = new FileInfo(here).Directory; dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Honghuang.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Honghuang.slnx above " + here);
     }
 }

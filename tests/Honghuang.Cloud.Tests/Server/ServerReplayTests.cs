@@ -1,10 +1,7 @@
-using Honghuang.Rules.Arena;
-using Honghuang.Rules.Tables;
 using System.Net;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Store;
 using Honghuang.Cloud.Tests.Postgres;
-using Honghuang.Engine.Resources;
 using Honghuang.Authority.Arena;
 
 namespace Honghuang.Cloud.Tests.Server;
@@ -116,8 +113,7 @@ public sealed class ServerReplayTests(PostgresFixture postgres)
     [InlineData("3,99999999999,")]
     public async Task AFighterWithASkillOutsideTheTableIsARefusedChallengeNotAFault(string skills)
     {
-        var tables = RuleTableLoader.Load(new ResourceLoader(AssetRoot()));
-        var (server, players) = await ArenaAsync(new ArenaReferee(tables), new CloudStoreOptions(), 1);
+        var (server, players) = await ArenaAsync(new ArenaReferee(GameAssets.Tables), new CloudStoreOptions(), 1);
         await using var _ = server;
         await players[0].WritePlayerValuesAsync(new Dictionary<string, string> { ["已拥有人物"] = $"[风火轮({skills})]", ["竞技场门票"] = "1" });
 
@@ -129,17 +125,10 @@ public sealed class ServerReplayTests(PostgresFixture postgres)
     [Fact]
     public void AReplayNobodyWaitsForStopsAtTheNextBattleStep()
     {
-        var referee = new ArenaReferee(RuleTableLoader.Load(new ResourceLoader(AssetRoot())));
+        var referee = new ArenaReferee(GameAssets.Tables);
         using var gone = new CancellationTokenSource();
         gone.Cancel();
 
         Assert.ThrowsAny<OperationCanceledException>(() => referee.Replay("风火轮", "3,4,", CloudAdministration.DefaultOpponentSkill, 5, cancel: gone.Token));
-    }
-
-    private static string AssetRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        for (var dir = new FileInfo(here).Directory; dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Honghuang.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Honghuang.slnx above " + here);
     }
 }

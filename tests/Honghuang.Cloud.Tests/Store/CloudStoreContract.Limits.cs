@@ -6,16 +6,9 @@ namespace Honghuang.Cloud.Tests.Store;
 // What one account may hold: a few sessions that expire unused, and a bounded share of the store.
 public abstract partial class CloudStoreContract
 {
-    private sealed class ManualClock(DateTimeOffset start) : TimeProvider
+    private (CloudStore Store, MovableClock Clock) WithClock(CloudStoreOptions options)
     {
-        public DateTimeOffset Now { get; set; } = start;
-
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
-
-    private (CloudStore Store, ManualClock Clock) WithClock(CloudStoreOptions options)
-    {
-        var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 8, 0, 0, TimeSpan.Zero));
+        var clock = new MovableClock { Now = new DateTimeOffset(2026, 3, 1, 8, 0, 0, TimeSpan.Zero) };
         return (new CloudStore(Storage, options, clock: clock), clock);
     }
 
@@ -90,5 +83,35 @@ public abstract partial class CloudStoreContract
         Assert.Equal(["1", "2", new string('灵', 30)], (await store.FindAsync(player, "PlayerData", Fields())).Select(o => o.Fields["value"]));
         await store.DeleteAsync(player, "PlayerData", c);
         await store.CreateAsync(player, "PlayerData", Fields(("key", "d"), ("value", "4")));
+
+        // A quota lowered under what the player holds (a, b, d: 3 objects, 6 bytes): a write that grows nothing still
+        // goes through, one that adds an object or a byte does not.
+        var (tight, _) = WithClock(new CloudStoreOptions { MaxObjectsPerPlayer = 2, MaxBytesPerPlayer = 4 });
+        await tight.WritePlayerValuesAsync(player, Fields(("a", "9")));
+        Assert.Equal(CloudFailure.TooLarge, await FailureOf(() => tight.WritePlayerValuesAsync(player, Fields(("a", "99")))));
+        Assert.Equal(CloudFailure.TooLarge, await FailureOf(() => tight.CreateAsync(player, "PlayerData", Fields(("key", "e"), ("value", "")))));
+        Assert.Equal(["9", "2", "4"], (await tight.FindAsync(player, "PlayerData", Fields())).Select(o => o.Fields["value"]));
+    }
+
+    [Fact]
+    public async Task WritesRacingForTheLastPlaceOfAQuotaTakeItOnce()
+    {
+        var (store, _) = WithClock(new CloudStoreOptions { MaxObjectsPerPlayer = 3 });
+        // A race is caught only when two writes overlap: a few players, each raced for by many writes.
+        for (int round = 0; round < 4; round++)
+        {
+            var player = await store.AuthenticateAsync((await store.CreateAccountAsync(CloudSecrets.NewSecret(), "土行孙" + round)).SessionToken);
+            await store.WritePlayerValuesAsync(player, Fields(("a", "1"), ("b", "2")));
+
+            // Each sees the player at two objects unless the player's lock keeps the others out until it commits.
+            var creates = Enumerable.Range(0, 32).Select(i => Task.Run(async () =>
+            {
+                try { await store.CreateAsync(player, "PlayerData", Fields(("key", "k" + i), ("value", "1"))); return true; }
+                catch (CloudException e) when (e.Failure == CloudFailure.TooLarge) { return false; }
+            })).ToList();
+
+            Assert.Single(await Task.WhenAll(creates), made => made);
+            Assert.Equal(3, (await store.FindAsync(player, "PlayerData", Fields())).Count);
+        }
     }
 }
