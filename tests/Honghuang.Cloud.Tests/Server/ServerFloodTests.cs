@@ -1,11 +1,11 @@
-using System.Diagnostics;
 using Honghuang.Cloud.Client;
 using Honghuang.Cloud.Store;
 using Honghuang.Cloud.Tests.Postgres;
+using Npgsql;
 
 namespace Honghuang.Cloud.Tests.Server;
 
-/// <summary>The one measured promise: a flood of slow claims never slows another player's reads much. Runs alone.</summary>
+/// <summary>A flood of claims whose replays are stuck never takes the database from another player's reads. Runs alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class FloodCollection : ICollectionFixture<PostgresFixture>
 {
@@ -15,75 +15,97 @@ public sealed class FloodCollection : ICollectionFixture<PostgresFixture>
 [Collection(FloodCollection.Name)]
 public sealed class ServerFloodTests(PostgresFixture postgres)
 {
-    /// <summary>A replay that keeps a core busy for a while, as a claim with a long skill list does; never a win.</summary>
-    private sealed class BusyReferee(TimeSpan work) : IArenaReferee
+    private const int Gate = 2, Pool = 4, Claims = 12;
+
+    /// <summary>A replay that does not end until the test lets it (never a win), counting how many run at once.</summary>
+    private sealed class StuckReferee : IArenaReferee
     {
+        private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int inside;
+
+        public int MostAtOnce;
+        public int Inside => Volatile.Read(ref inside);
+
         public IReadOnlyCollection<string> ChallengeKeys => [];
 
         public ArenaAdmission Admit(IReadOnlyDictionary<string, string?> values, string fighter) =>
             new(null, "风火轮", "3,4,", new Dictionary<string, string>());
 
-        public Task<bool> IsWonAsync(ArenaChallenge challenge, CancellationToken cancel)
+        public async Task<bool> IsWonAsync(ArenaChallenge challenge, CancellationToken cancel)
         {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < work) cancel.ThrowIfCancellationRequested();
-            return Task.FromResult(false);
+            int now = Interlocked.Increment(ref inside);
+            InterlockedMax(ref MostAtOnce, now);
+            try { await release.Task.WaitAsync(cancel); }
+            finally { Interlocked.Decrement(ref inside); }
+            return false;
+        }
+
+        public void Release() => release.TrySetResult();
+
+        private static void InterlockedMax(ref int target, int value)
+        {
+            for (int seen = Volatile.Read(ref target); value > seen; seen = Volatile.Read(ref target))
+                if (Interlocked.CompareExchange(ref target, value, seen) == seen) return;
         }
     }
 
+    /// <summary>
+    /// Three times more claims than the database has connections, every replay stuck: the gate lets two replay and
+    /// queues the rest before they hold a connection, so another player's reads are answered all the while. Were the
+    /// claims to take their connections first, the reads would find none free until the replays ended.
+    /// </summary>
     [Fact]
-    public async Task AFloodOfSlowClaimsLeavesAnotherPlayersReadsFast()
+    public async Task StuckClaimsLeaveAnotherPlayersReadsAnswered()
     {
-        await using var server = await InProcessServer.StartAsync(await postgres.NewSchemaAsync(), new BusyReferee(TimeSpan.FromMilliseconds(300)),
-            new CloudStoreOptions(), ("RateLimits:PerAddressPerSecond", "100000"), ("RateLimits:PerAddressBurst", "100000"));
+        var database = new NpgsqlConnectionStringBuilder(await postgres.NewSchemaAsync()) { MaxPoolSize = Pool, Timeout = 5 }.ToString();
+        var referee = new StuckReferee();
+        await using var server = await InProcessServer.StartAsync(database, referee,
+            new CloudStoreOptions { MaxConcurrentReplays = Gate, MaxQueuedReplays = Claims },
+            ("RateLimits:PerAddressPerSecond", "100000"), ("RateLimits:PerAddressBurst", "100000"));
         await new CloudAdministration(server.Store).ResetArenaAsync();
         using var client = server.Client();
         var players = new List<ICloudSession>();
-        for (int i = 0; i < 33; i++)
+        for (int i = 0; i <= Claims; i++)
             players.Add(await client.CreateAccountAsync(CloudSecrets.NewSecret(), "散仙" + i));
-        var reader = players[32];
+        var reader = players[Claims];
         await reader.WritePlayerValuesAsync(new Dictionary<string, string> { ["灵石"] = "900" });
-        using var stop = new CancellationTokenSource();
-
-        // 32 players claim over and over, each under its rate limit (a claim every 25 ms), none waiting the time the
-        // server asks.
-        // Each floods one issued battle: a lost one is refused and spends nothing, so it can be claimed again and again.
         var challenges = new List<string>();
-        foreach (var p in players.Take(32)) challenges.Add((await p.ChallengeArenaAsync(4990, "[风火轮(3,4,)]")).ChallengeId);
-        var flood = players.Take(32).Select((p, i) => Task.Run(async () =>
+        foreach (var p in players.Take(Claims)) challenges.Add((await p.ChallengeArenaAsync(4990, "[风火轮(3,4,)]")).ChallengeId);
+
+        var claims = players.Take(Claims).Select((p, i) => Task.Run(async () =>
         {
-            while (!stop.IsCancellationRequested)
-            {
-                try { await p.ClaimArenaRankAsync(challenges[i], stop.Token); }
-                catch (CloudException) { }
-                catch (OperationCanceledException) { }
-                await Task.Delay(25);
-            }
+            try { await p.ClaimArenaRankAsync(challenges[i]); }
+            catch (CloudException) { } // a lost battle is refused; spending nothing
         })).ToList();
-
-        // The first hundred reads warm the flood up (connections, the thread pool). Then three rounds are measured and
-        // the best counts: a pause of the whole machine (another test process) is no slowness the flood caused.
-        var keys = new Dictionary<string, string> { ["key"] = "灵石" };
-        var rounds = new List<(double P99, double Median)>();
-        for (int round = -1; round < 3; round++)
+        try
         {
-            var times = new List<double>();
-            for (int i = 0; i < (round < 0 ? 100 : 200); i++)
-            {
-                var clock = Stopwatch.StartNew();
-                var found = await reader.FindAsync("PlayerData", keys);
-                times.Add(clock.Elapsed.TotalMilliseconds);
-                Assert.Equal("900", Assert.Single(found).Fields["value"]);
-                await Task.Delay(25); // under the reader's own rate limit too
-            }
-            times.Sort();
-            if (round >= 0) rounds.Add((times[(int)Math.Ceiling(times.Count * 0.99) - 1], times[times.Count / 2]));
-            if (round >= 0 && rounds[^1].P99 < 50) break;
-        }
-        stop.Cancel();
-        await Task.WhenAll(flood);
+            await WaitUntil(() => server.Store.Replays.Inside == Claims && referee.Inside == Gate,
+                () => $"{server.Store.Replays.Inside} claims at the gate and {referee.Inside} replaying, not {Claims} and {Gate}: claims that take a connection before the gate leave the rest waiting for one");
 
-        Assert.True(rounds.Min(r => r.P99) < 50,
-            "the reader's p99 under the flood, each round: " + string.Join(", ", rounds.Select(r => $"{r.P99:F1} ms (median {r.Median:F1} ms)")));
+            var keys = new Dictionary<string, string> { ["key"] = "灵石" };
+            for (int i = 0; i < 3 * Pool; i++)
+            {
+                var read = reader.FindAsync("PlayerData", keys);
+                // Only a guard against a read that waits for a connection the stuck claims hold: no speed is measured.
+                Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(30))) == read,
+                    "a read waited while the claims' replays were stuck");
+                Assert.Equal("900", Assert.Single(await read).Fields["value"]);
+            }
+            Assert.Equal(Gate, referee.MostAtOnce);
+        }
+        finally
+        {
+            referee.Release();
+            await Task.WhenAll(claims).WaitAsync(TimeSpan.FromSeconds(60));
+        }
+    }
+
+    private static async Task WaitUntil(Func<bool> done, Func<string> what)
+    {
+        for (var waited = TimeSpan.Zero; !done(); waited += TimeSpan.FromMilliseconds(20))
+        {
+            Assert.True(waited < TimeSpan.FromSeconds(30), what());
+            await Task.Delay(20);
+        }
     }
 }
