@@ -99,10 +99,7 @@ public static class ShopExchange
                     shown += "[" + effects[id].名字 + "] ";
                     skills.Add(id);
                 }
-                var bag = Stored.Identifiers(stored, PlayerKeys.已拥有技能);
-                foreach (int id in skills)
-                    if (!bag.Contains(id)) bag.Add(id);
-                writes[PlayerKeys.已拥有技能] = IdentifierText.FormatIdentifierList(bag);
+                writes[PlayerKeys.已拥有技能] = IdentifierText.AddMissing(Stored.Text(stored, PlayerKeys.已拥有技能) ?? "", skills);
                 break;
             case GrantKind.RandomCharacter:
                 var purchase = CharacterPurchase.Buy(stored, effects, goods.LeastSkills, random);
