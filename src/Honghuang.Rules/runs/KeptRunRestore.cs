@@ -37,8 +37,7 @@ public static class KeptRunRestore
             if (RunReplay.DrawOffers(seeds.Draft, table, run, offers, RedrawsAt(kept, draft)) != null
                 || RunReplay.TakePick(run, offers, kept.Picks[draft]) != null)
                 return (DoesNotFit, null);
-            // Only the enemy draws from its stream; the player's side of the stage draws nothing.
-            builder.Drafted(rows[draft], "", [], [], "");
+            builder.Enemy(rows[draft], "");
         }
         run.Resume(done + 1, kept.Revives);
         int? pending = kept.Point == KeptRunPoint.Battle ? kept.Picks[done] : null;
