@@ -50,7 +50,7 @@ public static class KeptRunRestore
     private static bool Fits(KeptRun kept, int stageCount, int done)
     {
         if (done < 0 || kept.Stage < 1 || kept.Stage > stageCount) return false;
-        if (kept.Redraws.Count > done + 1 || kept.Redraws.Any(r => r < 0) || kept.Redraws.Sum() > Run.RedrawsAtStart) return false;
+        if (kept.Redraws.Count > done + 1 || kept.Redraws.Any(r => r < 0) || kept.Redraws.Sum(r => (long)r) > Run.RedrawsAtStart) return false;
         if (kept.Revives < 0 || kept.Revives > Run.RevivesPerRun || kept.Revives > done) return false;
         return kept.Dungeon is RunDungeon.Daily or RunDungeon.Event1;
     }
