@@ -11,12 +11,8 @@ public static class GuestCarry
     public const string AccountHasProgress = "这个账号已有进度，从账号的进度继续；游客进度不带入，仍留在本机";
     public const string Damaged = "游客进度的数据已损坏，没有带入账号";
 
-    /// <summary>The player's values a guest's progress is made of.</summary>
-    public static readonly IReadOnlyList<string> Keys =
-    [
-        PlayerKeys.万能卷, PlayerKeys.灵石, PlayerKeys.洪荒碎片, PlayerKeys.混沌息壤, PlayerKeys.活动本门票, PlayerKeys.竞技场门票,
-        PlayerKeys.已拥有人物, PlayerKeys.已拥有技能, PlayerKeys.已激活技能,
-    ];
+    /// <summary>The player's values a guest's progress is made of: what a player earns and spends.</summary>
+    public static readonly IReadOnlyList<string> Keys = PlayerKeys.Earned;
 
     /// <summary>Whether a stored text is progress (anything but missing, empty or zero).</summary>
     public static bool Holds(string? value) => !string.IsNullOrEmpty(value) && value != Amount.Zero;

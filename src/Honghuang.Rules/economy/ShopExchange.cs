@@ -99,16 +99,13 @@ public static class ShopExchange
                     shown += "[" + effects[id].名字 + "] ";
                     skills.Add(id);
                 }
-                var bag = Stored.Identifiers(stored, PlayerKeys.已拥有技能);
-                foreach (int id in skills)
-                    if (!bag.Contains(id)) bag.Add(id);
-                writes[PlayerKeys.已拥有技能] = IdentifierText.FormatIdentifierList(bag);
+                writes[PlayerKeys.已拥有技能] = IdentifierText.AddMissing(Stored.Text(stored, PlayerKeys.已拥有技能) ?? "", skills);
                 break;
             case GrantKind.RandomCharacter:
-                var bought = CharacterPurchase.Draw(effects, goods.LeastSkills, random);
-                writes[PlayerKeys.已拥有人物] = (Stored.Text(stored, PlayerKeys.已拥有人物) ?? "") + CharacterEntry.Format(bought.Name, bought.SkillText);
-                shown = bought.Name;
-                skills.AddRange(bought.Skills);
+                var purchase = CharacterPurchase.Buy(stored, effects, goods.LeastSkills, random);
+                foreach (var (written, text) in purchase.Writes) writes[written] = text;
+                shown = purchase.Value.Name;
+                skills.AddRange(purchase.Value.Skills);
                 break;
         }
         return Answer<Granted>.Accept(writes, new Granted(shown, line.ShoopCount, skills));

@@ -19,6 +19,15 @@ public static class IdentifierText
     /// <summary>Digits accumulate, a space ends an id, every other character is skipped; digits after the last space are dropped.</summary>
     public static List<int> ParseIdentifierList(string text) => Parse(text, ' ');
 
+    /// <summary>The identifier list with every id it lacks appended once, in the order given: how skills join the bag.</summary>
+    public static string AddMissing(string identifierList, IEnumerable<int> ids)
+    {
+        var list = ParseIdentifierList(identifierList);
+        foreach (int id in ids)
+            if (!list.Contains(id)) list.Add(id);
+        return FormatIdentifierList(list);
+    }
+
     /// <summary>True when the text is exactly what <see cref="FormatSkillList"/> writes: zero or more "digits,".</summary>
     public static bool IsSkillListText(string text)
     {

@@ -37,8 +37,7 @@ public static class KeptRunRestore
             if (RunReplay.DrawOffers(seeds.Draft, table, run, offers, RedrawsAt(kept, draft)) != null
                 || RunReplay.TakePick(run, offers, kept.Picks[draft]) != null)
                 return (DoesNotFit, null);
-            // Only the enemy draws from its stream; the player's side of the stage draws nothing.
-            builder.Drafted(rows[draft], "", [], [], "");
+            builder.Enemy(rows[draft], "");
         }
         run.Resume(done + 1, kept.Revives);
         int? pending = kept.Point == KeptRunPoint.Battle ? kept.Picks[done] : null;
@@ -51,7 +50,7 @@ public static class KeptRunRestore
     private static bool Fits(KeptRun kept, int stageCount, int done)
     {
         if (done < 0 || kept.Stage < 1 || kept.Stage > stageCount) return false;
-        if (kept.Redraws.Count > done + 1 || kept.Redraws.Any(r => r < 0) || kept.Redraws.Sum() > Run.RedrawsAtStart) return false;
+        if (kept.Redraws.Count > done + 1 || kept.Redraws.Any(r => r < 0) || kept.Redraws.Sum(r => (long)r) > Run.RedrawsAtStart) return false;
         if (kept.Revives < 0 || kept.Revives > Run.RevivesPerRun || kept.Revives > done) return false;
         return kept.Dungeon is RunDungeon.Daily or RunDungeon.Event1;
     }

@@ -30,7 +30,8 @@ public sealed class RunReplay(RuleTables tables, float maxClock = RunReplay.MaxC
     {
         if (choices.Redraws.Count > choices.Picks.Count || choices.Redraws.Any(r => r < 0) || choices.Revives < 0)
             return RunReplayResult.Refused(ChoicesDoNotFit);
-        if (choices.Redraws.Sum() > Run.RedrawsAtStart) return RunReplayResult.Refused(TooManyRedraws);
+        // Summed as long: a sent list may hold numbers whose int sum overflows.
+        if (choices.Redraws.Sum(r => (long)r) > Run.RedrawsAtStart) return RunReplayResult.Refused(TooManyRedraws);
         var (result, played) = Play(stages, seed, equipped,
             draft => draft < choices.Redraws.Count ? choices.Redraws[draft] : 0,
             (draft, _) => draft < choices.Picks.Count ? choices.Picks[draft] : null,

@@ -62,13 +62,7 @@ public sealed class RunReward
             var before = written.TryGetValue(currency.Name, out var sum) ? sum : stored[currency.Name] ?? Amount.Zero;
             written[currency.Name] = Amount.Format(Amount.AddFloored(Amount.Parse(before), amount));
         }
-        if (skills.Count > 0)
-        {
-            var bag = IdentifierText.ParseIdentifierList(stored[PlayerKeys.已拥有技能] ?? "");
-            foreach (int id in skills)
-                if (!bag.Contains(id)) bag.Add(id);
-            written[PlayerKeys.已拥有技能] = IdentifierText.FormatIdentifierList(bag);
-        }
+        if (skills.Count > 0) written[PlayerKeys.已拥有技能] = IdentifierText.AddMissing(stored[PlayerKeys.已拥有技能] ?? "", skills);
         if (characterEntry != null) written[PlayerKeys.已拥有人物] = (stored[PlayerKeys.已拥有人物] ?? "") + characterEntry;
         return Answer<RunReward>.Accept(written, this);
     }

@@ -29,8 +29,11 @@ public sealed class StageBuilder(BookHolder条件表 conditions, BookHolder效�
             if (setup.IsSkill(id)) setup.AddSkill(me, id);
             else unknown.Add(id);
         }
-        return new StageFighters(me, setup.Enemy(enemyName, row), unknown);
+        return new StageFighters(me, Enemy(row, enemyName), unknown);
     }
+
+    /// <summary>A drafted stage's enemy alone, drawn as <see cref="Drafted"/> draws it: the player's side draws nothing.</summary>
+    public SeriabalNumber Enemy(关卡副本1 row, string enemyName) => setup.Enemy(enemyName, row);
 
     public StageFighters Character(string name, IReadOnlyList<int> skills, 关卡副本1 row, string enemyName)
     {

@@ -47,4 +47,22 @@ public sealed class GuestCarryTests
         Assert.Equal(GuestCarry.AccountHasProgress, answer.Refusal?.Message);
         Assert.Empty(answer.Writes);
     }
+
+    [Theory]
+    // one value of the guest's → whether it is carried
+    [InlineData("已拥有技能", "3 5 ", true)]
+    [InlineData("已拥有技能", "3  5 ", false)] // a separator with no id before it
+    [InlineData("已激活技能", " 4 ", false)]
+    [InlineData("万能卷", "1e3", false)]
+    [InlineData("副本进度", "5", false)] // not progress, however it reads: a guest carries nothing else into the account
+    [InlineData("SignNum", "3", false)]
+    public void OnlyTheProgressKeysInTheirEncodingsAreCarried(string key, string value, bool carried)
+    {
+        var stored = GuestCarry.Keys.ToDictionary(k => k, _ => (string?)null);
+
+        var answer = GuestCarry.Carry(stored, new Dictionary<string, string> { [key] = value });
+
+        Assert.Equal(carried ? null : GuestCarry.Damaged, answer.Refusal?.Message);
+        Assert.Equal(carried ? new Dictionary<string, string> { [key] = value } : [], answer.Writes);
+    }
 }

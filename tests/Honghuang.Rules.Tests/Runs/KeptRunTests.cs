@@ -99,7 +99,10 @@ public sealed class KeptRunTests
         { "a pick its draft did not offer", k => k with { Picks = [k.Picks[0], k.Picks[0]] } },
         { "more redraws than a run has", k => k with { Redraws = [2, 2] } },
         { "a negative redraw", k => k with { Redraws = [-1] } },
+        { "redraws whose sum passes int's range", k => k with { Redraws = [int.MaxValue, 1] } },
         { "more revives than stages fought", k => k with { Revives = 3 } },
+        { "a negative revive count", k => k with { Revives = -1 } },
+        { "redraws of a draft not yet drawn", k => k with { Redraws = [.. k.Redraws, 1] } },
         { "a character dungeon", k => k with { Dungeon = RunDungeon.Event2 } },
         { "a stage past the table", k => k with { Picks = Enumerable.Repeat(1, 8).ToList(), Redraws = [] } },
     };

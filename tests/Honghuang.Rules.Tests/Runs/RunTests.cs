@@ -65,6 +65,42 @@ public sealed class RunTests
     }
 
     [Fact]
+    public void TheChoicesHoldEachDraftsPickItsRedrawsTheRevivesAndAGivenUpOffer()
+    {
+        var run = new Run();
+        run.ChooseDrafted(10);
+        run.Learn(4);
+        run.Redrew();
+        run.Redrew();
+        run.PassDraft();
+        // The second stage could not be built: the pass is taken back, and the first draft's skill stays.
+        run.Unlearn();
+        run.PassDraft();
+        run.Learn(7);
+        run.Unlearn();
+        run.Learn(8);
+        run.Stage = 3;
+        run.Fell(enemyFell: false);
+        Assert.Equal(StageEnd.ReviveOffered, run.Lose());
+        run.Revive();
+        run.Fell(enemyFell: false);
+        Assert.Equal(StageEnd.ReviveOffered, run.Lose());
+        run.GiveUp();
+
+        var choices = run.Choices;
+        Assert.Equal([4, -1, 8], choices.Picks);
+        Assert.Equal([0, 2], choices.Redraws);
+        Assert.Equal((1, true), (choices.Revives, choices.GaveUp));
+        Assert.Equal([4, 8], run.Learned);
+        // Drafts without a redraw at the end of the list are the same choices; a redraw moved to another draft is not.
+        Assert.True(choices.SameAs(choices with { Redraws = [0, 2, 0, 0] }));
+        Assert.False(choices.SameAs(choices with { Redraws = [2] }));
+
+        run.ChooseDrafted(10);
+        Assert.True(run.Choices.SameAs(new RunChoices([], [], 0, false)), "a new run starts with no choices");
+    }
+
+    [Fact]
     public void ADungeonWithoutStagesCannotBeChosen() =>
         Assert.Throws<InvalidOperationException>(() => new Run().ChooseDrafted(0));
 
