@@ -22,14 +22,7 @@ public sealed partial class MainData
     public async Task<string> 添加技能到背包(IEnumerable<int> index)
     {
         var ids = index.ToList();
-        string text = await PlayerStore.UpdateAsync(PlayerKeys.已拥有技能, stored =>
-        {
-            var bag = IdentifierText.ParseIdentifierList(stored);
-            foreach (int id in ids)
-                if (!bag.Contains(id)) bag.Add(id);
-            return IdentifierText.FormatIdentifierList(bag);
-        });
-        return text;
+        return await PlayerStore.UpdateAsync(PlayerKeys.已拥有技能, stored => IdentifierText.AddMissing(stored, ids));
     }
 
     /// <summary>Adds one skill unless the bag holds it; completes with the bag's identifier list text.</summary>
