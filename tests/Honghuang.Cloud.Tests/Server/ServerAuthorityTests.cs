@@ -202,6 +202,59 @@ public sealed class ServerAuthorityTests(PostgresFixture postgres)
         Assert.Equal(row < 0 ? "0" : GameAssets.Tables.关卡副本1.关卡副本1列表集[row].灵石, await ValueAsync(player, "灵石"));
     }
 
+    public static TheoryData<string, string> ForgedResults => new()
+    {
+        { "a stage more than played", RunReplay.ChoicesDoNotFit },
+        { "a revive not taken", RunReplay.ChoicesDoNotFit },
+        { "the give-up turned round", RunReplay.ChoicesDoNotFit },
+        { "a negative redraw", RunReplay.ChoicesDoNotFit },
+        { "more redraws than a run has", RunReplay.TooManyRedraws },
+        { "a run id never issued", Honghuang.Authority.Runs.RunOperations.NoSuchRun },
+        { "a run id that is no id", Honghuang.Authority.Runs.RunOperations.NoSuchRun },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedResults))]
+    public async Task ARunsResultTheReplayDoesNotBearOutIsRefusedAndLeavesTheRunToBePaid(string forgery, string refusal)
+    {
+        var (server, player) = await PlayerAsync();
+        await using var _ = server;
+        var (runId, choices, _) = await PlayDailyAsync(player);
+        var (claimed, forged) = forgery switch
+        {
+            "a stage more than played" => (runId, choices with { Picks = [.. choices.Picks, choices.Picks[0]] }),
+            "a revive not taken" => (runId, choices with { Revives = choices.Revives + 1 }),
+            "the give-up turned round" => (runId, choices with { GaveUp = !choices.GaveUp }),
+            "a negative redraw" => (runId, choices with { Redraws = [-1] }),
+            "more redraws than a run has" => (runId, choices with { Redraws = [Run.RedrawsAtStart + 1] }),
+            "a run id never issued" => (CloudSecrets.NewObjectId(), choices),
+            "a run id that is no id" => ("../" + runId, choices),
+            _ => throw new ArgumentException(forgery),
+        };
+
+        Assert.Equal(refusal, (await player.RunOperationAsync(Result(claimed, forged))).Refusal);
+        Assert.Equal("0", await ValueAsync(player, "灵石"));
+        Assert.Null((await player.RunOperationAsync(Result(runId, choices))).Refusal);
+    }
+
+    [Theory]
+    [InlineData("-1", "600")]
+    [InlineData("0", "600")]
+    [InlineData("1000000000000000000000000", "600")]
+    [InlineData("1.5", "600")]
+    [InlineData("1", "-600")]
+    [InlineData("1", "0")]
+    public async Task APurchaseOfACountOrAtAPriceTheCatalogueHasNotBuysNothing(string count, string price)
+    {
+        var (server, player) = await PlayerAsync(("灵石", "700"));
+        await using var _ = server;
+
+        var answer = await player.RunOperationAsync(Exchange("竞技场门票", count, "灵石", price, "入竞技场挑战一次所需的门票"));
+
+        Assert.Equal(GameOperations.NoSuchGoods, answer.Refusal);
+        Assert.Equal(("700", "0"), (await ValueAsync(player, "灵石"), await ValueAsync(player, "竞技场门票")));
+    }
+
     [Fact]
     public async Task EventDungeonOneStartsOnlyOnATicketWhichTheStartSpends()
     {
