@@ -202,6 +202,58 @@ public sealed class ServerAuthorityTests(PostgresFixture postgres)
         Assert.Equal(row < 0 ? "0" : GameAssets.Tables.关卡副本1.关卡副本1列表集[row].灵石, await ValueAsync(player, "灵石"));
     }
 
+    /// <summary>A daily run played as <see cref="PlayDailyAsync"/> does, but redrawing the first draft's offers once.</summary>
+    private static async Task<(string RunId, RunChoices Choices)> PlayDailyRedrawingOnceAsync(ICloudSession player)
+    {
+        var started = await player.RunOperationAsync(new PlayerOperation(OperationNames.RunStart, Fields(("dungeon", RunDungeon.Daily))));
+        int seed = int.Parse(started.Answer["seed"], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var (_, choices) = new RunReplay(GameAssets.Tables).Play(GameAssets.Tables.关卡副本1, seed,
+            IdentifierText.ParseIdentifierList(started.Answer["equipped"]), draft => draft == 0 ? 1 : 0, (_, offers) => offers.Count == 0 ? -1 : offers[0], _ => false);
+        Assert.Equal(1, choices.Redraws.Sum());
+        return (started.Answer["runId"], choices);
+    }
+
+    private static PlayerOperation Redraw(string runId) => new(OperationNames.Redraw, Fields(("runId", runId), ("left", "3")));
+
+    [Fact]
+    public async Task ARunsRedrawIsPaidForOnTheRunAndAResultWithARedrawNeverPaidForIsRefused()
+    {
+        var (server, player) = await PlayerAsync(("万能卷", "1"));
+        await using var _ = server;
+
+        // Redrawn without the scroll's operation: the replay alone would take it, for nothing spent.
+        var (unpaidRun, unpaid) = await PlayDailyRedrawingOnceAsync(player);
+        var refused = await player.RunOperationAsync(Result(unpaidRun, unpaid));
+        // The scroll spent on another run pays no redraw of this one.
+        var (otherRun, _) = await PlayDailyRedrawingOnceAsync(player);
+        Assert.Null((await player.RunOperationAsync(Redraw(otherRun))).Refusal);
+        var stillRefused = await player.RunOperationAsync(Result(unpaidRun, unpaid));
+
+        Assert.Equal(Honghuang.Authority.Runs.RunOperations.RedrawsNotPaid, refused.Refusal);
+        Assert.Equal(Honghuang.Authority.Runs.RunOperations.RedrawsNotPaid, stillRefused.Refusal);
+        Assert.Equal(("0", "0"), (await ValueAsync(player, "灵石"), await ValueAsync(player, "万能卷")));
+        // A redraw asked for a run that is not the player's, or with no scroll left, spends nothing and pays no redraw.
+        Assert.Equal(Honghuang.Authority.Runs.RunOperations.NoSuchRun, (await player.RunOperationAsync(Redraw(CloudSecrets.NewObjectId()))).Refusal);
+        Assert.Equal(Honghuang.Rules.Economy.DraftRedraw.NoScrolls, (await player.RunOperationAsync(Redraw(unpaidRun))).Refusal);
+        Assert.Equal(Honghuang.Authority.Runs.RunOperations.RedrawsNotPaid, (await player.RunOperationAsync(Result(unpaidRun, unpaid))).Refusal);
+    }
+
+    [Fact]
+    public async Task ARedrawPaidWithAScrollOnTheRunIsReplayedAndPaid()
+    {
+        var (server, player) = await PlayerAsync(("万能卷", "1"));
+        await using var _ = server;
+        var (runId, choices) = await PlayDailyRedrawingOnceAsync(player);
+
+        var redrew = await player.RunOperationAsync(Redraw(runId));
+        var paid = await player.RunOperationAsync(Result(runId, choices));
+
+        Assert.Null(redrew.Refusal);
+        Assert.Equal("2", redrew.Answer["left"]);
+        Assert.Null(paid.Refusal);
+        Assert.Equal("0", await ValueAsync(player, "万能卷"));
+    }
+
     public static TheoryData<string, string> ForgedResults => new()
     {
         { "a stage more than played", RunReplay.ChoicesDoNotFit },
