@@ -67,6 +67,21 @@ public sealed class ServerAuthorityTests(PostgresFixture postgres)
     }
 
     [Fact]
+    public async Task TheServerTakesNoGuestProgressIntoAnAccount()
+    {
+        // A new account holds nothing, so a store that took a guest's progress would take whatever the request says.
+        var (server, player) = await PlayerAsync();
+        await using var _ = server;
+        var before = await EarnedAsync(player);
+
+        var carried = await player.RunOperationAsync(new PlayerOperation(OperationNames.CarryGuest,
+            Fields(("灵石", "999999999"), ("已拥有人物", "[哪吒(2,3,4,)]"), ("已拥有技能", "2 3 4 "))));
+
+        Assert.Equal(GameOperations.ServerStartsFresh, carried.Refusal);
+        Assert.Equal(before, await EarnedAsync(player));
+    }
+
+    [Fact]
     public async Task ANewAccountStartsWithEveryCurrencyAtZero()
     {
         var (server, player) = await PlayerAsync();
