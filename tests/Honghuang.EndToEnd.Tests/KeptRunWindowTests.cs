@@ -111,6 +111,43 @@ public class KeptRunWindowTests
         Assert.DoesNotContain("奖励没有发放", log[log.LastIndexOf("洪荒 starting", StringComparison.Ordinal)..]);
     }
 
+    /// <summary>
+    /// A redraw in a run the store pays: the scroll is spent on the store, which counts the redraw on the run, so the
+    /// replay of the result (whose first draft was redrawn) is paid.
+    /// </summary>
+    [Fact]
+    public void ARedrawInAStoresRunSpendsTheScrollAndTheRunIsStillPaid()
+    {
+        GameProcess.RequireDisplay();
+        var first = GameProcess.Run(LoginFlowTests.FirstLoginScript("云中子"));
+        Assert.True(first.ExitCode == 0, first.ToString());
+        string db = Path.Combine(first.DataDir, "cloud.db");
+        Assert.Equal(1, Execute(db, "UPDATE player_data SET value = '1' WHERE key = '万能卷'"));
+
+        var script = new StringBuilder("""
+            wait-text 材料文字/万能卷 万能卷1 20
+            press-if-active 信息提示界面/指引/关闭按钮
+            press 日常副本按钮
+            wait-active 技能选择画布 10
+            press 刷新按钮
+            wait-text 材料文字/万能卷 万能卷0 10
+
+            """);
+        script.Append(GameProcess.StageSteps(Stages));
+        script.Append("""
+            press-if-active 放弃按钮
+            wait 0.5
+            press-if-active 确定放弃按钮
+            wait-text 通关获得文本 "副本[三十三天外]第" 60
+            quit
+            """);
+        var run = GameProcess.Run(script.ToString(), TimeSpan.FromMinutes(30), "--data-dir", first.DataDir, "--steps-per-frame", "8");
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        Assert.Equal("0", Value(db, "万能卷"));
+        Assert.Equal((1L, 1L), (Scalar(db, "SELECT count(*) FROM game_runs WHERE paid = 1"), Scalar(db, "SELECT sum(redraws) FROM game_runs")));
+    }
+
     private static string Value(string db, string key) =>
         (string?)ScalarOf(db, $"SELECT value FROM player_data WHERE key = '{key}' ORDER BY seq DESC LIMIT 1") ?? "";
 

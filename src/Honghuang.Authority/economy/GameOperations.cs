@@ -70,11 +70,7 @@ public sealed class GameOperations(RuleTables tables) : IGameOperations
                         e => new() { ["equipped"] = IdentifierText.FormatIdentifierList(e) }, cancel).ConfigureAwait(false);
                 }
                 case OperationNames.Redraw:
-                {
-                    int left = Int(operation.Arg("left"));
-                    return await RunAsync(store, caller, DraftRedraw.Keys, stored => DraftRedraw.Redraw(stored, left),
-                        n => new() { ["left"] = Text(n) }, cancel).ConfigureAwait(false);
-                }
+                    return await runs.RedrawAsync(store, caller, operation, cancel).ConfigureAwait(false);
                 case OperationNames.EventTicket:
                     return await RunAsync(store, caller, Tickets.EventRunKeys, Tickets.StartEventRun,
                         n => new() { ["left"] = Amount.Format(n) }, cancel).ConfigureAwait(false);

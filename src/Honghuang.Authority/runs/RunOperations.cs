@@ -24,6 +24,7 @@ public sealed partial class RunOperations(RuleTables tables)
     public const string AlreadyPaid = "这局副本已经结算过了";
     public const string TooOld = "这局副本已超过一天，不能再结算";
     public const string UnknownDungeon = "没有这个副本";
+    public const string RedrawsNotPaid = "这局副本的刷新次数与花费的万能卷不符";
 
     /// <summary>How long a run may wait for its result.</summary>
     public static readonly TimeSpan Lifetime = TimeSpan.FromDays(1);
@@ -65,6 +66,30 @@ public sealed partial class RunOperations(RuleTables tables)
         }, cancel).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// A draft's redraw in an unpaid run of the caller's: one scroll spent and the redraw counted on the run in one
+    /// transaction, so the run's result can claim only redraws that were paid for. The run's count, not the request,
+    /// says how many it has left.
+    /// </summary>
+    public async Task<PlayerOperationResult> RedrawAsync(CloudStore store, CloudCaller caller, PlayerOperation operation, CancellationToken cancel)
+    {
+        string runId = operation.Args.GetValueOrDefault("runId", "");
+        if (!CloudSecrets.IsObjectId(runId)) return PlayerOperationResult.Refused(NoSuchRun);
+        return await store.RunPlayerTransactionAsync(caller, async transaction =>
+        {
+            var run = await transaction.FindRunAsync(runId, cancel).ConfigureAwait(false);
+            if (run == null) return PlayerOperationResult.Refused(NoSuchRun);
+            if (run.Paid) return PlayerOperationResult.Refused(AlreadyPaid);
+            var stored = await transaction.ReadValuesAsync(DraftRedraw.Keys, cancel).ConfigureAwait(false);
+            var redrawn = DraftRedraw.Redraw(stored, Run.RedrawsAtStart - run.Redraws);
+            if (redrawn.Refused) return PlayerOperationResult.Refused(redrawn.Refusal!.Message, redrawn.Refusal.Banner);
+            await transaction.WriteValuesAsync(redrawn.Writes, cancel).ConfigureAwait(false);
+            await transaction.CountRunRedrawAsync(runId, cancel).ConfigureAwait(false);
+            return new PlayerOperationResult(null, null, redrawn.Writes,
+                new Dictionary<string, string> { ["left"] = redrawn.Value.ToString(CultureInfo.InvariantCulture) });
+        }, cancel).ConfigureAwait(false);
+    }
+
     public async Task<PlayerOperationResult> ResultAsync(CloudStore store, CloudCaller caller, PlayerOperation operation, CancellationToken cancel)
     {
         string runId = operation.Arg("runId");
@@ -95,6 +120,7 @@ public sealed partial class RunOperations(RuleTables tables)
         {
             var again = await transaction.FindRunAsync(runId, cancel).ConfigureAwait(false);
             if (again == null || again.Paid) return PlayerOperationResult.Refused(AlreadyPaid);
+            if (choices != null && choices.Redraws.Sum() > again.Redraws) return PlayerOperationResult.Refused(RedrawsNotPaid);
             await transaction.MarkRunPaidAsync(runId, cancel).ConfigureAwait(false);
             var stored = await transaction.ReadValuesAsync(reward.Keys, cancel).ConfigureAwait(false);
             var applied = reward.Apply(stored);

@@ -39,12 +39,13 @@ public abstract partial class SqlCloudStorage
         CancellationToken cancel)
     {
         await using var command = Command(connection, transaction,
-            "SELECT run_id, player, kind, details, seed, started_at, paid FROM game_runs WHERE run_id = @id AND player = @p",
+            "SELECT run_id, player, kind, details, seed, started_at, paid, redraws FROM game_runs WHERE run_id = @id AND player = @p",
             ("@id", runId), ("@p", player));
         await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return null;
         return new GameRun(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4),
-            DateTimeOffset.Parse(reader.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(6) == 1);
+            DateTimeOffset.Parse(reader.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind), reader.GetInt32(6) == 1,
+            reader.GetInt32(7));
     }
 
     public async Task<bool> SpendChallengeAsync(string challengeId, string player, CancellationToken cancel)
@@ -105,6 +106,13 @@ public abstract partial class SqlCloudStorage
         public async Task MarkRunPaidAsync(string runId, CancellationToken cancel)
         {
             await using var command = Command(connection, transaction, "UPDATE game_runs SET paid = 1 WHERE run_id = @id AND player = @p",
+                ("@id", runId), ("@p", player));
+            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+
+        public async Task CountRunRedrawAsync(string runId, CancellationToken cancel)
+        {
+            await using var command = Command(connection, transaction, "UPDATE game_runs SET redraws = redraws + 1 WHERE run_id = @id AND player = @p",
                 ("@id", runId), ("@p", player));
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }

@@ -118,6 +118,8 @@ internal static class SqlSchema
             "ALTER TABLE sessions ADD COLUMN last_used bigint",
             "CREATE INDEX sessions_by_last_use ON sessions (last_used)",
         ],
+        // The redraws a run's scrolls paid for: its result may claim no more.
+        ["ALTER TABLE game_runs ADD COLUMN redraws integer NOT NULL DEFAULT 0"],
     ];
 
     public static string Columns(CloudClass cls) => "object_id, " + string.Join(", ", cls.Fields.Select(cls.Column));

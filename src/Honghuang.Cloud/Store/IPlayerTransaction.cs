@@ -19,4 +19,7 @@ public interface IPlayerTransaction
     Task<GameRun?> FindRunAsync(string runId, CancellationToken cancel);
 
     Task MarkRunPaidAsync(string runId, CancellationToken cancel);
+
+    /// <summary>Counts one more redraw paid for in the player's run.</summary>
+    Task CountRunRedrawAsync(string runId, CancellationToken cancel);
 }

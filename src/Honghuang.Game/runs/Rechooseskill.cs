@@ -30,7 +30,12 @@ public sealed class Rechooseskill : Component
         {
             int left = game.刷新使用次数;
             var answer = await main.Change(DraftRedraw.Keys, stored => DraftRedraw.Redraw(stored, left),
-                new PlayerOperation(OperationNames.Redraw, new Dictionary<string, string> { ["left"] = left.ToString(System.Globalization.CultureInfo.InvariantCulture) }),
+                new PlayerOperation(OperationNames.Redraw, new Dictionary<string, string>
+                {
+                    ["left"] = left.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    // The store counts the redraw on the run, whose result may claim only redraws paid for.
+                    ["runId"] = game.StoreRunId ?? "",
+                }),
                 a => int.Parse(a["left"], System.Globalization.CultureInfo.InvariantCulture));
             if (answer.Refused)
             {

@@ -67,6 +67,21 @@ public sealed class ServerAuthorityTests(PostgresFixture postgres)
     }
 
     [Fact]
+    public async Task TheServerTakesNoGuestProgressIntoAnAccount()
+    {
+        // A new account holds nothing, so a store that took a guest's progress would take whatever the request says.
+        var (server, player) = await PlayerAsync();
+        await using var _ = server;
+        var before = await EarnedAsync(player);
+
+        var carried = await player.RunOperationAsync(new PlayerOperation(OperationNames.CarryGuest,
+            Fields(("灵石", "999999999"), ("已拥有人物", "[哪吒(2,3,4,)]"), ("已拥有技能", "2 3 4 "))));
+
+        Assert.Equal(GameOperations.ServerStartsFresh, carried.Refusal);
+        Assert.Equal(before, await EarnedAsync(player));
+    }
+
+    [Fact]
     public async Task ANewAccountStartsWithEveryCurrencyAtZero()
     {
         var (server, player) = await PlayerAsync();
@@ -200,6 +215,111 @@ public sealed class ServerAuthorityTests(PostgresFixture postgres)
         Assert.Single(answers, a => a.Refusal == null);
         int row = played.Won ? played.Stage - 1 : played.Stage - 2;
         Assert.Equal(row < 0 ? "0" : GameAssets.Tables.关卡副本1.关卡副本1列表集[row].灵石, await ValueAsync(player, "灵石"));
+    }
+
+    /// <summary>A daily run played as <see cref="PlayDailyAsync"/> does, but redrawing the first draft's offers once.</summary>
+    private static async Task<(string RunId, RunChoices Choices)> PlayDailyRedrawingOnceAsync(ICloudSession player)
+    {
+        var started = await player.RunOperationAsync(new PlayerOperation(OperationNames.RunStart, Fields(("dungeon", RunDungeon.Daily))));
+        int seed = int.Parse(started.Answer["seed"], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var (_, choices) = new RunReplay(GameAssets.Tables).Play(GameAssets.Tables.关卡副本1, seed,
+            IdentifierText.ParseIdentifierList(started.Answer["equipped"]), draft => draft == 0 ? 1 : 0, (_, offers) => offers.Count == 0 ? -1 : offers[0], _ => false);
+        Assert.Equal(1, choices.Redraws.Sum());
+        return (started.Answer["runId"], choices);
+    }
+
+    private static PlayerOperation Redraw(string runId) => new(OperationNames.Redraw, Fields(("runId", runId), ("left", "3")));
+
+    [Fact]
+    public async Task ARunsRedrawIsPaidForOnTheRunAndAResultWithARedrawNeverPaidForIsRefused()
+    {
+        var (server, player) = await PlayerAsync(("万能卷", "1"));
+        await using var _ = server;
+
+        // Redrawn without the scroll's operation: the replay alone would take it, for nothing spent.
+        var (unpaidRun, unpaid) = await PlayDailyRedrawingOnceAsync(player);
+        var refused = await player.RunOperationAsync(Result(unpaidRun, unpaid));
+        // The scroll spent on another run pays no redraw of this one.
+        var (otherRun, _) = await PlayDailyRedrawingOnceAsync(player);
+        Assert.Null((await player.RunOperationAsync(Redraw(otherRun))).Refusal);
+        var stillRefused = await player.RunOperationAsync(Result(unpaidRun, unpaid));
+
+        Assert.Equal(Honghuang.Authority.Runs.RunOperations.RedrawsNotPaid, refused.Refusal);
+        Assert.Equal(Honghuang.Authority.Runs.RunOperations.RedrawsNotPaid, stillRefused.Refusal);
+        Assert.Equal(("0", "0"), (await ValueAsync(player, "灵石"), await ValueAsync(player, "万能卷")));
+        // A redraw asked for a run that is not the player's, or with no scroll left, spends nothing and pays no redraw.
+        Assert.Equal(Honghuang.Authority.Runs.RunOperations.NoSuchRun, (await player.RunOperationAsync(Redraw(CloudSecrets.NewObjectId()))).Refusal);
+        Assert.Equal(Honghuang.Rules.Economy.DraftRedraw.NoScrolls, (await player.RunOperationAsync(Redraw(unpaidRun))).Refusal);
+        Assert.Equal(Honghuang.Authority.Runs.RunOperations.RedrawsNotPaid, (await player.RunOperationAsync(Result(unpaidRun, unpaid))).Refusal);
+    }
+
+    [Fact]
+    public async Task ARedrawPaidWithAScrollOnTheRunIsReplayedAndPaid()
+    {
+        var (server, player) = await PlayerAsync(("万能卷", "1"));
+        await using var _ = server;
+        var (runId, choices) = await PlayDailyRedrawingOnceAsync(player);
+
+        var redrew = await player.RunOperationAsync(Redraw(runId));
+        var paid = await player.RunOperationAsync(Result(runId, choices));
+
+        Assert.Null(redrew.Refusal);
+        Assert.Equal("2", redrew.Answer["left"]);
+        Assert.Null(paid.Refusal);
+        Assert.Equal("0", await ValueAsync(player, "万能卷"));
+    }
+
+    public static TheoryData<string, string> ForgedResults => new()
+    {
+        { "a stage more than played", RunReplay.ChoicesDoNotFit },
+        { "a revive not taken", RunReplay.ChoicesDoNotFit },
+        { "the give-up turned round", RunReplay.ChoicesDoNotFit },
+        { "a negative redraw", RunReplay.ChoicesDoNotFit },
+        { "more redraws than a run has", RunReplay.TooManyRedraws },
+        { "a run id never issued", Honghuang.Authority.Runs.RunOperations.NoSuchRun },
+        { "a run id that is no id", Honghuang.Authority.Runs.RunOperations.NoSuchRun },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedResults))]
+    public async Task ARunsResultTheReplayDoesNotBearOutIsRefusedAndLeavesTheRunToBePaid(string forgery, string refusal)
+    {
+        var (server, player) = await PlayerAsync();
+        await using var _ = server;
+        var (runId, choices, _) = await PlayDailyAsync(player);
+        var (claimed, forged) = forgery switch
+        {
+            "a stage more than played" => (runId, choices with { Picks = [.. choices.Picks, choices.Picks[0]] }),
+            "a revive not taken" => (runId, choices with { Revives = choices.Revives + 1 }),
+            "the give-up turned round" => (runId, choices with { GaveUp = !choices.GaveUp }),
+            "a negative redraw" => (runId, choices with { Redraws = [-1] }),
+            "more redraws than a run has" => (runId, choices with { Redraws = [Run.RedrawsAtStart + 1] }),
+            "a run id never issued" => (CloudSecrets.NewObjectId(), choices),
+            "a run id that is no id" => ("../" + runId, choices),
+            _ => throw new ArgumentException(forgery),
+        };
+
+        Assert.Equal(refusal, (await player.RunOperationAsync(Result(claimed, forged))).Refusal);
+        Assert.Equal("0", await ValueAsync(player, "灵石"));
+        Assert.Null((await player.RunOperationAsync(Result(runId, choices))).Refusal);
+    }
+
+    [Theory]
+    [InlineData("-1", "600")]
+    [InlineData("0", "600")]
+    [InlineData("1000000000000000000000000", "600")]
+    [InlineData("1.5", "600")]
+    [InlineData("1", "-600")]
+    [InlineData("1", "0")]
+    public async Task APurchaseOfACountOrAtAPriceTheCatalogueHasNotBuysNothing(string count, string price)
+    {
+        var (server, player) = await PlayerAsync(("灵石", "700"));
+        await using var _ = server;
+
+        var answer = await player.RunOperationAsync(Exchange("竞技场门票", count, "灵石", price, "入竞技场挑战一次所需的门票"));
+
+        Assert.Equal(GameOperations.NoSuchGoods, answer.Refusal);
+        Assert.Equal(("700", "0"), (await ValueAsync(player, "灵石"), await ValueAsync(player, "竞技场门票")));
     }
 
     [Fact]
